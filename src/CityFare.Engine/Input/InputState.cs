@@ -1,0 +1,79 @@
+using CityFare.Engine.Core;
+
+namespace CityFare.Engine.Input;
+
+/// <summary>Which driving controls the on-screen overlay offers.</summary>
+public enum DrivingControls
+{
+    /// <summary>Left, right, accelerate and brake buttons.</summary>
+    TouchButtons,
+    /// <summary>A steering wheel with pedals.</summary>
+    SteeringWheel,
+}
+
+/// <summary>
+/// The game's view of the input devices for the current frame. The window (or a test script) sets held
+/// actions and axes before the frame; behaviours read them during it.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _held = new bool[Enum.GetValues<InputAction>().Length];
+    private readonly bool[] _heldBefore = new bool[Enum.GetValues<InputAction>().Length];
+    private readonly bool[] _tapped = new bool[Enum.GetValues<InputAction>().Length];
+    private readonly bool[] _tapQueue = new bool[Enum.GetValues<InputAction>().Length];
+    private readonly float[] _axes = new float[Enum.GetValues<InputAxis>().Length];
+
+    /// <summary>The on-screen driving controls chosen for this run.</summary>
+    public DrivingControls Controls { get; set; } = DrivingControls.TouchButtons;
+
+    /// <summary>Holds or releases an action (a key held down).</summary>
+    public void SetHeld(InputAction action, bool held) => _held[(int)action] = held;
+
+    /// <summary>A press that counts for the next frame even if released before it (a quick tap).</summary>
+    public void Tap(InputAction action) => _tapQueue[(int)action] = true;
+
+    /// <summary>Sets an analogue axis for this and later frames until changed.</summary>
+    public void SetAxis(InputAxis axis, float value) => _axes[(int)axis] = float.IsNaN(value) ? 0 : Math.Clamp(value, -1f, 1f);
+
+    public bool IsHeld(InputAction action) => _held[(int)action];
+
+    /// <summary>True in the frame an action went down.</summary>
+    public bool WasPressed(InputAction action) => _tapped[(int)action];
+
+    public float Axis(InputAxis axis) => _axes[(int)axis];
+
+    /// <summary>Steering from keys and the analogue axis together, -1 to 1.</summary>
+    public float SteerValue => Combine(Axis(InputAxis.Steer), IsHeld(InputAction.Left), IsHeld(InputAction.Right));
+
+    public float ThrottleValue => Math.Max(Axis(InputAxis.Throttle), IsHeld(InputAction.Throttle) ? 1 : 0);
+
+    public float BrakeValue => Math.Max(Axis(InputAxis.Brake), IsHeld(InputAction.Brake) ? 1 : 0);
+
+    public float WalkX => Combine(Axis(InputAxis.WalkX), IsHeld(InputAction.WalkLeft), IsHeld(InputAction.WalkRight));
+
+    public float WalkY => Combine(Axis(InputAxis.WalkY), IsHeld(InputAction.WalkBack), IsHeld(InputAction.WalkForward));
+
+    /// <summary>Releases everything (scene change, window focus lost).</summary>
+    public void Clear()
+    {
+        Array.Clear(_held);
+        Array.Clear(_tapQueue);
+        Array.Clear(_axes);
+    }
+
+    internal void BeginFrame()
+    {
+        for (int i = 0; i < _held.Length; i++)
+        {
+            _tapped[i] = _tapQueue[i] || (_held[i] && !_heldBefore[i]);
+            _heldBefore[i] = _held[i];
+            _tapQueue[i] = false;
+        }
+    }
+
+    private static float Combine(float axis, bool negative, bool positive)
+    {
+        float keys = (positive ? 1 : 0) - (negative ? 1 : 0);
+        return Math.Clamp(Math.Abs(keys) > Math.Abs(axis) ? keys : axis, -1f, 1f);
+    }
+}

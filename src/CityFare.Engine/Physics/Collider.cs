@@ -1,0 +1,78 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using NBody = nkast.Aether.Physics2D.Dynamics.Body;
+
+namespace CityFare.Engine.Physics;
+
+/// <summary>
+/// A solid shape or, with <see cref="IsTrigger"/>, a volume that reports entries and never pushes.
+/// It belongs to the nearest <see cref="RigidBody"/> on its object or an ancestor; without one it is
+/// static. It takes part only while enabled and its object is active. Only the yaw of its object
+/// turns it; its vertical extent keeps things at different heights apart.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>Shapes are never thinner than this, so a zero size still makes a valid shape.</summary>
+    internal const float MinExtent = 0.01f;
+
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    /// <summary>A volume: reports entries of bodies, takes no part in solid contact.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.OnColliderRoleChanged(this);
+        }
+    }
+
+    /// <summary>Offset of the shape's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            World?.OnColliderShapeChanged(this);
+        }
+    }
+
+    /// <summary>The body this collider is part of, or null for a static collider (while it takes part).</summary>
+    public RigidBody? AttachedBody => World is null ? null : Body;
+
+    // State kept by the world while the collider is registered.
+    internal PhysicsWorld? World;
+    internal RigidBody? Body;
+    internal Fixture? Fixture;
+    internal NBody? StaticNative;
+    internal Matrix4x4 Placement;
+    internal float RelYMin, RelYMax;
+
+    /// <summary>True while the collider has a shape in the world (registered, and its body if any is active).</summary>
+    internal bool IsLive => Fixture is not null;
+
+    internal float YMin => (Body?.FrameY ?? 0f) + RelYMin;
+
+    internal float YMax => (Body?.FrameY ?? 0f) + RelYMax;
+
+    /// <summary>
+    /// Builds the planar shape in the frame whose transform is <paramref name="toFrame"/> (rows are the
+    /// local axes, scale included) and gives its vertical range relative to the frame's origin.
+    /// </summary>
+    internal abstract Shape BuildShape(in Matrix4x4 toFrame, float density, out float yMin, out float yMax);
+
+    protected void ShapeChanged() => World?.OnColliderShapeChanged(this);
+
+    protected internal override void OnActivated() => Object.Scene.Physics.Register(this);
+
+    protected internal override void OnDeactivated() => Object.Scene.Physics.Unregister(this);
+
+    private protected static float PlanarLength(float x, float z) => MathF.Sqrt(x * x + z * z);
+}

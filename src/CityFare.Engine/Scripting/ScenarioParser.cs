@@ -1,0 +1,191 @@
+using System.Globalization;
+
+namespace CityFare.Engine.Scripting;
+
+/// <summary>
+/// Reads a scenario script: one command per line, <c>#</c> starts a comment, values may be double-quoted
+/// (<c>""</c> is the empty text). The whole script is checked before anything runs.
+/// </summary>
+public static class ScenarioParser
+{
+    /// <summary>How many operands each query kind takes.</summary>
+    private static readonly Dictionary<string, int> QueryOperands = new()
+    {
+        ["active"] = 1, ["exists"] = 1, ["text"] = 1, ["interactable"] = 1, ["playing"] = 1,
+        ["key"] = 2, ["drag"] = 1, ["kmh"] = 1, ["pos"] = 1,
+        ["scene"] = 0, ["level"] = 0, ["timescale"] = 0, ["volume"] = 0, ["camera"] = 0,
+        ["ads"] = 0, ["quality"] = 0, ["log"] = 0, ["time"] = 0,
+    };
+
+    public static IReadOnlyList<string> QueryKinds => [.. QueryOperands.Keys];
+
+    public static IReadOnlyList<ScenarioCommand> Parse(string text)
+    {
+        var commands = new List<ScenarioCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var tokens = Tokenize(lines[i], i + 1);
+            if (tokens.Count == 0) continue;
+            commands.Add(ParseLine(i + 1, tokens));
+        }
+        return commands;
+    }
+
+    private static ScenarioCommand ParseLine(int line, List<string> t)
+    {
+        string verb = t[0];
+        var args = t.Skip(1).ToList();
+        switch (verb)
+        {
+            case "data-dir":
+            case "scene":
+            case "click":
+                Need(line, verb, args, 1, 1);
+                return new(line, verb, args);
+            case "ads":
+                Need(line, verb, args, 1, 1);
+                if (args[0] is not ("on" or "off")) throw new ScenarioSyntaxException(line, "ads takes 'on' or 'off'");
+                return new(line, verb, args);
+            case "memory":
+            case "level":
+            case "frames":
+                Need(line, verb, args, 1, 1);
+                Int(line, args[0], verb);
+                return new(line, verb, args);
+            case "step":
+            case "wait":
+                Need(line, verb, args, 1, 1);
+                if (Num(line, args[0], verb) <= 0 && verb == "step") throw new ScenarioSyntaxException(line, "step must be more than 0 seconds");
+                return new(line, verb, args);
+            case "call":
+                Need(line, verb, args, 1, 2);
+                if (!args[0].Contains('.')) throw new ScenarioSyntaxException(line, "call takes CLASS.OPERATION");
+                return new(line, verb, args);
+            case "type":
+                Need(line, verb, args, 2, 2);
+                return new(line, verb, args);
+            case "slide":
+                Need(line, verb, args, 2, 2);
+                Num(line, args[1], verb);
+                return new(line, verb, args);
+            case "enter":
+            case "collide":
+                Need(line, verb, args, 2, 2);
+                return new(line, verb, args);
+            case "speed":
+                Need(line, verb, args, 2, 2);
+                Num(line, args[1], verb);
+                return new(line, verb, args);
+            case "hold":
+                Need(line, verb, args, 2, 2);
+                Action(line, args[0]);
+                Num(line, args[1], verb);
+                return new(line, verb, args);
+            case "press":
+                Need(line, verb, args, 1, 1);
+                Action(line, args[0]);
+                return new(line, verb, args);
+            case "screenshot":
+                Need(line, verb, args, 1, 1);
+                return new(line, verb, args);
+            case "print":
+            {
+                var (q, rest) = ReadQuery(line, args);
+                if (rest.Count > 0) throw new ScenarioSyntaxException(line, $"unexpected '{string.Join(' ', rest)}' after the query");
+                return new(line, verb, args, q);
+            }
+            case "expect":
+            {
+                var (q, rest) = ReadQuery(line, args);
+                if (rest.Count == 0) throw new ScenarioSyntaxException(line, "expect needs a value after the query");
+                return new(line, verb, args, q, Value(q, rest, line));
+            }
+            case "until":
+            {
+                var (q, rest) = ReadQuery(line, args);
+                if (rest.Count == 0) throw new ScenarioSyntaxException(line, "until needs a value after the query");
+                double? max = null;
+                int valueTokens = q.Kind == "pos" ? 3 : 1;
+                if (rest.Count > valueTokens)
+                {
+                    max = Num(line, rest[^1], "until's limit");
+                    rest = rest[..^1];
+                }
+                return new(line, verb, args, q, Value(q, rest, line), max);
+            }
+            default:
+                throw new ScenarioSyntaxException(line, $"unknown command '{verb}'");
+        }
+    }
+
+    private static string Value(Query q, List<string> rest, int line)
+    {
+        if (q.Kind == "pos")
+        {
+            if (rest.Count != 3) throw new ScenarioSyntaxException(line, "a position is three numbers: x y z");
+            return string.Join(' ', rest);
+        }
+        if (rest.Count != 1) throw new ScenarioSyntaxException(line, $"one value expected, got '{string.Join(' ', rest)}' (quote a value with spaces)");
+        return rest[0];
+    }
+
+    private static (Query, List<string>) ReadQuery(int line, List<string> args)
+    {
+        if (args.Count == 0) throw new ScenarioSyntaxException(line, "a query is missing");
+        if (!QueryOperands.TryGetValue(args[0], out int n))
+            throw new ScenarioSyntaxException(line, $"unknown query '{args[0]}' (known: {string.Join(", ", QueryOperands.Keys)})");
+        if (args.Count - 1 < n) throw new ScenarioSyntaxException(line, $"query '{args[0]}' needs {n} operand(s)");
+        if (args[0] == "key" && args[2] is not ("int" or "float" or "text"))
+            throw new ScenarioSyntaxException(line, "key takes a type: int, float or text");
+        return (new Query(args[0], args.Skip(1).Take(n).ToList()), args.Skip(1 + n).ToList());
+    }
+
+    private static void Need(int line, string verb, List<string> args, int min, int max)
+    {
+        if (args.Count < min || args.Count > max)
+            throw new ScenarioSyntaxException(line, min == max
+                ? $"{verb} takes {min} argument(s), got {args.Count}"
+                : $"{verb} takes {min} to {max} arguments, got {args.Count}");
+    }
+
+    private static double Num(int line, string s, string what) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)
+            ? v
+            : throw new ScenarioSyntaxException(line, $"{what}: '{s}' is not a number");
+
+    private static int Int(int line, string s, string what) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new ScenarioSyntaxException(line, $"{what}: '{s}' is not a whole number");
+
+    private static void Action(int line, string name)
+    {
+        if (InputNames.TryParse(name, out _)) return;
+        throw new ScenarioSyntaxException(line, $"unknown input action '{name}' (known: {string.Join(", ", InputNames.All)})");
+    }
+
+    private static List<string> Tokenize(string line, int number)
+    {
+        var tokens = new List<string>();
+        int i = 0;
+        while (i < line.Length)
+        {
+            char c = line[i];
+            if (char.IsWhiteSpace(c)) { i++; continue; }
+            if (c == '#') break;
+            if (c == '"')
+            {
+                int end = line.IndexOf('"', i + 1);
+                if (end < 0) throw new ScenarioSyntaxException(number, "a quoted value is not closed");
+                tokens.Add(line[(i + 1)..end]);
+                i = end + 1;
+                continue;
+            }
+            int start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            tokens.Add(line[start..i]);
+        }
+        return tokens;
+    }
+}

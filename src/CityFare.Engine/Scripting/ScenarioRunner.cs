@@ -1,0 +1,422 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using CityFare.Engine.Audio;
+using CityFare.Engine.Core;
+using CityFare.Engine.Physics;
+using CityFare.Engine.Records;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Scenes;
+using CityFare.Engine.UI;
+
+namespace CityFare.Engine.Scripting;
+
+/// <summary>
+/// Runs a parsed scenario script against a host: loads scenes, runs frames, drives inputs, taps
+/// widgets and checks the answers of queries. Returns 0 when every expectation holds, 1 at the first
+/// that does not, 2 when a line cannot be carried out as written.
+/// </summary>
+public sealed class ScenarioRunner
+{
+    public const int Passed = 0;
+    public const int Failed = 1;
+    public const int Malformed = 2;
+
+    private const double DefaultUntilSeconds = 120;
+
+    private readonly IScenarioHost _host;
+    private readonly IScenarioGame? _game;
+    private readonly TextWriter _out;
+    private readonly ReferenceResolver _refs;
+    private readonly string _baseFolder;
+
+    public ScenarioRunner(IScenarioHost host, IScenarioGame? game, TextWriter output, string baseFolder)
+    {
+        _host = host;
+        _game = game;
+        _out = output;
+        _refs = new ReferenceResolver(game);
+        _baseFolder = baseFolder;
+    }
+
+    private Engine.Hosting.GameRuntime Rt => _host.Runtime;
+
+    /// <summary>Parses and runs a script; syntax errors are reported before anything runs.</summary>
+    public int Run(string script)
+    {
+        IReadOnlyList<ScenarioCommand> commands;
+        try
+        {
+            commands = ScenarioParser.Parse(script);
+        }
+        catch (ScenarioSyntaxException e)
+        {
+            _out.WriteLine($"error: {e.Message}");
+            return Malformed;
+        }
+        return Run(commands);
+    }
+
+    public int Run(IReadOnlyList<ScenarioCommand> commands)
+    {
+        foreach (var c in commands)
+        {
+            try
+            {
+                if (!Execute(c)) return Failed;
+            }
+            catch (ScenarioSyntaxException e)
+            {
+                _out.WriteLine($"error: {e.Message}");
+                return Malformed;
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException)
+            {
+                _out.WriteLine($"error: line {c.Line}: {e.Message}");
+                return Malformed;
+            }
+        }
+        return Passed;
+    }
+
+    private bool Execute(ScenarioCommand c)
+    {
+        switch (c.Verb)
+        {
+            case "data-dir":
+                var folder = Path.GetFullPath(Path.Combine(_baseFolder, c.Arg(0)));
+                Rt.UseRecords(RecordsStore.Open(folder, line => _out.WriteLine(line)));
+                return true;
+            case "ads":
+                Rt.Ads.SetPresent(c.Arg(0) == "on");
+                return true;
+            case "memory":
+                _host.SetDeviceMemory(int.Parse(c.Arg(0), CultureInfo.InvariantCulture));
+                return true;
+            case "step":
+                _host.FrameSeconds = Num(c.Arg(0));
+                return true;
+            case "scene":
+                LoadScene(c, c.Arg(0));
+                return true;
+            case "level":
+                if (_game is null) throw new ScenarioSyntaxException(c.Line, "this game has no levels");
+                _game.SetLevel(int.Parse(c.Arg(0), CultureInfo.InvariantCulture));
+                LoadScene(c, _game.LevelScene);
+                return true;
+            case "wait":
+                RunFor(Num(c.Arg(0)));
+                return true;
+            case "frames":
+                for (int i = int.Parse(c.Arg(0), CultureInfo.InvariantCulture); i > 0; i--) _host.Frame();
+                return true;
+            case "until":
+                return Until(c);
+            case "call":
+                Call(c);
+                return true;
+            case "click":
+                Click(c);
+                return true;
+            case "type":
+                TypeText(c);
+                return true;
+            case "slide":
+                Slide(c);
+                return true;
+            case "enter":
+                Enter(c);
+                return true;
+            case "collide":
+                Collide(c);
+                return true;
+            case "speed":
+                SetSpeed(c);
+                return true;
+            case "hold":
+                InputNames.TryParse(c.Arg(0), out var held);
+                Rt.Input.SetHeld(held, true);
+                try
+                {
+                    RunFor(Num(c.Arg(1)));
+                }
+                finally
+                {
+                    Rt.Input.SetHeld(held, false);
+                }
+                return true;
+            case "press":
+                InputNames.TryParse(c.Arg(0), out var pressed);
+                Rt.Input.Tap(pressed);
+                _host.Frame();
+                return true;
+            case "screenshot":
+                var path = Path.GetFullPath(Path.Combine(_baseFolder, c.Arg(0)));
+                if (!_host.Screenshot(path)) _out.WriteLine($"note line {c.Line}: no window, no screenshot");
+                return true;
+            case "print":
+                _out.WriteLine($"{c.Query} = {Answer(c.Query!)}");
+                return true;
+            case "expect":
+                var got = Answer(c.Query!);
+                if (got == c.Expected) return true;
+                _out.WriteLine($"FAIL line {c.Line}: {c.Query}: expected {c.Expected}, got {got}");
+                return false;
+            default:
+                throw new ScenarioSyntaxException(c.Line, $"unknown command '{c.Verb}'");
+        }
+    }
+
+    private void LoadScene(ScenarioCommand c, string target)
+    {
+        var scenes = Rt.Scenes;
+        int index = target.StartsWith('#')
+            ? int.TryParse(target[1..], out var n) ? n : throw new ScenarioSyntaxException(c.Line, $"'{target}' is not a build position")
+            : scenes.Catalog.IndexOf(target);
+        if (index < 0 || index >= scenes.Catalog.Count)
+            throw new ScenarioSyntaxException(c.Line, $"no scene '{target}' (the build list: {string.Join(", ", scenes.Catalog.Names)})");
+        if (scenes.Active is null) scenes.LoadNow(index);
+        else
+        {
+            scenes.Load(index);
+            _host.Frame();
+        }
+    }
+
+    private void RunFor(double seconds)
+    {
+        double step = _host.FrameSeconds;
+        long frames = (long)Math.Ceiling(seconds / step - 1e-9);
+        for (long i = 0; i < frames; i++) _host.Frame();
+    }
+
+    private bool Until(ScenarioCommand c)
+    {
+        double max = c.MaxSeconds ?? DefaultUntilSeconds;
+        double t = 0;
+        string got;
+        while ((got = Answer(c.Query!)) != c.Expected)
+        {
+            if (t >= max - 1e-9)
+            {
+                _out.WriteLine($"FAIL line {c.Line}: {c.Query}: expected {c.Expected} within {Fmt(max)} s, got {got}");
+                return false;
+            }
+            _host.Frame();
+            t += _host.FrameSeconds;
+        }
+        return true;
+    }
+
+    private void Call(ScenarioCommand c)
+    {
+        var scene = ActiveScene(c);
+        var target = c.Arg(0);
+        int dot = target.IndexOf('.');
+        string cls = target[..dot], op = target[(dot + 1)..];
+        var behaviour = ReferenceResolver.FindBehaviour(scene, cls)
+                        ?? throw new ScenarioSyntaxException(c.Line, $"no behaviour of class '{cls}' in the scene '{scene.Name}'");
+        var methods = behaviour.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(m => m.Name == op).ToList();
+        if (methods.Count == 0) throw new ScenarioSyntaxException(c.Line, $"{cls} has no public operation '{op}'");
+        object?[] args;
+        MethodInfo method;
+        if (c.Args.Count == 1)
+        {
+            method = methods.FirstOrDefault(m => m.GetParameters().Length == 0)
+                     ?? throw new ScenarioSyntaxException(c.Line, $"{cls}.{op} needs an argument");
+            args = [];
+        }
+        else
+        {
+            string a = c.Arg(1);
+            var intOverload = methods.FirstOrDefault(m => m.GetParameters() is [{ ParameterType: var t }] && t == typeof(int));
+            var textOverload = methods.FirstOrDefault(m => m.GetParameters() is [{ ParameterType: var t }] && t == typeof(string));
+            if (intOverload is not null && int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var iv))
+            {
+                method = intOverload;
+                args = [iv];
+            }
+            else if (textOverload is not null)
+            {
+                method = textOverload;
+                args = [a];
+            }
+            else throw new ScenarioSyntaxException(c.Line, $"{cls}.{op} takes no argument like '{a}'");
+        }
+        try
+        {
+            method.Invoke(behaviour, args);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is { } inner)
+        {
+            // A failing operation stops where it failed, as a tap on its button would; the script goes on.
+            Rt.Diagnostics.Error($"{cls}.{op} failed: {inner.GetType().Name}: {inner.Message}");
+            _out.WriteLine($"note line {c.Line}: {cls}.{op} stopped: {inner.GetType().Name}: {inner.Message}");
+        }
+    }
+
+    private void Click(ScenarioCommand c)
+    {
+        var scene = ActiveScene(c);
+        var button = _refs.ResolveComponent<Button>(scene, c.Arg(0))
+                     ?? throw new ScenarioSyntaxException(c.Line, $"'{c.Arg(0)}' is not a button in the scene '{scene.Name}'");
+        if (!Rt.Ui.Click(button))
+            _out.WriteLine($"note line {c.Line}: {c.Arg(0)} not clicked: {(button.IsActiveAndEnabled ? "not interactable" : "inactive")}");
+        _host.Frame();
+    }
+
+    private void TypeText(ScenarioCommand c)
+    {
+        var scene = ActiveScene(c);
+        var field = _refs.ResolveComponent<InputField>(scene, c.Arg(0));
+        if (field is null && _refs.ResolveComponent<Text>(scene, c.Arg(0)) is { } text)
+            field = scene.Components<InputField>().FirstOrDefault(f => f.TextWidget == text);
+        if (field is null) throw new ScenarioSyntaxException(c.Line, $"'{c.Arg(0)}' is not an input field");
+        if (!Rt.Ui.TypeInto(field, c.Arg(1))) _out.WriteLine($"note line {c.Line}: {c.Arg(0)} takes no typing now");
+        _host.Frame();
+    }
+
+    private void Slide(ScenarioCommand c)
+    {
+        var scene = ActiveScene(c);
+        var slider = _refs.ResolveComponent<Slider>(scene, c.Arg(0))
+                     ?? throw new ScenarioSyntaxException(c.Line, $"'{c.Arg(0)}' is not a slider");
+        if (!Rt.Ui.Slide(slider, (float)Num(c.Arg(1)))) _out.WriteLine($"note line {c.Line}: {c.Arg(0)} cannot be moved now");
+        _host.Frame();
+    }
+
+    private void Enter(ScenarioCommand c)
+    {
+        var scene = ActiveScene(c);
+        var body = Body(c, scene, c.Arg(0));
+        string tag = c.Arg(1);
+        var volume = scene.Components<BoxCollider>().Where(v => v.IsTrigger && v.IsActiveAndEnabled && v.Object.Tag == tag)
+            .Select(v => v.Object).Cast<SceneObject?>()
+            .Concat(scene.Components<CapsuleCollider>().Where(v => v.IsTrigger && v.IsActiveAndEnabled && v.Object.Tag == tag).Select(v => v.Object))
+            .FirstOrDefault();
+        SceneObject? temporary = null;
+        if (volume is null)
+        {
+            temporary = scene.CreateObject($"(script volume {tag})");
+            temporary.Tag = tag;
+            temporary.Position = body.Position;
+            temporary.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2, 4, 2) });
+            volume = temporary;
+        }
+        if (!scene.Physics.RaiseEntry(body, volume))
+            _out.WriteLine($"note line {c.Line}: {c.Arg(0)} entering '{tag}' raised nothing (collisions off or inactive)");
+        temporary?.Destroy();
+    }
+
+    private void Collide(ScenarioCommand c)
+    {
+        var scene = ActiveScene(c);
+        var body = Body(c, scene, c.Arg(0));
+        string tag = c.Arg(1);
+        var other = scene.Objects.FirstOrDefault(o => o.Tag == tag && o.ActiveInHierarchy && o != body);
+        SceneObject? temporary = null;
+        if (other is null)
+        {
+            temporary = scene.CreateObject($"(script body {tag})");
+            temporary.Tag = tag;
+            temporary.Position = body.Position;
+            temporary.AddComponent(new BoxCollider { Size = Vector3.One });
+            other = temporary;
+        }
+        if (!scene.Physics.RaiseCollision(body, other))
+            _out.WriteLine($"note line {c.Line}: {c.Arg(0)} colliding with '{tag}' raised nothing");
+        temporary?.Destroy();
+    }
+
+    private void SetSpeed(ScenarioCommand c)
+    {
+        var scene = ActiveScene(c);
+        var body = Body(c, scene, c.Arg(0));
+        var rb = body.GetComponent<RigidBody>() ?? throw new ScenarioSyntaxException(c.Line, $"'{c.Arg(0)}' has no body");
+        var forward = body.Forward with { Y = 0 };
+        rb.Velocity = Vector3.Normalize(forward) * (float)(Num(c.Arg(1)) / 3.6);
+    }
+
+    private SceneObject Body(ScenarioCommand c, Scene scene, string reference) =>
+        _refs.ResolveObject(scene, reference) ?? throw new ScenarioSyntaxException(c.Line, $"no object '{reference}' in the scene '{scene.Name}'");
+
+    private Scene ActiveScene(ScenarioCommand c) =>
+        Rt.Scenes.Active ?? throw new ScenarioSyntaxException(c.Line, "no scene is loaded yet (use 'scene NAME' first)");
+
+    /// <summary>The answer to a query, as the script compares it.</summary>
+    public string Answer(Query q)
+    {
+        var scene = Rt.Scenes.Active;
+        string Op(int i) => q.Operands[i];
+        object? Ref(int i) => scene is null ? null : _refs.Resolve(scene, Op(i));
+        switch (q.Kind)
+        {
+            case "scene": return scene?.Name ?? "none";
+            case "level": return _game is null ? "none" : Fmt(_game.Level);
+            case "timescale": return Fmt(Rt.Clock.TimeScale);
+            case "volume": return Fmt(Rt.Audio.MasterVolume);
+            case "camera": return scene is null ? "none" : Camera.Current(scene)?.Object.Name ?? "none";
+            case "ads": return Rt.Ads.Describe();
+            case "quality": return Fmt(Rt.Quality.Level);
+            case "log": return string.Join(" | ", Rt.DebugLog.TakeSince());
+            case "time": return Rt.Clock.SceneTime.ToString("0.00", CultureInfo.InvariantCulture);
+            case "key":
+                return Op(1) switch
+                {
+                    "int" => Fmt(Rt.Records.GetInt(Op(0))),
+                    "float" => Fmt(Rt.Records.GetFloat(Op(0))),
+                    _ => Rt.Records.GetString(Op(0)),
+                };
+            case "exists":
+                return Ref(0) switch
+                {
+                    SceneObject o => Fmt(!o.IsDestroyed),
+                    Component comp => Fmt(comp.IsAttached && !comp.Object.IsDestroyed),
+                    null => "false",
+                    _ => "true",
+                };
+        }
+        var target = Ref(0);
+        if (target is null) return "missing";
+        var obj = target as SceneObject ?? (target as Component)?.Object;
+        switch (q.Kind)
+        {
+            case "active":
+                return obj is null ? "missing" : Fmt(obj.ActiveSelf);
+            case "text":
+                return target switch
+                {
+                    string s => s,
+                    Text t => t.Content,
+                    InputField f => f.Value,
+                    _ => obj?.GetComponent<Text>()?.Content ?? obj?.GetComponent<InputField>()?.Value ?? "missing",
+                };
+            case "interactable":
+                return (target as Button ?? obj?.GetComponent<Button>()) is { } b ? Fmt(b.Interactable) : "missing";
+            case "playing":
+                return (target as AudioSource ?? obj?.GetComponent<AudioSource>()) is { } a ? Fmt(a.IsPlaying) : "missing";
+            case "drag":
+                return obj?.GetComponent<RigidBody>() is { } rb ? Fmt(rb.LinearDrag) : "missing";
+            case "kmh":
+                return obj?.GetComponent<RigidBody>() is { } body ? (body.Velocity.Length() * 3.6).ToString("0.0", CultureInfo.InvariantCulture) : "missing";
+            case "pos":
+                if (obj is null) return "missing";
+                var p = obj.Position;
+                return string.Join(' ', new[] { p.X, p.Y, p.Z }.Select(v => v.ToString("0.00", CultureInfo.InvariantCulture)));
+            default:
+                return "missing";
+        }
+    }
+
+    private static double Num(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    /// <summary>Invariant culture, fewest digits that round-trip; booleans in lower case.</summary>
+    public static string Fmt(object value) => value switch
+    {
+        bool b => b ? "true" : "false",
+        float f => f.ToString(CultureInfo.InvariantCulture),
+        double d => d.ToString(CultureInfo.InvariantCulture),
+        IFormattable x => x.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+}
