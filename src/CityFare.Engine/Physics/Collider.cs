@@ -53,6 +53,7 @@ public abstract class Collider : Component
     internal Fixture? Fixture;
     internal NBody? StaticNative;
     internal Matrix4x4 Placement;
+    internal (SceneObject Object, Vector3 Position, Quaternion Rotation, Vector3 Scale)[] Chain = [];
     internal float RelYMin, RelYMax;
 
     /// <summary>True while the collider has a shape in the world (registered, and its body if any is active).</summary>
@@ -66,6 +67,29 @@ public abstract class Collider : Component
     /// Builds the planar shape in the frame whose transform is <paramref name="toFrame"/> (rows are the
     /// local axes, scale included) and gives its vertical range relative to the frame's origin.
     /// </summary>
+    /// <summary>Remembers the local poses of the object and its ancestors, to notice a move cheaply.</summary>
+    internal void RememberChain()
+    {
+        int depth = 0;
+        for (var x = Object; x is not null; x = x.Parent) depth++;
+        if (Chain.Length != depth) Chain = new (SceneObject, Vector3, Quaternion, Vector3)[depth];
+        int i = 0;
+        for (var x = Object; x is not null; x = x.Parent) Chain[i++] = (x, x.LocalPosition, x.LocalRotation, x.LocalScale);
+    }
+
+    /// <summary>True when neither the object nor an ancestor has moved or been re-parented since <see cref="RememberChain"/>.</summary>
+    internal bool ChainUnchanged()
+    {
+        int i = 0;
+        for (var x = Object; x is not null; x = x.Parent, i++)
+        {
+            if (i >= Chain.Length) return false;
+            ref var e = ref Chain[i];
+            if (e.Object != x || e.Position != x.LocalPosition || e.Rotation != x.LocalRotation || e.Scale != x.LocalScale) return false;
+        }
+        return i == Chain.Length;
+    }
+
     internal abstract Shape BuildShape(in Matrix4x4 toFrame, float density, out float yMin, out float yMax);
 
     protected void ShapeChanged() => World?.OnColliderShapeChanged(this);

@@ -67,7 +67,7 @@ public sealed class PhysicsWorld
     {
         Scene = scene;
         _native.ContactManager.PreSolve = OnPreSolve;
-        _triggerQuery = OnTriggerCandidate;
+        _triggerQuery = OnVolumeCandidate;
         _overlapQuery = OnOverlapCandidate;
         _rayQuery = OnRayCandidate;
     }
@@ -345,7 +345,7 @@ public sealed class PhysicsWorld
     private void BuildStatic(Collider c)
     {
         var o = c.Object;
-        c.Placement = o.WorldMatrix;
+        c.RememberChain();
         var pos = o.Position;
         var shape = c.BuildShape(Matrix4x4.CreateScale(o.LossyScale), 0f, out float y0, out float y1);
         c.RelYMin = pos.Y + y0;
@@ -406,7 +406,7 @@ public sealed class PhysicsWorld
     {
         foreach (var c in _statics)
         {
-            if (!c.IsLive || c.Object.WorldMatrix == c.Placement) continue;
+            if (!c.IsLive || c.ChainUnchanged()) continue;
             RemoveFixture(c);
             BuildStatic(c);
         }
@@ -541,7 +541,7 @@ public sealed class PhysicsWorld
         (_overlaps, _overlapsNext) = (_overlapsNext, _overlaps);
     }
 
-    private bool OnTriggerCandidate(Fixture f)
+    private bool OnVolumeCandidate(Fixture f)
     {
         var probe = _probe!;
         var body = _probeBody!;

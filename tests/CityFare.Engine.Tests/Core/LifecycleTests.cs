@@ -97,7 +97,7 @@ public class LifecycleTests
         // A quarter turn about +Y maps local +Z onto world +X.
         AssertClose(new(15, 0, 0), child!.Position);
         car!.PlaceAt(marker!);
-        AssertClose(marker.Position, car.Position);
+        AssertClose(marker!.Position, car.Position);
         AssertClose(new(0, 0, -1), car.Forward);
 
         child.Position = new(0, 0, 0);

@@ -90,6 +90,29 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_static_collider_moved_with_its_parent_blocks_at_its_new_place()
+    {
+        SceneObject car = null!, gate = null!;
+        var host = PhysicsKit.Load(s =>
+        {
+            car = PhysicsKit.Car(s, new Vector3(-10, 0, 0));
+            car.Body().Velocity = new Vector3(10, 0, 0);
+            gate = s.CreateObject("Gate");
+            gate.Position = new Vector3(0, 0, 50);
+            var bar = PhysicsKit.Wall(s, Vector3.Zero, new Vector3(1, 3, 10), name: "Bar");
+            bar.SetParent(gate);
+            bar.LocalPosition = Vector3.Zero;
+        });
+        host.Frames(10);
+
+        gate.Position = Vector3.Zero;
+        host.RunFor(2);
+
+        Assert.True(car.Position.X < -1, $"the car went through the moved bar to {car.Position.X}");
+        Assert.Equal("Bar", Assert.Single(car.Rec().Collisions).Name);
+    }
+
+    [Fact]
     public void A_kinematic_body_pushes_a_dynamic_one_out_of_its_way()
     {
         SceneObject pusher = null!, crate = null!;

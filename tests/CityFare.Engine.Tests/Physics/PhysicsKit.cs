@@ -24,12 +24,18 @@ internal sealed class Mover : Behaviour
     protected internal override void OnFrame() => Object.Position += Velocity * Runtime.Clock.DeltaTime;
 }
 
-/// <summary>Pushes its body with a constant world force every frame.</summary>
+/// <summary>Pushes and turns its body with a constant world force and yaw torque every frame.</summary>
 internal sealed class Driver : Behaviour
 {
     public Vector3 Force { get; set; }
+    public float Torque { get; set; }
 
-    protected internal override void OnFrame() => Object.GetComponent<RigidBody>()!.AddForce(Force);
+    protected internal override void OnFrame()
+    {
+        var body = Object.GetComponent<RigidBody>()!;
+        body.AddForce(Force);
+        body.AddTorque(Torque);
+    }
 }
 
 internal static class PhysicsKit

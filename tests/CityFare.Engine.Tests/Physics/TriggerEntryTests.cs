@@ -124,6 +124,29 @@ public class TriggerEntryTests
     }
 
     [Fact]
+    public void A_body_whose_only_collider_is_a_trigger_enters_volumes_but_passes_through_solids()
+    {
+        SceneObject car = null!, zone = null!, wall = null!;
+        var host = PhysicsKit.Load(s =>
+        {
+            car = PhysicsKit.Car(s, new Vector3(-10, 0, 0));
+            car.FindInChildren("Shell")!.GetComponent<BoxCollider>()!.IsTrigger = true;
+            car.Body().Velocity = new Vector3(10, 0, 0);
+            zone = PhysicsKit.Volume(s, Vector3.Zero, ZoneSize);
+            wall = PhysicsKit.Wall(s, new Vector3(6, 0, 0), new Vector3(1, 3, 10));
+        });
+
+        host.RunFor(2.5);
+
+        Assert.True(car.Position.X > 10);
+        Assert.Equal([zone], car.Rec().Entries);
+        Assert.Equal([car], zone.Rec().Entries);
+        Assert.Empty(wall.Rec().Entries);
+        Assert.Empty(wall.Rec().Collisions);
+        Assert.Empty(car.Rec().Collisions);
+    }
+
+    [Fact]
     public void A_scripted_entry_fires_both_sides_and_the_next_steps_do_not_repeat_it()
     {
         SceneObject car = null!, zone = null!;
