@@ -105,7 +105,8 @@ public sealed class AudioSource : Component
         if (PendingDelay > 0)
         {
             PendingDelay -= unscaledSeconds;
-            if (PendingDelay <= 0)
+            // Frame times summed in binary fall a hair short of round delays.
+            if (PendingDelay <= 1e-6)
             {
                 PendingDelay = 0;
                 Start();

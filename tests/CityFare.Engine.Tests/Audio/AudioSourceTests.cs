@@ -1,0 +1,54 @@
+using CityFare.Engine.Audio;
+using CityFare.Engine.Tests.Core;
+
+namespace CityFare.Engine.Tests.Audio;
+
+public class AudioSourceTests
+{
+    private static (Engine.Hosting.HeadlessHost, AudioSource) Setup(bool playWhenActivated = false)
+    {
+        AudioSource? source = null;
+        var host = TestScenes.Host(("a", s =>
+        {
+            var o = s.CreateObject("Voice");
+            source = o.AddComponent(new AudioSource { Clip = "voice", PlayWhenActivated = playWhenActivated });
+            o.SetActive(false);
+        }));
+        host.Runtime.Scenes.LoadNow("a");
+        return (host, source!);
+    }
+
+    [Fact]
+    public void A_delayed_play_starts_after_its_delay_and_a_new_play_replaces_it()
+    {
+        var (host, music) = Setup();
+        music.Object.SetActive(true);
+        music.PlayDelayed(3);
+        host.RunFor(2);
+        Assert.False(music.IsPlaying);
+        music.PlayDelayed(3);
+        host.RunFor(2);
+        Assert.False(music.IsPlaying);
+        host.RunFor(1);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1, music.PlayCount);
+    }
+
+    [Fact]
+    public void Pause_holds_and_activation_plays_a_source_that_plays_when_activated()
+    {
+        var (host, voice) = Setup(playWhenActivated: true);
+        Assert.False(voice.IsPlaying);
+        voice.Object.SetActive(true);
+        Assert.True(voice.IsPlaying);
+        host.RunFor(1);
+        voice.Pause();
+        double at = voice.Position;
+        host.RunFor(1);
+        Assert.Equal(at, voice.Position);
+        voice.UnPause();
+        Assert.True(voice.IsPlaying);
+        voice.Object.SetActive(false);
+        Assert.False(voice.IsPlaying);
+    }
+}

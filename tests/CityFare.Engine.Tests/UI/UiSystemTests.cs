@@ -1,0 +1,128 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Tests.Core;
+using CityFare.Engine.UI;
+
+namespace CityFare.Engine.Tests.UI;
+
+public class UiSystemTests
+{
+    private sealed record Screen(Engine.Hosting.HeadlessHost Host, Button Back, Button Front, Slider Slider, SceneObject Overlay, List<string> Clicks);
+
+    // A back button under a front button that overlaps its right half, a slider, and an overlay panel.
+    private static Screen Build()
+    {
+        Button? back = null, front = null;
+        Slider? slider = null;
+        SceneObject? overlay = null;
+        var clicks = new List<string>();
+        var host = TestScenes.Host(("ui", s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var b = s.CreateObject("Back", canvas);
+            b.AddComponent(new UiRect { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = new(100, 100), Size = new(400, 100) });
+            back = b.AddComponent<Button>();
+            back.Bind(() => clicks.Add("back"));
+            var f = s.CreateObject("Front", canvas);
+            f.AddComponent(new UiRect { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = new(300, 100), Size = new(400, 100) });
+            front = f.AddComponent<Button>();
+            front.Bind(() => clicks.Add("front"));
+            var sl = s.CreateObject("Slider", canvas);
+            sl.AddComponent(new UiRect { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = new(100, 400), Size = new(1000, 40) });
+            slider = sl.AddComponent(new Slider { Min = 0, Max = 1, Value = 0.5f });
+            overlay = s.CreateObject("Overlay", canvas);
+            overlay.AddComponent(new UiRect { Stretch = true });
+            overlay.AddComponent<Image>();
+            overlay.SetActive(false);
+        }));
+        host.Runtime.Scenes.LoadNow("ui");
+        return new(host, back!, front!, slider!, overlay!, clicks);
+    }
+
+    [Theory]
+    [InlineData(150, 150, "back")]
+    [InlineData(450, 150, "front")]
+    [InlineData(650, 150, "front")]
+    [InlineData(900, 150, "")]
+    public void A_tap_clicks_the_topmost_button_under_the_pointer(float x, float y, string expected)
+    {
+        var s = Build();
+        var scene = s.Host.Scene!;
+        s.Host.Runtime.Ui.PointerDown(scene, new(x, y));
+        s.Host.Runtime.Ui.PointerUp(scene, new(x, y));
+        Assert.Equal(expected, string.Join(",", s.Clicks));
+    }
+
+    [Fact]
+    public void A_press_dragged_off_its_button_clicks_nothing_and_a_panel_on_top_blocks_clicks()
+    {
+        var s = Build();
+        var ui = s.Host.Runtime.Ui;
+        var scene = s.Host.Scene!;
+        ui.PointerDown(scene, new(150, 150));
+        ui.PointerUp(scene, new(150, 600));
+        Assert.Empty(s.Clicks);
+
+        s.Overlay.SetActive(true);
+        ui.PointerDown(scene, new(150, 150));
+        ui.PointerUp(scene, new(150, 150));
+        Assert.Empty(s.Clicks);
+    }
+
+    [Fact]
+    public void Disabled_or_hidden_buttons_refuse_clicks_from_the_pointer_and_from_code()
+    {
+        var s = Build();
+        s.Back.Interactable = false;
+        Assert.False(s.Host.Runtime.Ui.Click(s.Back));
+        s.Front.Object.SetActive(false);
+        Assert.False(s.Host.Runtime.Ui.Click(s.Front));
+        s.Host.Runtime.Ui.PointerDown(s.Host.Scene!, new(150, 150));
+        s.Host.Runtime.Ui.PointerUp(s.Host.Scene!, new(150, 150));
+        Assert.Empty(s.Clicks);
+    }
+
+    [Fact]
+    public void Dragging_a_slider_moves_its_value_along_its_width_clamped_to_its_range()
+    {
+        var s = Build();
+        var ui = s.Host.Runtime.Ui;
+        var scene = s.Host.Scene!;
+        ui.PointerDown(scene, new(350, 420));
+        Assert.Equal(0.25f, s.Slider.Value, 3);
+        ui.PointerMove(scene, new(2000, 900));
+        Assert.Equal(1f, s.Slider.Value);
+        ui.PointerUp(scene, new(2000, 900));
+        ui.PointerMove(scene, new(100, 420));
+        Assert.Equal(1f, s.Slider.Value);
+    }
+
+    [Fact]
+    public void Layout_nests_anchors_and_pivots_inside_the_parent_rectangle()
+    {
+        UiRect? inner = null;
+        var host = TestScenes.Host(("ui", s =>
+        {
+            var panel = s.CreateObject("Panel");
+            panel.AddComponent(new UiRect { Anchor = new(1, 1), Pivot = new(1, 1), Offset = new(-20, -20), Size = new(400, 300) });
+            var child = s.CreateObject("Child", panel);
+            inner = child.AddComponent(new UiRect { Anchor = new(0.5f, 0), Pivot = new(0.5f, 0), Offset = new(0, 10), Size = new(100, 50) });
+        }));
+        host.Runtime.Scenes.LoadNow("ui");
+        Assert.Equal(new UiBox(1500 + 150, 760 + 10, 100, 50), inner!.Box);
+    }
+
+    [Fact]
+    public void An_input_field_keeps_to_its_limit_and_drops_control_characters()
+    {
+        var text = new Text();
+        var field = new InputField { TextWidget = text, CharacterLimit = 6 };
+        field.Type("Zoë\t Ab");
+        Assert.Equal("Zoë Ab", text.Content);
+        field.Type("cd");
+        Assert.Equal("Zoë Ab", text.Content);
+        field.Backspace();
+        Assert.Equal("Zoë A", text.Content);
+    }
+}
