@@ -72,7 +72,8 @@ public sealed class Scene
     /// <summary>The first object with this name, active or not, or null.</summary>
     public SceneObject? Find(string name)
     {
-        if (_firstByName.TryGetValue(name, out var o) && !o.IsDestroyed) return o;
+        // The index is a shortcut; a renamed object falls back to the scan.
+        if (_firstByName.TryGetValue(name, out var o) && !o.IsDestroyed && o.Name == name) return o;
         return _objects.FirstOrDefault(x => x.Name == name);
     }
 
