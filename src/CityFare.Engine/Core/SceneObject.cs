@@ -46,7 +46,7 @@ public sealed class SceneObject
     public bool ActiveSelf
     {
         get => _activeSelf;
-        set => SetActive(value);
+        set => SetActivation(value);
     }
 
     /// <summary>True when this object and all its ancestors are active and it is not destroyed.</summary>
@@ -152,7 +152,7 @@ public sealed class SceneObject
     /// Switches the object's own activation flag. Deactivation disables its behaviours and ends every
     /// sequence running on it and its descendants; activation enables them again (sequences are not resumed).
     /// </summary>
-    public void SetActive(bool active)
+    public void SetActivation(bool active)
     {
         ThrowIfDestroyed();
         if (_activeSelf == active) return;
@@ -164,9 +164,12 @@ public sealed class SceneObject
         else Scene.OnSubtreeDeactivated(this);
     }
 
-    public void Activate() => SetActive(true);
+    public void Activate() => SetActivation(true);
 
-    public void Deactivate() => SetActive(false);
+    public void Deactivate() => SetActivation(false);
+
+    // TRANSITIONAL: older call sites; removed once every caller uses SetActivation.
+    public void SetActive(bool active) => SetActivation(active);
 
     /// <summary>Re-parents the object, keeping its world transform.</summary>
     public void SetParent(SceneObject? parent)

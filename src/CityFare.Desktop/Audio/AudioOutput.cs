@@ -1,0 +1,136 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using CityFare.Engine.Audio;
+using CityFare.Engine.Device;
+using CityFare.Engine.Scenes;
+using Raylib_cs;
+
+namespace CityFare.Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's audio sources through one raylib stream fed by <see cref="Mixer"/>: master
+/// volume x source volume, pitch, loop, pause and resume; a new <see cref="AudioSource.PlayCount"/>
+/// restarts a voice; a source that stops playing, is switched off or leaves with its scene falls
+/// silent. Without a sound device everything here does nothing.
+/// </summary>
+public sealed unsafe class AudioOutput : IDisposable
+{
+    private sealed class Tracked
+    {
+        public int Voice;
+        public int PlayCount = -1;
+        public bool Seen;
+    }
+
+    private static Mixer? _streamMixer;
+    private static float[] _scratch = new float[4096];
+
+    private readonly Dictionary<string, Clip> _clips = [];
+    private readonly HashSet<string> _reportedUnknown = [];
+    private readonly Dictionary<AudioSource, Tracked> _tracked = [];
+    private readonly DiagnosticLog _log;
+    private readonly Mixer _mixer = new();
+    private AudioStream _stream;
+    private int _nextVoice;
+
+    public AudioOutput(DiagnosticLog log, bool wantDevice = true)
+    {
+        _log = log;
+        foreach (var name in SoundBank.Names) _clips[name] = SoundBank.Make(name);
+        _clips[SoundBank.Fallback] = SoundBank.Make(SoundBank.Fallback);
+        if (!wantDevice) return;
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Console.Error.WriteLine("cityfare: no sound device; running silent.");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(1024);
+        _stream = Raylib.LoadAudioStream(Synth.Rate, 16, 1);
+        _streamMixer = _mixer;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
+        HasDevice = true;
+    }
+
+    /// <summary>True when sound reaches a device.</summary>
+    public bool HasDevice { get; private set; }
+
+    public Mixer Mixer => _mixer;
+
+    /// <summary>The clip for a name; an unknown name gets the neutral tone and one diagnostic line.</summary>
+    public Clip ClipFor(string name)
+    {
+        if (_clips.TryGetValue(name, out var clip)) return clip;
+        if (_reportedUnknown.Add(name)) _log.Write($"sound: no clip named '{name}'; playing a plain tone instead");
+        return _clips[SoundBank.Fallback];
+    }
+
+    /// <summary>Lets sources know how long their clips are, so non-looping ones end as they do on a device.</summary>
+    public void TellClipLengths(Scene? scene)
+    {
+        if (scene is null) return;
+        foreach (var s in scene.Components<AudioSource>())
+            if (s.ClipLength <= 0 && s.Clip.Length > 0) s.ClipLength = ClipFor(s.Clip).Seconds;
+    }
+
+    /// <summary>Brings the voices in line with the sources of the scene on screen.</summary>
+    public void Sync(Scene? scene, float masterVolume)
+    {
+        foreach (var t in _tracked.Values) t.Seen = false;
+        if (scene is not null)
+        {
+            foreach (var s in scene.Components<AudioSource>())
+            {
+                if (!s.IsActiveAndEnabled || s.Clip.Length == 0) continue;
+                if (!_tracked.TryGetValue(s, out var t)) _tracked[s] = t = new Tracked { Voice = _nextVoice++ };
+                t.Seen = true;
+                float volume = masterVolume * s.Volume;
+                if (s.IsPlaying && s.PlayCount != t.PlayCount)
+                {
+                    _mixer.Start(t.Voice, ClipFor(s.Clip), s.Loop, volume, s.Pitch);
+                    t.PlayCount = s.PlayCount;
+                }
+                else if (!s.IsPlaying && !s.IsPaused)
+                {
+                    _mixer.Stop(t.Voice);
+                    t.PlayCount = s.PlayCount;
+                }
+                else _mixer.Adjust(t.Voice, volume, s.Pitch, s.IsPaused, s.Loop);
+            }
+        }
+        foreach (var (source, t) in _tracked.Where(p => !p.Value.Seen).ToList())
+        {
+            _mixer.Stop(t.Voice);
+            _tracked.Remove(source);
+        }
+    }
+
+    public void PlayOnce(string clip, float volume) => _mixer.PlayOnce(ClipFor(clip), volume);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var mixer = _streamMixer;
+        var output = new Span<short>(buffer, (int)frames);
+        if (mixer is null)
+        {
+            output.Clear();
+            return;
+        }
+        if (_scratch.Length < frames) _scratch = new float[frames];
+        var mix = _scratch.AsSpan(0, (int)frames);
+        mixer.Mix(mix);
+        for (int i = 0; i < mix.Length; i++) output[i] = (short)(mix[i] * 32000);
+    }
+
+    public void Dispose()
+    {
+        if (!HasDevice) return;
+        HasDevice = false;
+        Raylib.StopAudioStream(_stream);
+        _streamMixer = null;
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,74 @@
+using CityFare.Desktop.Cli;
+using CityFare.Engine.Ads;
+using CityFare.Engine.Device;
+using CityFare.Engine.Hosting;
+using CityFare.Engine.Records;
+using CityFare.Engine.Scripting;
+using CityFare.Game;
+using CityFare.Game.Content;
+
+namespace CityFare.Desktop.Hosting;
+
+/// <summary>Runs the game with no window: a scenario script, or the game itself for a set time.</summary>
+public static class HeadlessRun
+{
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        string? tempFolder = null;
+        string folder = options.DataDir ?? (options.ScriptFile is not null
+            ? tempFolder = Directory.CreateTempSubdirectory("cityfare-script-").FullName
+            : RecordsStore.DefaultFolder());
+        try
+        {
+            var records = RecordsStore.Open(folder, line => error.WriteLine($"cityfare: {line}"));
+            var ads = options.NoAds ? AdService.Absent() : AdService.Present();
+            var device = new HeadlessDevice();
+            if (options.MemoryMb is { } mb) device.MemoryMb = mb;
+            var host = new HeadlessHost(GameScenes.CreateCatalog(), records, ads, device);
+            if (options.Quality is { } q) host.Runtime.Quality.SetLevel(q);
+            host.Runtime.Diagnostics.Echo = line => error.WriteLine($"engine: {line}");
+            ScenarioGame.ResetProcessState();
+
+            if (options.ScriptFile is { } script) return RunScript(host, script, output, error);
+
+            host.Runtime.Scenes.LoadNow(options.StartScene is { } s ? ResolveScene(s) : 0);
+            host.RunFor(options.Seconds);
+            output.WriteLine($"ran {options.Seconds} s of game time; scene {host.Runtime.Scenes.Active?.Name}");
+            return 0;
+        }
+        finally
+        {
+            if (tempFolder is not null)
+            {
+                try { Directory.Delete(tempFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    private static int RunScript(HeadlessHost host, string path, TextWriter output, TextWriter error)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"cityfare: cannot read the script '{path}': {e.Message}");
+            return ScenarioRunner.Malformed;
+        }
+        var runner = new ScenarioRunner(new HeadlessScenarioHost(host), new ScenarioGame(), output,
+            Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        return runner.Run(text);
+    }
+
+    /// <summary>A scene given on the command line: a name or #position.</summary>
+    public static int ResolveScene(string text)
+    {
+        var catalog = GameScenes.CreateCatalog();
+        if (text.StartsWith('#') && int.TryParse(text[1..], out int i) && i >= 0 && i < catalog.Count) return i;
+        int byName = catalog.IndexOf(text);
+        if (byName >= 0) return byName;
+        throw new ArgumentException($"no scene '{text}'; the scenes are: {string.Join(", ", catalog.Names)}");
+    }
+}

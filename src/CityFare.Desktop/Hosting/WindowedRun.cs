@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+using CityFare.Desktop.Cli;
+using CityFare.Desktop.Window;
+using CityFare.Engine.Records;
+using CityFare.Engine.Scripting;
+using CityFare.Game;
+using CityFare.Game.Content;
+using CityFare.Game.Content.Demo;
+
+namespace CityFare.Desktop.Hosting;
+
+/// <summary>Runs the game in a window: the game itself, or a scenario script frame by frame in the window.</summary>
+public static class WindowedRun
+{
+    public static int Run(LaunchOptions options)
+    {
+        GameScenes.Register("Demo", DemoScene.Build);
+        if (!DisplayCheck.CanOpenWindow(out var reason))
+        {
+            Console.Error.WriteLine($"{DisplayCheck.Advice} ({reason})");
+            return 3;
+        }
+        int start = options.StartScene is { } s ? HeadlessRun.ResolveScene(s) : 0;
+
+        string? tempFolder = null;
+        string folder = options.DataDir ?? (options.ScriptFile is not null
+            ? tempFolder = Directory.CreateTempSubdirectory("cityfare-script-").FullName
+            : RecordsStore.DefaultFolder());
+        try
+        {
+            var records = RecordsStore.Open(folder, line => Console.Error.WriteLine($"cityfare: {line}"));
+            ScenarioGame.ResetProcessState();
+            using var game = new WindowedGame(options, records);
+            int result;
+            if (options.ScriptFile is { } script)
+            {
+                if (options.StartScene is not null) game.Runtime.Scenes.LoadNow(start);
+                result = RunScript(game, script);
+            }
+            else
+            {
+                game.Runtime.Scenes.LoadNow(start);
+                while (!game.ShouldClose) game.Frame();
+                result = 0;
+            }
+            if (options.Stats) PrintStats(game);
+            return result;
+        }
+        finally
+        {
+            if (tempFolder is not null)
+            {
+                try { Directory.Delete(tempFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    private static int RunScript(WindowedGame game, string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cityfare: cannot read the script '{path}': {e.Message}");
+            return ScenarioRunner.Malformed;
+        }
+        var runner = new ScenarioRunner(new WindowScenarioHost(game), new ScenarioGame(), Console.Out,
+            Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        return runner.Run(text);
+    }
+
+    private static void PrintStats(WindowedGame game)
+    {
+        var s = game.Stats;
+        string Ms(double v) => (v * 1000).ToString("0.00", CultureInfo.InvariantCulture);
+        double median = s.Median;
+        double fps = median > 0 ? 1 / median : 0;
+        long peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024);
+        Console.WriteLine($"stats: {s.Count} frames at quality {game.QualityLevel}; frame time median {Ms(median)} ms ({fps.ToString("0", CultureInfo.InvariantCulture)} fps), 99th percentile {Ms(s.Percentile(99))} ms");
+        Console.WriteLine($"stats: peak memory {peak} MB; start-up to first frame {(game.StartupSeconds ?? 0).ToString("0.00", CultureInfo.InvariantCulture)} s");
+    }
+}

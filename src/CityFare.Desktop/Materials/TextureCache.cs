@@ -1,0 +1,148 @@
+using System.Numerics;
+using CityFare.Desktop.Ui;
+using CityFare.Engine.Device;
+using CityFare.Engine.Rendering;
+using Raylib_cs;
+
+namespace CityFare.Desktop.Materials;
+
+/// <summary>A texture on the GPU with what the renderer needs to know about its pattern.</summary>
+public readonly record struct SurfaceTexture(Texture2D Texture, float TileMetres, bool Scrolls, bool CentredAcross);
+
+/// <summary>
+/// Uploads generated textures and screen pictures on first use and keeps them. An unknown name gets
+/// plain white (the material colour alone) and one diagnostic line.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<string, SurfaceTexture> _surfaces = [];
+    private readonly Dictionary<string, Texture2D?> _pictures = [];
+    private readonly Dictionary<string, Texture2D> _skies = [];
+    private readonly HashSet<string> _reported = [];
+    private readonly DiagnosticLog _log;
+    private readonly FontSet _fonts;
+
+    public TextureCache(DiagnosticLog log, FontSet fonts)
+    {
+        _log = log;
+        _fonts = fonts;
+        var white = new Pixels(4, 4, new Rgba(255, 255, 255));
+        White = Upload(white, [], mipmaps: false);
+        Blob = Upload(RadialPicture(64, 0.95f, 1.6f), [], mipmaps: false);
+        Spark = Upload(RadialPicture(64, 1f, 1.2f), [], mipmaps: false);
+    }
+
+    public Texture2D White { get; }
+
+    /// <summary>A soft dark disc for blob shadows (alpha only).</summary>
+    public Texture2D Blob { get; }
+
+    /// <summary>A soft round particle.</summary>
+    public Texture2D Spark { get; }
+
+    public SurfaceTexture Surface(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return new(White, 1, false, false);
+        if (_surfaces.TryGetValue(name, out var s)) return s;
+        var recipe = TextureLibrary.Paint(name);
+        if (recipe is null)
+        {
+            Report($"texture: no generated texture named '{name}'; using the plain colour");
+            s = new(White, 1, false, false);
+        }
+        else
+        {
+            s = new(Upload(recipe.Pixels, recipe.Labels, mipmaps: true), recipe.TileMetres, recipe.Scrolls, name.StartsWith("asphalt", StringComparison.Ordinal));
+        }
+        _surfaces[name] = s;
+        return s;
+    }
+
+    /// <summary>A screen picture for an image widget, or null (plain colour) for an unknown name.</summary>
+    public Texture2D? Picture(string name)
+    {
+        if (_pictures.TryGetValue(name, out var t)) return t;
+        var recipe = PictureLibrary.Paint(name) ?? TextureLibrary.Paint(name);
+        if (recipe is null) Report($"picture: no generated picture named '{name}'; drawing the plain colour");
+        t = recipe is null ? null : Upload(recipe.Pixels, recipe.Labels, mipmaps: true);
+        _pictures[name] = t;
+        return t;
+    }
+
+    /// <summary>The sky picture for a sky name at a width (height is half), or null for an unknown sky.</summary>
+    public Texture2D? Sky(string? name, int width, bool clouds)
+    {
+        var look = SkyPainter.Look(name);
+        if (look is null)
+        {
+            if (name is not null) Report($"sky: no generated sky named '{name}'; using the fog colour");
+            return null;
+        }
+        string key = $"{name}:{width}:{clouds}";
+        if (_skies.TryGetValue(key, out var t)) return t;
+        t = Upload(SkyPainter.Paint(look, width, width / 2, clouds ? 1 : 0), [], mipmaps: false);
+        Raylib.SetTextureWrap(t, TextureWrap.MirrorClamp);
+        _skies[key] = t;
+        return t;
+    }
+
+    private void Report(string line)
+    {
+        if (_reported.Add(line)) _log.Write(line);
+    }
+
+    private static Pixels RadialPicture(int size, float edge, float power)
+    {
+        var p = new Pixels(size, size);
+        float c = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new(x + 0.5f, y + 0.5f), new(c)) / c;
+                float a = Math.Clamp(1 - d / edge, 0, 1);
+                p[x, y] = new Rgba(255, 255, 255, (byte)(255 * MathF.Pow(a, power)));
+            }
+        return p;
+    }
+
+    private unsafe Texture2D Upload(Pixels pixels, IReadOnlyList<Label> labels, bool mipmaps)
+    {
+        var image = Raylib.GenImageColor(pixels.Width, pixels.Height, new Color(0, 0, 0, 0));
+        var dst = (byte*)image.Data;
+        for (int i = 0; i < pixels.Data.Length; i++)
+        {
+            var c = pixels.Data[i];
+            dst[i * 4] = c.R;
+            dst[i * 4 + 1] = c.G;
+            dst[i * 4 + 2] = c.B;
+            dst[i * 4 + 3] = c.A;
+        }
+        foreach (var l in labels)
+        {
+            var font = l.Bold ? _fonts.Bold : _fonts.Regular;
+            var size = Raylib.MeasureTextEx(font, l.Text, (int)l.Size, 0);
+            Raylib.ImageDrawTextEx(ref image, font, l.Text, l.Centre - size / 2, (int)l.Size, 0, new Color(l.Color.R, l.Color.G, l.Color.B, l.Color.A));
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _surfaces.Values)
+            if (s.Texture.Id != White.Id) Raylib.UnloadTexture(s.Texture);
+        foreach (var p in _pictures.Values)
+            if (p is { } t) Raylib.UnloadTexture(t);
+        foreach (var t in _skies.Values) Raylib.UnloadTexture(t);
+        Raylib.UnloadTexture(White);
+        Raylib.UnloadTexture(Blob);
+        Raylib.UnloadTexture(Spark);
+    }
+}

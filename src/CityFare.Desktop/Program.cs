@@ -1,0 +1,34 @@
+using CityFare.Desktop.Cli;
+using CityFare.Desktop.Hosting;
+
+namespace CityFare.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.HelpShown) return 0;
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine($"cityfare: {parsed.Error}. Try --help.");
+            return 2;
+        }
+        if (options.ScriptFile is { } script && !File.Exists(script))
+        {
+            Console.Error.WriteLine($"cityfare: the script '{script}' does not exist.");
+            return 2;
+        }
+        try
+        {
+            return options.Headless
+                ? HeadlessRun.Run(options, Console.Out, Console.Error)
+                : WindowedRun.Run(options);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"cityfare: {e.Message}");
+            return 2;
+        }
+    }
+}

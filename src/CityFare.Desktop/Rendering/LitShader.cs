@@ -1,0 +1,145 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace CityFare.Desktop.Rendering;
+
+/// <summary>
+/// The one shader of the 3D view: a directional light with lambert shading and a touch of sky light,
+/// ambient light, emission, distance fog, and texture coordinates either from the mesh or from the
+/// object's own metres (so a scaled facade keeps its windows the same size).
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 uvScale;
+        uniform float uvMode;
+        uniform float tileMetres;
+        uniform vec2 uvShift;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 w = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = w.xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec2 uv = vertexTexCoord;
+            if (uvMode > 0.5)
+            {
+                vec3 p = vertexPosition * uvScale;
+                vec3 n = abs(vertexNormal);
+                if (n.y >= n.x && n.y >= n.z) uv = vec2(p.x, p.z);
+                else if (n.x >= n.z) uv = vec2(p.z * sign(vertexNormal.x), -p.y);
+                else uv = vec2(-p.x * sign(vertexNormal.z), -p.y);
+                uv = uv / tileMetres;
+            }
+            fragUv = uv + uvShift;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 eyePos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragUv);
+            bool tinted = fragColor.a > 0.5;
+            vec3 base = texel.rgb * fragColor.rgb * (tinted ? colDiffuse.rgb : vec3(1.0));
+            float alpha = texel.a * (tinted ? colDiffuse.a : 1.0);
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            float sky = 0.75 + 0.25 * n.y;
+            vec3 lit = base * (ambient * sky + lightColor * diffuse);
+            vec3 colour = mix(lit, base, clamp(emission, 0.0, 1.0));
+            if (fogRange.y > fogRange.x)
+            {
+                float f = clamp((distance(fragWorld, eyePos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                colour = mix(colour, fogColor, f * f * (3.0 - 2.0 * f));
+            }
+            finalColor = vec4(colour, alpha);
+        }
+        """;
+
+    private readonly int _uvScale, _uvMode, _tile, _uvShift, _lightDir, _lightColor, _ambient, _eye, _fogColor, _fogRange, _emission;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (Shader.Id == 0) throw new InvalidOperationException("the lighting shader did not compile");
+        _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
+        _uvMode = Raylib.GetShaderLocation(Shader, "uvMode");
+        _tile = Raylib.GetShaderLocation(Shader, "tileMetres");
+        _uvShift = Raylib.GetShaderLocation(Shader, "uvShift");
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _eye = Raylib.GetShaderLocation(Shader, "eyePos");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        unsafe
+        {
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The one material every draw goes through; its texture and colour are set per draw.</summary>
+    public Material Material;
+
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColour, Vector3 ambient, Vector3 eye, Vector3 fogColour, Vector2 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, _lightDir, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, lightColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, fogColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetFog(Vector2 range) => Raylib.SetShaderValue(Shader, _fogRange, range, ShaderUniformDataType.Vec2);
+
+    public void SetSurface(bool localUv, Vector3 uvScale, float tileMetres, Vector2 uvShift, float emission)
+    {
+        Raylib.SetShaderValue(Shader, _uvMode, localUv ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _tile, Math.Max(tileMetres, 0.01f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _uvShift, uvShift, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
+    }
+
+    public unsafe void Draw(Mesh mesh, Texture2D texture, Color colour, Matrix4x4 world)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        Raylib.DrawMesh(mesh, Material, Matrix4x4.Transpose(world));
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,299 @@
+using System.Numerics;
+using CityFare.Desktop.Materials;
+using CityFare.Desktop.Meshes;
+using CityFare.Engine.Animation;
+using CityFare.Engine.Core;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Scenes;
+using Raylib_cs;
+using EngineCamera = CityFare.Engine.Rendering.Camera;
+using EngineMaterial = CityFare.Engine.Rendering.Material;
+
+namespace CityFare.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view of a scene from its current camera: the sky, every visible renderer, blob
+/// shadows and particles. It only reads the scene.
+/// </summary>
+/// <remarks>
+/// The engine's world is left-handed (+X right when looking along +Z, Y up) and raylib's is
+/// right-handed, so the view mirrors X: the camera is placed at the mirrored point and the model-view
+/// matrix scales X by -1. Everything is then given in engine coordinates, and because the mirror flips
+/// triangle winding, the front faces are the ones culled.
+/// </remarks>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1, Quads = 0x0007;
+
+    private readonly LitShader _shader = new();
+    private readonly ModelCache _models;
+    private readonly TextureCache _textures;
+    private readonly Mesh _skyDome;
+    private readonly List<ParticleSprite> _sprites = [];
+    private readonly List<(Vector3 Centre, Vector3 Right, Vector3 Forward, bool Footprint)> _shadows = [];
+    private Vector2 _fogRange;
+
+    public SceneRenderer(ModelCache models, TextureCache textures)
+    {
+        _models = models;
+        _textures = textures;
+        var b = new MeshBuilder();
+        Shapes.Sphere(b, Vector3.Zero, 1, 16, 32, inward: true);
+        _skyDome = ModelCache.Upload(b);
+    }
+
+    /// <summary>Draw calls issued by the last frame (meshes, plus one per shadow, particle and sky batch).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Objects drawn and skipped (off screen or too far) by the last frame.</summary>
+    public int Drawn { get; private set; }
+    public int Culled { get; private set; }
+
+    /// <summary>The camera the last frame was drawn from, or null.</summary>
+    public EngineCamera? Camera { get; private set; }
+
+    public void Draw(Scene scene, QualityPreset quality, float aspect, double time, Vector3 shake)
+    {
+        DrawCalls = Drawn = Culled = 0;
+        var render = scene.Render;
+        var cam = EngineCamera.Current(scene);
+        Camera = cam;
+        if (cam is null)
+        {
+            Raylib.ClearBackground(new Color(28, 32, 40, 255));
+            return;
+        }
+        var fog = ToVector(render.FogColor);
+        Raylib.ClearBackground(new Color(render.FogColor.R, render.FogColor.G, render.FogColor.B, (byte)255));
+
+        var o = cam.Object;
+        var eye = o.Position + shake;
+        var forward = o.Forward;
+        var up = o.Up;
+        float far = Math.Min(cam.Far, quality.DrawDistance);
+        float fogEnd = render.FogDistance > 0 ? Math.Min(render.FogDistance, far) : far;
+        // Without scene fog, a little haze still hides the draw-distance edge.
+        var fogRange = render.FogDistance > 0 ? new Vector2(fogEnd * 0.3f, fogEnd) : new Vector2(far * 0.8f, far);
+
+        _fogRange = fogRange;
+        Rlgl.SetClipPlanes(Math.Max(cam.Near, 0.05f), far);
+        var rc = new Camera3D(Mirror(eye), Mirror(eye + forward), Mirror(up), cam.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(rc);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.SetCullFace(CullFront);
+
+        var light = scene.Components<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        var lightDir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1, 0.4f));
+        var lightColour = light is null ? new Vector3(0.9f) : ToVector(light.Color) * light.Intensity;
+        _shader.SetFrame(lightDir, lightColour * 0.85f, ToVector(render.Ambient) * 0.9f, eye, fog, fogRange);
+
+        DrawSky(render, quality, eye, far);
+        var view = ViewVolume.Of(eye, forward, up, cam.FieldOfView, aspect, far);
+        _shadows.Clear();
+        foreach (var c in scene.AllComponents)
+            if (c is MeshRenderer { IsActiveAndEnabled: true } r) DrawRenderer(r, view, quality, time);
+        DrawShadows(quality);
+        DrawParticles(scene, quality, view, o);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000);
+    }
+
+    private static Vector3 Mirror(Vector3 v) => v with { X = -v.X };
+
+    private static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private void DrawSky(RenderSettings render, QualityPreset quality, Vector3 eye, float far)
+    {
+        if (_textures.Sky(render.Skybox?.Sky, quality.SkyWidth, quality.SkyClouds) is not { } sky) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _shader.SetFog(Vector2.Zero);
+        _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 1);
+        var world = Matrix4x4.CreateScale(far * 0.9f) * Matrix4x4.CreateTranslation(eye);
+        _shader.Draw(_skyDome, sky, Color.White, world);
+        DrawCalls++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        _shader.SetFog(_fogRange);
+    }
+
+    private void DrawRenderer(MeshRenderer r, ViewVolume view, QualityPreset quality, double time)
+    {
+        var model = _models.For(r.Mesh);
+        var def = model.Definition;
+        var obj = r.Object;
+        var world = obj.WorldMatrix;
+        var scale = Vector3.Abs(obj.LossyScale);
+        var (min, max) = def.Bounds;
+        var centre = Vector3.Transform((min + max) / 2, world);
+        float radius = (max - min).Length() / 2 * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        if (!view.MaySee(centre, radius))
+        {
+            Culled++;
+            return;
+        }
+        Drawn++;
+        if (r.CastsShadow && quality.Shadows != ShadowDetail.None) QueueShadow(obj, world, scale, min, max, quality);
+
+        CharacterPose pose = default;
+        var animator = FindAnimator(obj);
+        if (animator is not null) pose = CharacterPose.For(animator.CurrentClip, animator.ClipTime);
+        var materials = r.Materials;
+        for (int i = 0; i < def.Parts.Count; i++)
+        {
+            var part = def.Parts[i];
+            var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
+            var (colour, emission) = Surface(part, m, def, obj);
+            var surface = _textures.Surface(m?.Texture ?? part.Texture);
+            float tiling = m is { Tiling: > 0 } ? m.Tiling : 1f;
+            var shift = new Vector2(surface.CentredAcross ? 0.5f : 0, 0);
+            if (surface.Scrolls) shift += new Vector2((float)(time * 0.03 % 1), (float)(time * 0.05 % 1));
+            _shader.SetSurface(part.LocalUv, scale, surface.TileMetres / tiling, shift, emission);
+            var partWorld = animator is null || part.Motion == PartMotion.None ? world : Limb(part, pose) * world;
+            _shader.Draw(model.Meshes[i], surface.Texture, ToColor(colour), partWorld);
+            DrawCalls++;
+        }
+    }
+
+    private static Animator? FindAnimator(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<Animator>() is { } a) return a.IsActiveAndEnabled ? a : null;
+        return null;
+    }
+
+    private static (Rgba Colour, float Emission) Surface(ModelPart part, EngineMaterial? m, ModelDefinition def, SceneObject obj)
+    {
+        Rgba colour = m?.Color ?? (part.Slot == 0 && def.Palette is { Count: > 0 } palette
+            ? palette[(int)((uint)StableHash(obj.Name) % (uint)palette.Count)]
+            : part.Color);
+        float emission = m?.Emission ?? 0;
+        if (part.Lamp)
+        {
+            bool lit = m is not null ? m.Emission > 0 : part.Slot == 0;
+            if (!lit) colour = new((byte)(colour.R * 0.22f), (byte)(colour.G * 0.22f), (byte)(colour.B * 0.22f), colour.A);
+            emission = lit ? 1 : 0;
+        }
+        return (colour, emission);
+    }
+
+    private static int StableHash(string s)
+    {
+        unchecked
+        {
+            int h = 17;
+            foreach (char c in s) h = h * 31 + c;
+            return h;
+        }
+    }
+
+    private static Matrix4x4 Limb(ModelPart part, CharacterPose pose)
+    {
+        var bob = Matrix4x4.CreateTranslation(0, pose.Bob, 0);
+        Matrix4x4 About(Matrix4x4 turn) => Matrix4x4.CreateTranslation(-part.Pivot) * turn * Matrix4x4.CreateTranslation(part.Pivot);
+        return part.Motion switch
+        {
+            PartMotion.Body => bob,
+            PartMotion.LeftArm => About(Matrix4x4.CreateRotationX(pose.LeftArm)) * bob,
+            PartMotion.RightArm => About(Matrix4x4.CreateRotationX(pose.RightArm) * Matrix4x4.CreateRotationZ(pose.RightArmSide)) * bob,
+            PartMotion.LeftLeg => About(Matrix4x4.CreateRotationX(pose.LeftLeg)),
+            PartMotion.RightLeg => About(Matrix4x4.CreateRotationX(pose.RightLeg)),
+            _ => Matrix4x4.Identity,
+        };
+    }
+
+    private void QueueShadow(SceneObject obj, Matrix4x4 world, Vector3 scale, Vector3 min, Vector3 max, QualityPreset quality)
+    {
+        var size = (max - min) * scale;
+        if (size.Y < 0.1f) return;
+        bool footprint = MathF.Max(size.X, size.Z) > 7f;
+        if (footprint && quality.Shadows != ShadowDetail.BlobsAndFootprints) return;
+        var bottom = Vector3.Transform(new Vector3((min.X + max.X) / 2, min.Y, (min.Z + max.Z) / 2), world);
+        var right = Vector3.Normalize(obj.Right with { Y = 0 } + new Vector3(1e-5f, 0, 0));
+        var fwd = Vector3.Normalize(obj.Forward with { Y = 0 } + new Vector3(0, 0, 1e-5f));
+        float grow = footprint ? 1.25f : 1.35f;
+        _shadows.Add((bottom + new Vector3(0, 0.035f, 0), right * (size.X * grow / 2 + 0.15f), fwd * (size.Z * grow / 2 + 0.15f), footprint));
+    }
+
+    private void DrawShadows(QualityPreset quality)
+    {
+        if (_shadows.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_textures.Blob.Id);
+        foreach (var (c, r, f, footprint) in _shadows)
+        {
+            byte alpha = footprint ? (byte)110 : (byte)150;
+            Quad(c - r - f, c + r - f, c + r + f, c - r + f, new Color((byte)0, (byte)0, (byte)0, alpha));
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+        _ = quality;
+    }
+
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.End();
+    }
+
+    private void DrawParticles(Scene scene, QualityPreset quality, ViewVolume view, SceneObject camera)
+    {
+        _sprites.Clear();
+        foreach (var e in scene.Components<ParticleEmitter>())
+        {
+            if (!e.IsActiveAndEnabled) continue;
+            var at = e.Object.Position;
+            if (!view.MaySee(at + new Vector3(0, 4 * e.Size, 0), 12 * e.Size)) continue;
+            ParticleField.Compute(e.Kind, e.Age, e.Size, at, quality.ParticleFactor, _sprites);
+        }
+        if (_sprites.Count == 0) return;
+        var eye = view.Eye;
+        _sprites.Sort((a, b) => Vector3.DistanceSquared(b.Position, eye).CompareTo(Vector3.DistanceSquared(a.Position, eye)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var right = camera.Right;
+        var up = camera.Up;
+        foreach (bool additive in new[] { false, true })
+        {
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(_textures.Spark.Id);
+            foreach (var s in _sprites)
+            {
+                if (s.Additive != additive) continue;
+                var r = right * s.Size;
+                var u = up * s.Size;
+                var p = s.Position;
+                Quad(p - r - u, p + r - u, p + r + u, p - r + u, ToColor(s.Color));
+            }
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            DrawCalls++;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(_skyDome);
+        _shader.Dispose();
+    }
+}

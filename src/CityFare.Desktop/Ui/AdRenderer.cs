@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using CityFare.Desktop.Materials;
+using CityFare.Engine.Ads;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.UI;
+using Raylib_cs;
+
+namespace CityFare.Desktop.Ui;
+
+/// <summary>
+/// Draws what the ad service shows as the game's own house ads, each labelled as one: a full-width
+/// strip at the top, a banner at the top right, a rectangle at the bottom left and the full-screen
+/// interstitial with its close control.
+/// </summary>
+public sealed class AdRenderer(FontSet fonts, TextureCache textures)
+{
+    public const string Label = "CityFare — house ad";
+
+    /// <summary>Where each ad sits in the window, in window pixels.</summary>
+    public static UiBox Place(AdPosition position, UiLayout layout) => position switch
+    {
+        AdPosition.TopCentre => new(0, 0, layout.Window.X, 96 * layout.Scale),
+        AdPosition.TopRight => new(layout.Window.X - 660 * layout.Scale, 0, 660 * layout.Scale, 110 * layout.Scale),
+        AdPosition.BottomLeft => new(0, layout.Window.Y - 500 * layout.Scale, 600 * layout.Scale, 500 * layout.Scale),
+        _ => default,
+    };
+
+    /// <summary>The interstitial's close control (X), in window pixels.</summary>
+    public static UiBox CloseBox(UiLayout layout)
+    {
+        float s = 96 * layout.Scale;
+        return new(layout.Window.X - s - 24 * layout.Scale, 24 * layout.Scale, s, s);
+    }
+
+    public void Draw(AdService ads, UiLayout layout)
+    {
+        if (!ads.IsPresent) return;
+        if (ads.TopCentre == BannerState.Shown)
+            Banner(Place(AdPosition.TopCentre, layout), layout.Scale, "Drive out of town: the countryside runs are waiting!", "ad-countryside");
+        if (ads.TopRight == BannerState.Shown)
+            Banner(Place(AdPosition.TopRight, layout), layout.Scale, "Learn the rules of the road", "ad-rules");
+        if (ads.BottomLeft == BannerState.Shown)
+            Rectangle(Place(AdPosition.BottomLeft, layout), layout.Scale);
+        if (ads.InterstitialShowing) Interstitial(ads, layout);
+    }
+
+    private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private static Rectangle R(UiBox b) => new(b.X, b.Y, b.Width, b.Height);
+
+    private void Picture(string name, UiBox box)
+    {
+        if (textures.Picture(name) is { } t)
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), R(box), Vector2.Zero, 0, Color.White);
+    }
+
+    private void Tag(UiBox box, float scale)
+    {
+        float size = 20 * scale;
+        float w = Raylib.MeasureTextEx(fonts.Bold, Label, size, 0).X + 14 * scale;
+        var tag = new UiBox(box.X + box.Width - w - 6 * scale, box.Y + box.Height - size - 10 * scale, w, size + 6 * scale);
+        Raylib.DrawRectangleRec(R(tag), new Color(0, 0, 0, 170));
+        UiRenderer.DrawString(Label, fonts.Bold, size, new Vector2(tag.X + 7 * scale, tag.Y + 3 * scale), new Rgba(255, 230, 140), TextAlign.Left, false);
+    }
+
+    private void Banner(UiBox box, float scale, string line, string picture)
+    {
+        Raylib.DrawRectangleGradientH((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, new Color(34, 36, 44, 245), new Color(70, 56, 16, 245));
+        Raylib.DrawRectangleLinesEx(R(box), Math.Max(1, 3 * scale), C(new Rgba(250, 196, 24)));
+        float h = box.Height - 16 * scale;
+        Picture(picture, new UiBox(box.X + 10 * scale, box.Y + 8 * scale, h * 2, h));
+        float size = Math.Min(34 * scale, box.Height * 0.34f);
+        UiRenderer.DrawString(line, fonts.Bold, size, new Vector2(box.X + h * 2 + 26 * scale, box.Y + box.Height * 0.16f), new Rgba(255, 255, 255), TextAlign.Left, false);
+        Tag(box, scale);
+    }
+
+    private void Rectangle(UiBox box, float scale)
+    {
+        Raylib.DrawRectangleRec(R(box), new Color(28, 30, 36, 245));
+        Raylib.DrawRectangleLinesEx(R(box), Math.Max(1, 3 * scale), C(new Rgba(250, 196, 24)));
+        Picture("ad-rules", new UiBox(box.X + 12 * scale, box.Y + 12 * scale, box.Width - 24 * scale, (box.Width - 24 * scale) / 2));
+        UiRenderer.DrawString("Traffic-rule lessons", fonts.Bold, 40 * scale, new Vector2(box.X + box.Width / 2, box.Y + box.Height * 0.66f), new Rgba(255, 255, 255), TextAlign.Centre, false);
+        UiRenderer.DrawString("Stop signs, lights and right of way", fonts.Regular, 26 * scale, new Vector2(box.X + box.Width / 2, box.Y + box.Height * 0.76f), new Rgba(220, 220, 220), TextAlign.Centre, false);
+        Tag(box, scale);
+    }
+
+    private void Interstitial(AdService ads, UiLayout layout)
+    {
+        float s = layout.Scale;
+        var win = new UiBox(0, 0, layout.Window.X, layout.Window.Y);
+        Raylib.DrawRectangleRec(R(win), new Color(10, 12, 16, 235));
+        bool countryside = ads.InterstitialsShown % 2 == 1;
+        var card = layout.ToWindow(new UiBox(260, 120, 1400, 840));
+        Raylib.DrawRectangleRounded(R(card), 0.05f, 8, new Color(36, 40, 50, 255));
+        Raylib.DrawRectangleRoundedLinesEx(R(card), 0.05f, 8, Math.Max(2, 4 * s), new Color(250, 196, 24, 255));
+        Picture(countryside ? "ad-countryside" : "ad-rules", new UiBox(card.X + 40 * s, card.Y + 40 * s, card.Width - 80 * s, (card.Width - 80 * s) / 2.3f));
+        string title = countryside ? "Fares beyond the city" : "Master the traffic rules";
+        string body = countryside ? "Winding roads, farm towns and bigger tips in the countryside runs." : "Lessons on stop signs, signals and turns, with a second car to follow.";
+        UiRenderer.DrawString(title, fonts.Bold, 60 * s, new Vector2(card.X + card.Width / 2, card.Y + card.Height * 0.7f), new Rgba(255, 255, 255), TextAlign.Centre, false);
+        UiRenderer.DrawString(body, fonts.Regular, 32 * s, new Vector2(card.X + card.Width / 2, card.Y + card.Height * 0.8f), new Rgba(220, 224, 230), TextAlign.Centre, false);
+        Tag(card, s);
+        var close = CloseBox(layout);
+        if (ads.CanCloseInterstitial)
+        {
+            var centre = close.Centre;
+            Raylib.DrawCircleV(centre, close.Width / 2, new Color(240, 240, 240, 255));
+            float a = close.Width * 0.22f, t = Math.Max(2, close.Width * 0.09f);
+            Raylib.DrawLineEx(centre - new Vector2(a, a), centre + new Vector2(a, a), t, new Color(30, 30, 30, 255));
+            Raylib.DrawLineEx(centre - new Vector2(a, -a), centre + new Vector2(a, -a), t, new Color(30, 30, 30, 255));
+        }
+        else
+        {
+            double left = Math.Max(0, ads.CloseDelaySeconds - ads.InterstitialShownFor);
+            string wait = $"Close in {Math.Ceiling(left).ToString(CultureInfo.InvariantCulture)} s";
+            UiRenderer.DrawString(wait, fonts.Regular, 28 * s, new Vector2(close.X + close.Width, close.Y + close.Height / 3), new Rgba(200, 200, 200), TextAlign.Right, false);
+        }
+    }
+}

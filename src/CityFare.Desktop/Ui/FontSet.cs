@@ -1,0 +1,57 @@
+using Raylib_cs;
+
+namespace CityFare.Desktop.Ui;
+
+/// <summary>
+/// The game's fonts: DejaVu Sans from the system's packages where installed (Latin-1, Latin
+/// Extended-A and common punctuation), else raylib's built-in font.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    private const int BakeSize = 64;
+
+    private readonly bool _owned;
+
+    public FontSet()
+    {
+        var codepoints = CodePoints();
+        Regular = Load(RegularPath, codepoints);
+        Bold = Load(BoldPath, codepoints);
+        _owned = Regular.GlyphCount > 0 && Bold.GlyphCount > 0;
+        if (!_owned)
+        {
+            Console.Error.WriteLine("cityfare: DejaVu Sans not found (fonts-dejavu-core); using the built-in font.");
+            Regular = Bold = Raylib.GetFontDefault();
+        }
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    /// <summary>The code points baked into the font pictures.</summary>
+    public static int[] CodePoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2715]);
+        return [.. list];
+    }
+
+    private static Font Load(string path, int[] codepoints)
+    {
+        if (!File.Exists(path)) return default;
+        var font = Raylib.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
+        if (font.GlyphCount > 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (!_owned) return;
+        Raylib.UnloadFont(Regular);
+        Raylib.UnloadFont(Bold);
+    }
+}

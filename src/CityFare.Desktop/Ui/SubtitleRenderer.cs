@@ -1,0 +1,36 @@
+using System.Numerics;
+using CityFare.Engine.Audio;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Scenes;
+using CityFare.Engine.UI;
+using Raylib_cs;
+
+namespace CityFare.Desktop.Ui;
+
+/// <summary>Shows the subtitle of every voice line that is playing, at the bottom centre.</summary>
+public sealed class SubtitleRenderer(FontSet fonts)
+{
+    public void Draw(Scene scene, UiLayout layout)
+    {
+        float y = layout.ToWindow(new Vector2(0, 1000)).Y;
+        foreach (var s in scene.Components<AudioSource>())
+        {
+            if (!s.IsActiveAndEnabled || !s.IsPlaying || string.IsNullOrWhiteSpace(s.Subtitle)) continue;
+            float size = 40 * layout.Scale;
+            var lines = UiRenderer.Wrap(fonts.Regular, s.Subtitle, size, 1500 * layout.Scale);
+            float lineH = size * 1.2f;
+            y -= lines.Count * lineH;
+            float w = lines.Max(l => Raylib.MeasureTextEx(fonts.Regular, l, size, 0).X);
+            float cx = layout.Window.X / 2;
+            Raylib.DrawRectangleRounded(new Rectangle(cx - w / 2 - 20 * layout.Scale, y - 8 * layout.Scale, w + 40 * layout.Scale, lines.Count * lineH + 16 * layout.Scale),
+                0.3f, 6, new Color(0, 0, 0, 170));
+            float ly = y;
+            foreach (var line in lines)
+            {
+                UiRenderer.DrawString(line, fonts.Regular, size, new Vector2(cx, ly), new Rgba(255, 255, 255), TextAlign.Centre, false);
+                ly += lineH;
+            }
+            y -= 24 * layout.Scale;
+        }
+    }
+}

@@ -1,0 +1,304 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using CityFare.Desktop.Audio;
+using CityFare.Desktop.Cli;
+using CityFare.Desktop.Diagnostics;
+using CityFare.Desktop.InputDevices;
+using CityFare.Desktop.Materials;
+using CityFare.Desktop.Meshes;
+using CityFare.Desktop.Rendering;
+using CityFare.Desktop.Ui;
+using CityFare.Engine.Ads;
+using CityFare.Engine.Device;
+using CityFare.Engine.Hosting;
+using CityFare.Engine.Records;
+using CityFare.Engine.UI;
+using CityFare.Game.Content;
+using Raylib_cs;
+
+namespace CityFare.Desktop.Window;
+
+/// <summary>
+/// The game in a window: owns the engine runtime and frame loop, the window, the renderers and the
+/// sound output, and runs one whole frame at a time (devices in, engine frame, picture and sound out).
+/// </summary>
+public sealed class WindowedGame : IDisposable
+{
+    /// <summary>The longest frame the engine is told about, so one hitch never snowballs.</summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    private readonly LaunchOptions _options;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly DeviceReader _devices = new();
+    private readonly InputApplier _applier = new();
+    private readonly ScreenShake _shake = new();
+    private readonly FontSet _fonts;
+    private readonly TextureCache _textures;
+    private readonly ModelCache _models;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly AdRenderer _ads;
+    private readonly SubtitleRenderer _subtitles;
+    private readonly Overlay _overlay;
+    private readonly AudioOutput _audio;
+    private readonly int? _forcedQuality;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private bool _reapplyQuality;
+    private double _lastTick;
+    private bool _firstFrameDrawn;
+    private string? _screenshotRequest;
+    private double? _lastScreenshotSpread;
+    private (int W, int H) _windowedSize;
+    private Vector2 _lastMouse = new(float.NaN);
+
+    public WindowedGame(LaunchOptions options, RecordsStore records)
+    {
+        _options = options;
+        Device = new SystemDevice();
+        if (options.MemoryMb is { } mb && mb > 0) Device.MemoryMb = mb;
+        Runtime = new GameRuntime(GameScenes.CreateCatalog(), records, options.NoAds ? AdService.Absent() : AdService.Present(), Device);
+        Runtime.Diagnostics.Echo = line => Console.Error.WriteLine($"engine: {line}");
+        Loop = new FrameLoop(Runtime) { ReadInput = ReadInput, Draw = DrawFrame };
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.Width, options.Height, "CityFare");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        // Vsync does nothing on a virtual display, so the rate is also capped here; --stats lifts the
+        // cap so its figures show what the machine can do.
+        Raylib.SetTargetFPS(options.Stats ? 0 : 60);
+        _windowedSize = (options.Width, options.Height);
+        if (options.Fullscreen) ToggleFullscreen();
+
+        _fonts = new FontSet();
+        _textures = new TextureCache(Runtime.Diagnostics, _fonts);
+        _models = new ModelCache(Runtime.Diagnostics);
+        _scene = new SceneRenderer(_models, _textures);
+        _ui = new UiRenderer(_fonts, _textures);
+        _ads = new AdRenderer(_fonts, _textures);
+        _subtitles = new SubtitleRenderer(_fonts);
+        _overlay = new Overlay(_fonts);
+        _audio = new AudioOutput(Runtime.Diagnostics);
+
+        Device.Vibrated += () =>
+        {
+            _shake.Start(_clock.Elapsed.TotalSeconds);
+            DeviceReader.Rumble((float)ScreenShake.Seconds);
+        };
+        Runtime.Ui.Clicked += b => _audio.PlayOnce(b.ClickSound, Runtime.Audio.MasterVolume);
+        if (options.Quality is { } q)
+        {
+            _forcedQuality = q;
+            Runtime.Quality.SetLevel(q);
+        }
+        // A forced tier wins over the game's own choice (made from the device memory in the splash):
+        // the change is undone at the start of the next frame, so every listener sees it settle there.
+        Runtime.Quality.Changed += level => _reapplyQuality = _forcedQuality is { } f && level != f;
+        _lastTick = _clock.Elapsed.TotalSeconds;
+    }
+
+    public GameRuntime Runtime { get; }
+    public FrameLoop Loop { get; }
+    public SystemDevice Device { get; }
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Seconds from the process start to the first drawn frame.</summary>
+    public double? StartupSeconds { get; private set; }
+
+    /// <summary>True once the player closed the window or the game asked to quit.</summary>
+    public bool ShouldClose => Raylib.WindowShouldClose() || Device.QuitRequested;
+
+    /// <summary>The quality tier being drawn.</summary>
+    public int QualityLevel => _forcedQuality ?? Runtime.Quality.Level;
+
+    /// <summary>
+    /// Runs one frame. With <paramref name="fixedSeconds"/> the engine advances by exactly that (a
+    /// script's step); otherwise by the measured time since the last frame, clamped.
+    /// </summary>
+    public void Frame(double? fixedSeconds = null)
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        double measured = now - _lastTick;
+        _lastTick = now;
+        if (_firstFrameDrawn) Stats.Add(measured);
+        double dt = fixedSeconds ?? Math.Clamp(measured, 0, MaxFrameSeconds);
+        Loop.RunFrame(dt);
+        _audio.Sync(Runtime.Scenes.Active, Runtime.Audio.MasterVolume);
+    }
+
+    /// <summary>Saves the next drawn frame; returns its colour spread, or null when saving failed.</summary>
+    public double? Screenshot(string path, double? fixedSeconds)
+    {
+        _screenshotRequest = path;
+        _lastScreenshotSpread = null;
+        Frame(fixedSeconds);
+        return _lastScreenshotSpread;
+    }
+
+    private void ReadInput()
+    {
+        if (_reapplyQuality && _forcedQuality is { } forced)
+        {
+            _reapplyQuality = false;
+            Runtime.Quality.SetLevel(forced);
+        }
+        var scene = Runtime.Scenes.Active;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var ui = Runtime.Ui;
+        bool typing = ui.Focused is { IsActiveAndEnabled: true, Interactable: true };
+        var snapshot = _devices.Read(typing);
+        if (snapshot.KeysPressed.Contains(KeyboardKey.F11) || (alt && snapshot.KeysPressed.Contains(KeyboardKey.Enter))) ToggleFullscreen();
+        if (snapshot.KeysPressed.Contains(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+        if (snapshot.KeysPressed.Contains(KeyboardKey.F12)) _screenshotRequest = Screenshots.NextPath(Runtime.Records.Folder.Length > 0 ? Runtime.Records.Folder : ".");
+        if (alt)
+        {
+            snapshot.KeysDown.Remove(KeyboardKey.Enter);
+            snapshot.KeysPressed.RemoveAll(k => k == KeyboardKey.Enter);
+        }
+
+        var layout = UiLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var mouse = Raylib.GetMousePosition();
+        if (Runtime.Ads.InterstitialShowing)
+        {
+            // The interstitial covers everything: only its close control takes the pointer.
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && AdRenderer.CloseBox(layout).Contains(mouse))
+                Runtime.Ads.CloseInterstitial();
+        }
+        else if (scene is not null)
+        {
+            var point = layout.ToReference(mouse);
+            if (mouse != _lastMouse) ui.PointerMove(scene, point);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) ui.PointerDown(scene, point);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) ui.PointerUp(scene, point);
+            PressShortcuts(scene, snapshot.KeysPressed);
+        }
+        _lastMouse = mouse;
+
+        if (typing && ui.Focused is { } field)
+        {
+            for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+                if (c is >= 32 and <= 0xFFFF) ui.TypeInto(field, ((char)c).ToString());
+            if (snapshot.KeysPressed.Contains(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) field.Backspace();
+        }
+        else
+        {
+            while (Raylib.GetCharPressed() != 0) { }
+        }
+
+        if (Raylib.IsWindowFocused()) _applier.Apply(InputMap.Map(snapshot), Runtime.Input);
+        else _applier.Release(Runtime.Input);
+        _audio.TellClipLengths(scene);
+    }
+
+    private void PressShortcuts(CityFare.Engine.Scenes.Scene scene, List<KeyboardKey> pressed)
+    {
+        if (pressed.Count == 0) return;
+        foreach (var o in UiSystem.DrawOrder(scene).ToList())
+            if (o.GetComponent<Button>() is { CanClick: true, Shortcut: { Length: > 0 } key } b && pressed.Any(k => KeyNames.Matches(key, k)))
+                Runtime.Ui.Click(b);
+    }
+
+    private void DrawFrame()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var preset = QualityPreset.For(QualityLevel);
+        var scene = Runtime.Scenes.Active;
+        double now = _clock.Elapsed.TotalSeconds;
+        var layout = UiLayout.For(w, h);
+
+        bool scaled = preset.RenderScale < 0.999f;
+        if (scaled) EnsureTarget((int)(w * preset.RenderScale), (int)(h * preset.RenderScale));
+        Raylib.BeginDrawing();
+        if (scene is not null)
+        {
+            if (scaled)
+            {
+                Raylib.BeginTextureMode(_target);
+                _scene.Draw(scene, preset, (float)w / Math.Max(1, h), now, _shake.Offset(now));
+                Raylib.EndTextureMode();
+                Raylib.ClearBackground(Color.Black);
+                var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+                Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+            }
+            else _scene.Draw(scene, preset, (float)w / Math.Max(1, h), now, _shake.Offset(now));
+            _ui.Begin(layout);
+            _ui.Draw(scene, Runtime.Ui, layout, now);
+            _subtitles.Draw(scene, layout);
+        }
+        else Raylib.ClearBackground(new Color(20, 22, 28, 255));
+        _ads.Draw(Runtime.Ads, layout);
+        _overlay.Draw(OverlayLines(scene, preset), Math.Min(1, layout.Scale * 1.5f));
+        if (_screenshotRequest is { } path)
+        {
+            _screenshotRequest = null;
+            _lastScreenshotSpread = Screenshots.Save(path);
+            Console.Error.WriteLine(_lastScreenshotSpread is { } spread
+                ? $"cityfare: screenshot {path} ({w}x{h}, colour spread {spread.ToString("0.0", CultureInfo.InvariantCulture)})"
+                : $"cityfare: could not save the screenshot {path}");
+        }
+        Raylib.EndDrawing();
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        }
+    }
+
+    private List<string> OverlayLines(CityFare.Engine.Scenes.Scene? scene, QualityPreset preset)
+    {
+        if (!_overlay.Visible) return [];
+        string forced = _forcedQuality is null ? "" : " (forced)";
+        return
+        [
+            $"frame {Overlay.Ms(Stats.RecentMean)} ms   {Stats.RecentFps.ToString("0", CultureInfo.InvariantCulture)} fps",
+            $"draw calls {_scene.DrawCalls}   objects {_scene.Drawn} drawn, {_scene.Culled} culled",
+            $"camera {_scene.Camera?.Object.Name ?? "none"}",
+            $"scene {scene?.Name ?? "none"}",
+            $"quality {QualityLevel}{forced}   render scale {preset.RenderScale.ToString("0.0#", CultureInfo.InvariantCulture)}   view {preset.DrawDistance} m",
+            $"sound {(_audio.HasDevice ? "on" : "off")}   {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}",
+        ];
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        w = Math.Max(16, w);
+        h = Math.Max(16, h);
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedSize.W, _windowedSize.H);
+        }
+    }
+
+    public void Dispose()
+    {
+        Runtime.Records.Flush();
+        _audio.Dispose();
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _scene.Dispose();
+        _models.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

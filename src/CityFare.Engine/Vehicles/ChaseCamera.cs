@@ -1,0 +1,160 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Rendering;
+
+namespace CityFare.Engine.Vehicles;
+
+/// <summary>
+/// Follows a car from behind and above. The camera trails the car's heading with a little lag, so a
+/// turn shows the car's flank; it looks ahead of the car as speed grows and drops back a little; it
+/// pulls in in front of buildings instead of seeing through them and eases back out once clear; in
+/// reverse it keeps its place behind the car's nose, so the car stays in view. On its first frame, and
+/// when the target changes or jumps further than <see cref="SnapDistance"/>, it cuts to its place
+/// instead of flying there.
+/// </summary>
+public sealed class ChaseCamera : Behaviour
+{
+    private CarController? _target;
+    private bool _retargeted;
+    private bool _cut = true;
+    private Vector3 _free;
+    private float _yaw;
+    private float _inset;
+    private Vector3 _lastCarPosition;
+    private float _baseFov = -1;
+
+    /// <summary>The car followed; null holds the camera still. Settable at any time.</summary>
+    public CarController? Target
+    {
+        get => _target;
+        set
+        {
+            if (_target == value) return;
+            _target = value;
+            _retargeted = true;
+        }
+    }
+
+    /// <summary>Distance behind the car at a standstill, metres.</summary>
+    public float Distance { get; set; } = 6.3f;
+
+    /// <summary>Height of the camera above the car's base, metres.</summary>
+    public float Height { get; set; } = 2.5f;
+
+    /// <summary>Height above the car's base the camera looks at, metres.</summary>
+    public float LookHeight { get; set; } = 1.1f;
+
+    /// <summary>Seconds of travel ahead of the car that the camera aims at.</summary>
+    public float LookAhead { get; set; } = 0.2f;
+
+    /// <summary>Furthest look-ahead, metres.</summary>
+    public float MaxLookAhead { get; set; } = 5f;
+
+    /// <summary>Extra distance per m/s of speed, so speed reads on screen.</summary>
+    public float PullBackPerSpeed { get; set; } = 0.06f;
+
+    /// <summary>Most extra distance at speed, metres.</summary>
+    public float MaxPullBack { get; set; } = 2.2f;
+
+    /// <summary>How tightly the camera follows the car's position (1/s).</summary>
+    public float FollowRate { get; set; } = 8f;
+
+    /// <summary>How tightly the camera swings round behind the car's heading (1/s).</summary>
+    public float YawRate { get; set; } = 4f;
+
+    /// <summary>Widening of the view at top speed, degrees.</summary>
+    public float SpeedFieldOfView { get; set; } = 8f;
+
+    /// <summary>A target change or jump further than this (metres) cuts instead of flying.</summary>
+    public float SnapDistance { get; set; } = 25f;
+
+    /// <summary>Closest the camera comes to the car's centre when a wall pushes it in, metres.</summary>
+    public float MinDistance { get; set; } = 1.2f;
+
+    /// <summary>Space kept between the camera and a wall, metres.</summary>
+    public float WallMargin { get; set; } = 0.35f;
+
+    /// <summary>The point the camera aimed at on its last frame.</summary>
+    public Vector3 LookPoint { get; private set; }
+
+    /// <summary>True when the camera stood closer than it wanted because of a wall on its last frame.</summary>
+    public bool PulledIn { get; private set; }
+
+    /// <summary>Frames on which the camera cut to its place (first frame, far target change, teleport).</summary>
+    public int Cuts { get; private set; }
+
+    /// <summary>Cuts to the place behind the target on the next frame.</summary>
+    public void Snap() => _cut = true;
+
+    protected internal override void OnEnabled() => _cut = true;
+
+    protected internal override void OnFrame()
+    {
+        if (_target is not { IsAttached: true } car || car.Object.IsDestroyed || !car.Object.ActiveInHierarchy) return;
+        var camera = Object.GetComponent<Camera>();
+        if (_baseFov < 0 && camera is not null) _baseFov = camera.FieldOfView;
+        float dt = Runtime.Clock.DeltaTime;
+        var carObject = car.Object;
+        var carPos = carObject.Position;
+        float carYaw = Planar.Yaw(carObject.Rotation);
+        var velocity = car.Body?.Velocity ?? Vector3.Zero;
+        float speed = velocity.Length();
+
+        float pull = Math.Min(MaxPullBack, speed * PullBackPerSpeed);
+        float wantDistance = Distance + pull;
+        var desired = carPos - Planar.Direction(carYaw) * wantDistance + Vector3.UnitY * Height;
+
+        bool jumped = Planar.FlatDistance(carPos, _lastCarPosition) > SnapDistance;
+        if (_retargeted && Vector3.Distance(desired, _free) > SnapDistance) _cut = true;
+        if (jumped) _cut = true;
+        _retargeted = false;
+        _lastCarPosition = carPos;
+
+        if (_cut || !(dt > 0))
+        {
+            if (_cut) Cuts++;
+            _cut = false;
+            _yaw = carYaw;
+            _free = desired;
+            _inset = 0;
+        }
+        else
+        {
+            _yaw = Planar.MoveAngle(_yaw, carYaw, MathF.Abs(Planar.DeltaAngle(carYaw, _yaw)) * Planar.Follow(YawRate, dt));
+            var target = carPos - Planar.Direction(_yaw) * wantDistance + Vector3.UnitY * Height;
+            _free = Vector3.Lerp(_free, target, Planar.Follow(FollowRate, dt));
+            // Never let a car reversing fast run into the lens.
+            float flat = Planar.FlatDistance(_free, carPos);
+            float least = wantDistance * 0.75f;
+            if (flat < least)
+            {
+                var away = Planar.Flat(_free - carPos);
+                away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Planar.Direction(carYaw);
+                _free = new Vector3(carPos.X + away.X * least, _free.Y, carPos.Z + away.Z * least);
+            }
+        }
+
+        // Walls: stand in front of them at once, go back out gently.
+        var pivot = carPos + Vector3.UnitY * Height;
+        var outward = Planar.Flat(_free - carPos);
+        float freeReach = outward.Length();
+        float clear = CameraCollision.ClearDistance(Object.Scene.Physics, pivot, pivot + outward, WallMargin);
+        float inset = Math.Max(0f, freeReach - Math.Max(MinDistance, Math.Min(freeReach, clear)));
+        _inset = inset > _inset || !(dt > 0) ? inset : _inset + (inset - _inset) * Planar.Follow(3f, dt);
+        PulledIn = clear < freeReach - 0.01f;
+        float reach = Math.Max(Math.Min(MinDistance, freeReach), freeReach - _inset);
+        var camPos = freeReach > 1e-4f ? new Vector3(carPos.X, _free.Y, carPos.Z) + outward / freeReach * reach : _free;
+
+        var ahead = velocity * LookAhead;
+        if (ahead.Length() > MaxLookAhead) ahead = Vector3.Normalize(ahead) * MaxLookAhead;
+        LookPoint = carPos + Vector3.UnitY * LookHeight + ahead;
+        Object.Position = camPos;
+        Object.Rotation = Planar.LookRotation(LookPoint - camPos);
+
+        if (camera is not null && _baseFov > 0)
+        {
+            float share = Math.Clamp(speed / Math.Max(1f, car.MaxSpeedKmh / 3.6f), 0f, 1f);
+            camera.FieldOfView = _baseFov + SpeedFieldOfView * share * share;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using CityFare.Engine.Core;
+using CityFare.Engine.Input;
+
+namespace CityFare.Engine.Vehicles;
+
+/// <summary>
+/// The on-screen driving overlay: shows the touch-buttons group or the steering-wheel group, whichever
+/// the run's <see cref="InputState.Controls"/> names (the main menu's choice lasts for the run), and
+/// springs released steering wheels back. Switching a group off lets go of whatever it held.
+/// </summary>
+public sealed class DrivingControlsPanel : Behaviour
+{
+    /// <summary>The left, right, accelerate and brake buttons.</summary>
+    public SceneObject? TouchButtonsGroup { get; set; }
+
+    /// <summary>The steering wheel and pedals.</summary>
+    public SceneObject? SteeringWheelGroup { get; set; }
+
+    /// <summary>The controls on show.</summary>
+    public DrivingControls Showing { get; private set; }
+
+    protected internal override void OnEnabled() => Apply();
+
+    protected internal override void OnFrame()
+    {
+        Apply();
+        if (SteeringWheelGroup is { ActiveInHierarchy: true } group)
+            foreach (var wheel in group.GetComponentsInChildren<SteeringWheel>())
+                if (wheel.IsActiveAndEnabled) wheel.Tick(Runtime.Clock.UnscaledDeltaTime);
+    }
+
+    private void Apply()
+    {
+        Showing = Runtime.Input.Controls;
+        bool wheel = Showing == DrivingControls.SteeringWheel;
+        if (TouchButtonsGroup is { IsDestroyed: false } buttons && buttons.ActiveSelf == wheel) buttons.SetActive(!wheel);
+        if (SteeringWheelGroup is { IsDestroyed: false } wheels && wheels.ActiveSelf != wheel) wheels.SetActive(wheel);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using CityFare.Engine.Animation;
+using CityFare.Engine.Core;
+using CityFare.Engine.Rendering;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// The building blocks of the levels' scenes. Each scene is an object that is off as built and
+/// plays by itself, from the start, each time it is switched on: a timeline walks its figures, glides
+/// its camera and switches its sounds and effects. Places are given in the taxi's frame at the moment
+/// the scene plays (the marker the taxi was moved to).
+/// </summary>
+internal static class Cutscenes
+{
+    /// <summary>Where a figure stands to get in at the taxi's rear right door, in the taxi's frame.</summary>
+    private static Vector3 RearDoor(Pose taxi) => taxi.Local(-0.7f, 1.45f);
+
+    /// <summary>A scene object with its timeline, off as built.</summary>
+    public static (SceneObject Root, Timeline Clip) Clip(Parts parts, string name, SceneObject parent, float duration, Vector3 at)
+    {
+        var root = Make.Obj(parts.Scene, name, parent, at, 0, active: false);
+        var clip = root.AddComponent(new Timeline { Duration = duration });
+        return (root, clip);
+    }
+
+    /// <summary>A start camera: a camera object that glides through its keys while it is on.</summary>
+    public static SceneObject StartCamera(Parts parts, string name, SceneObject parent, params (float Time, Vector3 From, Vector3 LookAt)[] keys)
+    {
+        var camera = Make.SceneCamera(parts.Scene, name, parent, keys[0].From, keys[0].LookAt, active: false);
+        var clip = camera.Object.AddComponent(new Timeline { Duration = keys[^1].Time });
+        Make.Move(clip, camera, keys);
+        return camera.Object;
+    }
+
+    /// <summary>A sound of a scene, switched on at a moment of its clip.</summary>
+    public static void SoundAt(Parts parts, Timeline clip, string name, float time, string sound, string? subtitle = null)
+    {
+        var source = Make.Sound(parts.Scene, name, clip.Object, sound, subtitle);
+        clip.At(time, () => source.Object.SetActive(true));
+        // Ready for the next time the scene plays.
+        clip.At(0, () => source.Object.SetActive(false));
+    }
+
+    /// <summary>Fireworks over a place from a moment of the clip on, with applause.</summary>
+    public static void Celebration(Parts parts, Timeline clip, string name, float time, Vector3 over)
+    {
+        var fireworks = Make.Effect(parts.Scene, name + "Fireworks", clip.Object, over + new Vector3(0, 18, 0), ParticleKind.Fireworks, 1.6f, active: false);
+        clip.At(0, () => fireworks.Object.SetActive(false));
+        clip.At(time, () => fireworks.Object.SetActive(true));
+        SoundAt(parts, clip, name + "FireworksSound", time, "fireworks");
+        SoundAt(parts, clip, name + "Applause", time + 0.4f, "applause");
+    }
+
+    /// <summary>
+    /// Boarding: the player's character walks from where it stopped beside the taxi to the door and
+    /// gets in; the door shuts behind it while the camera swings round to the taxi's tail.
+    /// </summary>
+    public static SceneObject Boarding(Parts parts, string name, SceneObject parent, Pose taxi, Vector3 figureAt, float duration)
+    {
+        var p = parts.Paints;
+        var (root, clip) = Clip(parts, name, parent, duration, taxi.At);
+        var door = taxi.Local(0.55f, 1.4f);
+        var figure = Make.Walker(parts.Scene, name + "Figure", root, clip, p.DriverShirt, p.DriverTrousers,
+            (0f, figureAt), (1.4f, door), (1.9f, taxi.Local(0.55f, 1.0f)));
+        clip.At(0, () => figure.SetActive(true));
+        clip.At(2.1f, () => figure.SetActive(false));
+        SoundAt(parts, clip, name + "DoorShut", 2.3f, "door");
+        var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(4.5f, 6, 2.2f), taxi.Local(0, 0.8f, 1));
+        Make.Move(clip, camera,
+            (0f, taxi.Local(4.5f, 6f, 2.2f), taxi.Local(0.3f, 1.2f, 1f)),
+            (2.2f, taxi.Local(1.5f, 6.5f, 2.4f), taxi.Local(0.3f, 0.8f, 1f)),
+            (duration, taxi.Local(-7f, 2.5f, 2.8f), taxi.Local(2f, 0, 0.9f)));
+        return root;
+    }
+
+    /// <summary>
+    /// A pick-up: the waiting passenger walks from the pavement to the taxi's rear door, says where
+    /// to, and gets in.
+    /// </summary>
+    public static SceneObject PickUp(Parts parts, string name, SceneObject parent, Pose taxi, Vector3 waitAt, Material shirt, Material trousers,
+        string line, float duration)
+    {
+        var (root, clip) = Clip(parts, name, parent, duration, taxi.At);
+        var door = RearDoor(taxi);
+        var figure = Make.Walker(parts.Scene, name + "Passenger", root, clip, shirt, trousers,
+            (0f, waitAt), (0.6f, waitAt), (2.6f, door), (3.4f, door), (3.9f, taxi.Local(-0.7f, 1.0f)));
+        clip.At(0, () => figure.SetActive(true));
+        clip.At(4.0f, () => figure.SetActive(false));
+        SoundAt(parts, clip, name + "Door", 2.7f, "door");
+        SoundAt(parts, clip, name + "Line", 3.0f, "voice", line);
+        SoundAt(parts, clip, name + "DoorShut", 4.2f, "door");
+        var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(7, 5, 1.8f), door);
+        Make.Move(clip, camera,
+            (0f, taxi.Local(8f, 5.5f, 1.8f), Vector3.Lerp(waitAt, door, 0.3f) + Vector3.UnitY),
+            (duration, taxi.Local(5f, 4.5f, 2.4f), door + Vector3.UnitY * 0.8f));
+        return root;
+    }
+
+    /// <summary>
+    /// A drop-off ending: the passenger gets out, thanks the driver and walks to the destination's
+    /// door while fireworks go up and the street applauds.
+    /// </summary>
+    public static SceneObject DropOff(Parts parts, string name, SceneObject parent, Pose taxi, Vector3 destination, Material shirt, Material trousers,
+        string line, float duration)
+    {
+        var (root, clip) = Clip(parts, name, parent, duration, taxi.At);
+        var door = RearDoor(taxi);
+        SoundAt(parts, clip, name + "Door", 0.2f, "door");
+        var figure = Make.Walker(parts.Scene, name + "Passenger", root, clip, shirt, trousers,
+            (0f, taxi.Local(-0.7f, 1.0f)), (0.6f, door), (1.6f, door), (duration - 0.6f, destination));
+        figure.ActiveSelf = false;
+        clip.At(0.5f, () => figure.SetActive(true));
+        clip.At(0, () => figure.SetActive(false));
+        SoundAt(parts, clip, name + "Line", 0.9f, "voice", line);
+        Celebration(parts, clip, name, Math.Min(2.5f, duration * 0.35f), destination);
+        var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(6, 6, 1.7f), door);
+        Make.Move(clip, camera,
+            (0f, taxi.Local(6f, 6f, 1.7f), door + Vector3.UnitY),
+            (duration * 0.4f, taxi.Local(3f, 7f, 2.2f), Vector3.Lerp(door, destination, 0.5f) + Vector3.UnitY * 2),
+            (duration, taxi.Local(-6f, 3f, 4f), destination + new Vector3(0, 9, 0)));
+        return root;
+    }
+}

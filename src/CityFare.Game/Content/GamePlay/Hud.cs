@@ -1,0 +1,156 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Input;
+using CityFare.Engine.OnFoot;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.UI;
+using CityFare.Engine.Vehicles;
+using CityFare.Game.Content.Ui;
+using CityFare.Game.hud;
+using static CityFare.Game.Content.Ui.MenuKit;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// The in-level HUD: pause and music buttons (always there), the driving overlay `controlpanel` with
+/// the engine buttons, seat-belt lights and speedometer (on once the player may drive), the on-foot
+/// overlay with the joystick, the enter button, the guide arrow and the controls hint. The corners the
+/// banners use (top centre, top right, bottom left above the controls) are kept clear.
+/// </summary>
+internal static class Hud
+{
+    private static readonly Vector2 BottomLeft = new(0, 1);
+    private static readonly Vector2 BottomRight = new(1, 1);
+    private static readonly Vector2 RightCentre = new(1, 0.5f);
+
+    public static void Build(Parts parts)
+    {
+        var scene = parts.Scene;
+        var canvas = Canvas(scene, "HudCanvas", SortOrder.Hud);
+        parts.HudCanvas = canvas;
+
+        var pause = Button(scene, "PauseButton", canvas, "II", ButtonStyle.Normal, TopLeft, new Vector2(24, 24), new Vector2(110, 96), Palette.Heading);
+        pause.Shortcut = "P";
+        Button(scene, "Music_ButonOn", canvas, "Music on", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(200, 96), Palette.Small);
+        Button(scene, "Music_Butonof", canvas, "Music off", ButtonStyle.Normal, TopLeft, new Vector2(366, 24), new Vector2(200, 96), Palette.Small);
+
+        BuildDriving(parts, canvas);
+        BuildOnFoot(parts, canvas);
+
+        var enter = Button(scene, "enterButton", canvas, "Get in  (E)", ButtonStyle.Primary, RightCentre, new Vector2(-80, 0), new Vector2(420, 150), Palette.Heading);
+        enter.Shortcut = "E";
+        enter.Object.ActiveSelf = false;
+        parts.EnterButton = enter.Object;
+
+        BuildGuide(parts, canvas);
+    }
+
+    private static void BuildDriving(Parts parts, SceneObject canvas)
+    {
+        var scene = parts.Scene;
+        var panel = Panel(scene, "controlpanel", canvas, null, active: false);
+        var controls = panel.AddComponent<DrivingControlsPanel>();
+        parts.ControlPanel = panel;
+
+        var touch = Panel(scene, "TouchButtons", panel, null, active: true);
+        Hold(scene, "SteerLeftButton", touch, InputAction.Left, "<", BottomLeft, new Vector2(40, -40), new Vector2(210, 210));
+        Hold(scene, "SteerRightButton", touch, InputAction.Right, ">", BottomLeft, new Vector2(280, -40), new Vector2(210, 210));
+        Hold(scene, "HandbrakeButton", touch, InputAction.Handbrake, "Handbrake", BottomRight, new Vector2(-500, -40), new Vector2(190, 120));
+        PedalWidget(scene, "BrakePedal", touch, InputAxis.Brake, "Brake", BottomRight, new Vector2(-270, -40));
+        PedalWidget(scene, "AcceleratorPedal", touch, InputAxis.Throttle, "Gas", BottomRight, new Vector2(-40, -40));
+
+        var wheel = Panel(scene, "SteeringWheelControls", panel, null, active: false);
+        var w = scene.CreateObject("SteeringWheel", wheel);
+        Place(w, BottomLeft, new Vector2(40, -40), new Vector2(380, 380));
+        w.AddComponent(new Image { Picture = "ring", Color = Palette.Ink.WithAlpha(210) });
+        w.AddComponent<SteeringWheel>();
+        PedalWidget(scene, "WheelBrakePedal", wheel, InputAxis.Brake, "Brake", BottomRight, new Vector2(-270, -40));
+        PedalWidget(scene, "WheelAcceleratorPedal", wheel, InputAxis.Throttle, "Gas", BottomRight, new Vector2(-40, -40));
+        controls.TouchButtonsGroup = touch;
+        controls.SteeringWheelGroup = wheel;
+
+        var start = Button(scene, "StartEngineButton", panel, "Start engine  (I)", ButtonStyle.Primary, BottomRight, new Vector2(-40, -360), new Vector2(440, 110), Palette.Body);
+        start.Shortcut = "I";
+        var stop = Button(scene, "EngineOffButton", panel, "Engine off  (I)", ButtonStyle.Danger, BottomRight, new Vector2(-40, -360), new Vector2(440, 110), Palette.Body);
+        stop.Shortcut = "I";
+        stop.Object.ActiveSelf = false;
+
+        var beltOn = Indicator(scene, "SeatBelt_On", panel, "Fasten seat belt: start the engine", Palette.Danger, new Vector2(24, 140));
+        var beltOff = Indicator(scene, "SeatBelt_of", panel, "Seat belt fastened", Palette.Good, new Vector2(24, 140));
+        beltOn.ActiveSelf = true;
+        beltOff.ActiveSelf = false;
+
+        var speed = Label(scene, "SpeedText", panel, "", 52, BottomCentre, new Vector2(0, -40), new Vector2(360, 80), bold: true);
+        speed.Outline = true;
+        var meter = scene.CreateObject("Speedometer", canvas);
+        meter.AddComponent(new Speedometer { speedText = speed });
+    }
+
+    private static void BuildOnFoot(Parts parts, SceneObject canvas)
+    {
+        var scene = parts.Scene;
+        var ui = Panel(scene, "ThirdpersonUi", canvas, null, active: false);
+        parts.ThirdpersonUi = ui;
+
+        var stick = scene.CreateObject("Joystick_button", ui);
+        Place(stick, BottomLeft, new Vector2(60, -60), new Vector2(320, 320));
+        stick.AddComponent(new Image { Picture = "circle", Color = Palette.Ink.WithAlpha(90) });
+        stick.AddComponent<Joystick>();
+        parts.JoystickButton = stick;
+
+        var hint = Label(scene, "WalkHint", ui, "Walk to your taxi: W A S D or the arrows, or drag the stick",
+            Palette.Small, BottomCentre, new Vector2(0, -50), new Vector2(1100, 50));
+        hint.Outline = true;
+    }
+
+    private static void BuildGuide(Parts parts, SceneObject canvas)
+    {
+        var scene = parts.Scene;
+        var p = parts.Paints;
+
+        // The arrow hovers over the player's head and turns toward the next goal.
+        var arrow = Make.Obj(scene, "GuideArrowModel", null, parts.Thirdperson.Position + new Vector3(0, 3.5f, 0), 0, active: false);
+        Make.Part(scene, "GuideArrowShaft", arrow, Looks.Box, p.Arrow, new Vector3(0, 0, -0.25f), new Vector3(0.28f, 0.12f, 0.9f), shadow: false);
+        Make.Part(scene, "GuideArrowHeadL", arrow, Looks.Box, p.Arrow, new Vector3(-0.2f, 0, 0.32f), new Vector3(0.16f, 0.12f, 0.7f), -40, shadow: false);
+        Make.Part(scene, "GuideArrowHeadR", arrow, Looks.Box, p.Arrow, new Vector3(0.2f, 0, 0.32f), new Vector3(0.16f, 0.12f, 0.7f), 40, shadow: false);
+
+        var distance = Label(scene, "GuideDistance", canvas, "", Palette.Body, TopCentre, new Vector2(0, 150), new Vector2(400, 56), bold: true);
+        distance.Outline = true;
+        var guide = scene.CreateObject("GuideArrow", canvas);
+        guide.AddComponent(new GuideArrow { Arrow = arrow, DistanceText = distance });
+
+        var hintPanel = Card(scene, "HintPanel", canvas, BottomCentre, new Vector2(0, -150), new Vector2(1500, 80), Palette.Shade);
+        hintPanel.ActiveSelf = false;
+        var hintText = Label(scene, "HintText", hintPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(1460, 60));
+        var hint = scene.CreateObject("ControlsHint", canvas);
+        hint.AddComponent(new ControlsHint { hintPanel = hintPanel, hintText = hintText });
+    }
+
+    private static void Hold(Scene scene, string name, SceneObject parent, InputAction action, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var o = scene.CreateObject(name, parent);
+        Place(o, anchor, offset, size);
+        o.AddComponent(new Image { Color = Palette.Button.WithAlpha(200), Rounding = 28 });
+        o.AddComponent(new HoldButton { Action = action });
+        Caption(scene, name + "Caption", o, caption, caption.Length > 2 ? Palette.Small : 80, Palette.Ink);
+    }
+
+    private static void PedalWidget(Scene scene, string name, SceneObject parent, InputAxis axis, string caption, Vector2 anchor, Vector2 offset)
+    {
+        var o = scene.CreateObject(name, parent);
+        Place(o, anchor, offset, new Vector2(200, 290));
+        o.AddComponent(new Image { Color = (axis == InputAxis.Throttle ? Palette.Good : Palette.Danger).WithAlpha(200), Rounding = 24 });
+        o.AddComponent(new Pedal { Axis = axis });
+        Caption(scene, name + "Caption", o, caption, Palette.Body, Palette.Ink);
+    }
+
+    private static SceneObject Indicator(Scene scene, string name, SceneObject parent, string text, Rgba color, Vector2 offset)
+    {
+        var o = Card(scene, name, parent, TopLeft, offset, new Vector2(560, 70), color.WithAlpha(220));
+        Caption(scene, name + "Caption", o, text, Palette.Small, Palette.Ink);
+        return o;
+    }
+
+    /// <summary>The texts of the HUD that a level's own panels mention, so the two never disagree.</summary>
+    public const string DriveKeys = "W / S or arrows: drive and brake.  A / D: steer.  Space: handbrake.  I: engine.  P: pause.";
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using static CityFare.Game.Content.GamePlay.Make;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// Level 1, the first fare: walk to the taxi parked on the south-west avenue, board, and drive to
+/// the taxi rank in front of the Round Building. The end scene shows the driver getting out while
+/// the rank celebrates the first shift.
+/// </summary>
+internal static class Level1
+{
+    // The taxi waits at the kerb heading east; the character comes along the pavement behind it.
+    public static readonly Pose TaxiStart = Lanes.Kerb((-3, -2), (-2, -2), 0.6f);
+    public static readonly Pose WalkerStart = new(Lanes.Pavement((-3, -2), (-2, -2), 0.4f).At, 90);
+    public static readonly Vector3 Arrival = TaxiStart.Local(0.4f, 3.2f);
+
+    // The rank: on the lane outside the Round Building's north side.
+    public static readonly Pose Goal = Lanes.Lane((-1, 0), (0, 0), 0.45f);
+
+    public static readonly LevelRoute Route = new(0,
+        Walk: [WalkerStart.At, Arrival],
+        ArrivalTag: "DrivecubeL1",
+        Drive:
+        [
+            new RouteLeg("C1L1",
+            [
+                Lanes.Lane((-3, -2), (-2, -2), 0.8f).At,
+                Lanes.Corner((-3, -2), (-1, -2), (-1, 0)),
+                Lanes.Corner((-1, -2), (-1, 0), (0, 0)),
+                Goal.At,
+            ]),
+        ]);
+
+    public static void Build(Parts parts)
+    {
+        var scene = parts.Scene;
+        var p = parts.Paints;
+        var group = parts.Level(0);
+        var canvas = parts.LevelCanvas(0);
+
+        StartCamera(parts, group);
+
+        // The walk to the taxi: arrows along the pavement, a target circle, the arrival volume.
+        Arrows(scene, "ArrowsL1", group, WalkerStart.Local(2), Arrival, p.Arrow);
+        Ring(scene, "circle_1", group, Arrival, 1.2f, p.Target, p.TargetPad, active: false);
+        Volume(scene, "DrivecubeL1", group, "DrivecubeL1", Arrival, TaxiStart.Heading, new Vector3(3, 3, 3));
+        var atTaxi = TaxiStart.Local(0.4f, 2.2f);
+        Figure(scene, "CharcposL1", group, atTaxi, TaxiStart.Heading - 90, p.DriverShirt, p.DriverTrousers).ActiveSelf = false;
+        Cutscenes.Boarding(parts, "get_car_scene_level1", group, TaxiStart, atTaxi, 5f);
+
+        var (_, ok) = Panels.Instruction(parts, canvas, "instpanelL1", "Level 1: First fare of the day",
+            "Your shift starts now. Drive to the taxi rank in front of the Round Building and stop in the glowing " +
+            "yellow ring. The arrow over your taxi points the way.",
+            "Start the engine first (I).  " + Hud.DriveKeys);
+        ok.Bind(parts.ControlPanel.Activate);
+
+        // The rank: the volume with its parking ring, and the rank's sign and bench on the pavement.
+        var rank = Volume(scene, "C1L1Cube", group, "C1L1", Goal.At, Goal.Heading, LaneVolume);
+        Ring(scene, "parkpoint", rank, Goal.At, 2.6f, p.Ring, p.RingPad);
+        Part(scene, "RankSignPost", group, Looks.Cylinder, p.Stand, Goal.Local(3, 8) + new Vector3(0, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f));
+        Part(scene, "RankSign", group, Looks.Box, p.BankSign, Goal.Local(3, 8) + new Vector3(0, 2.7f, 0), new Vector3(1.4f, 0.6f, 0.1f), Goal.Heading);
+        Part(scene, "RankBench", group, Looks.Box, p.Bench, Goal.Local(-2, 9.5f) + new Vector3(0, 0.45f, 0), new Vector3(2.2f, 0.15f, 0.6f), Goal.Heading);
+
+        // The driver steps out where the taxi stopped and walks to the rank's office.
+        Cutscenes.DropOff(parts, "endsceneL1", group, Goal, Goal.Local(1, 12.5f), p.DriverShirt, p.DriverTrousers,
+            "Driver: First fare done. That's the way to start a shift!", 5f);
+    }
+
+    private static void StartCamera(Parts parts, SceneObject group)
+    {
+        // From high over the rank, along the avenue, down behind the character at the taxi.
+        var rank = Goal.At;
+        Cutscenes.StartCamera(parts, "StartcameraL1", group,
+            (0f, rank + new Vector3(-30, 45, -55), rank),
+            (4.5f, new Vector3(-110, 38, -120), new Vector3(-100, 0, -160)),
+            (11.2f, WalkerStart.Local(-7, 1.5f, 2.6f), TaxiStart.At + Vector3.UnitY));
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// Level 2: a young woman waits at the bus station on the east avenue; pick her up and drive her
+/// across town to the Food Court.
+/// </summary>
+internal static class Level2
+{
+    public static readonly PickUpNames Names = new(
+        StartCamera: "StartcameraL2", Arrows: "ArrowsL2", Circle: "circle_2", ArrivalTag: "DrivecubeL2", FigureAtTaxi: "CharcposL2",
+        Boarding: "get_car_scene_level2", Instructions: "instpanel2",
+        GreetTag: "MidScenCL2ANi", Waiting: "girl", WaveParameter: "Hand", Voice: "Female_Voice",
+        PickUpVolume: "Mid_CubeL2", PickUpTag: "MidSceneCubeL2", PickUpRing: "parkpointmidl2", PickUpScene: "midsceneL2", Seated: "girlpassenger",
+        DropOffVolume: "End_Cube2", DropOffTag: "EndsceneCubeL2", DropOffRing: "parkpointendl2", EndScene: "endsceneL2");
+
+    public static readonly Pose TaxiStart = Lanes.Kerb((1, -3), (1, -2), 0.25f);
+    public static readonly Pose WalkerStart = new(Lanes.Pavement((1, -3), (1, -2), 0.05f).At, 0);
+    public static readonly Pose PickUp = Lanes.Kerb((1, -2), (1, -1), 0.5f);
+    public static readonly Pose DropOff = Lanes.Kerb((-1, 1), (-1, 2), 0.5f);
+
+    public static readonly PickUpPlaces Places = new(
+        TaxiStart, WalkerStart,
+        Greet: Lanes.Lane((1, -2), (1, -1), 0.12f).At,
+        Waiting: new(Lanes.Pavement((1, -2), (1, -1), 0.5f).At, -90),
+        PickUpVolume: Lanes.Lane((1, -2), (1, -1), 0.47f).At,
+        PickUp,
+        DropOffVolume: Lanes.Lane((-1, 1), (-1, 2), 0.48f).At,
+        DropOff,
+        Destination: DropOff.Local(0.5f, 7.5f));
+
+    public static readonly LevelRoute Route = PickUpLevel.Route(1, Names, Places, pickUpMarker: 2,
+        toGreeting: [Lanes.Lane((1, -3), (1, -2), 0.45f).At],
+        toDropOff: [Lanes.Lane((1, -2), (1, -1), 0.75f).At, Lanes.Corner((1, -1), (1, 0), (0, 0)), Lanes.Corner((1, 0), (-1, 0), (-1, 1))]);
+
+    public static void Build(Parts parts) => PickUpLevel.Build(parts, 1, Names, Places,
+        new PickUpTexts(
+            Title: "Level 2: The bus station",
+            Goal: "A passenger has missed her bus. Drive north to the bus station and stop in the yellow ring beside her, " +
+                  "then take her across town to the Food Court.",
+            Hail: "Passenger: Taxi! Taxi, over here!",
+            WhereTo: "Passenger: Hi! The Food Court, please. I'm meeting friends.",
+            Thanks: "Passenger: Thank you, that was quick! Keep the change."),
+        new PickUpTimes(StartCamera: 12f, Boarding: 5f, PickUpScene: 6.5f, EndScene: 8f),
+        parts.Paints.GirlDress, parts.Paints.Skirt, Cars.RearRight);
+}

@@ -1,0 +1,45 @@
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// Level 5: a businessman waits outside his office near the warehouses; take him south to the bus
+/// station for his coach.
+/// </summary>
+internal static class Level5
+{
+    public static readonly PickUpNames Names = new(
+        StartCamera: "StartcamL5", Arrows: "ArrowL5", Circle: "circle_5", ArrivalTag: "DrivecubeL5", FigureAtTaxi: "CharcposL5",
+        Boarding: "get_car_scene_level5", Instructions: "instpanel5",
+        GreetTag: "MidsceneL5Ani", Waiting: "Man5", WaveParameter: "Hand3", Voice: "Male_VoiceL5",
+        PickUpVolume: "Mid_CubeL5", PickUpTag: "MidSceneCubeL5", PickUpRing: "parkpointmidL5", PickUpScene: "midsceneL5", Seated: "manpassengerL5",
+        DropOffVolume: "End_Cube5", DropOffTag: "EndScebeCubeL5", DropOffRing: "parkpointend_L5", EndScene: "endscene_L5");
+
+    public static readonly Pose TaxiStart = Lanes.Kerb((3, 2), (2, 2), 0.3f);
+    public static readonly Pose WalkerStart = new(Lanes.Pavement((3, 2), (2, 2), 0.1f).At, -90);
+    public static readonly Pose PickUp = Lanes.Kerb((2, 2), (2, 1), 0.7f);
+    public static readonly Pose DropOff = Lanes.Kerb((2, -1), (2, -2), 0.5f);
+
+    public static readonly PickUpPlaces Places = new(
+        TaxiStart, WalkerStart,
+        Greet: Lanes.Lane((2, 2), (2, 1), 0.3f).At,
+        Waiting: new(Lanes.Pavement((2, 2), (2, 1), 0.7f).At, 90),
+        PickUpVolume: Lanes.Lane((2, 2), (2, 1), 0.67f).At,
+        PickUp,
+        DropOffVolume: Lanes.Lane((2, -1), (2, -2), 0.5f).At,
+        DropOff,
+        Destination: DropOff.Local(0.5f, 7.5f));
+
+    public static readonly LevelRoute Route = PickUpLevel.Route(4, Names, Places, pickUpMarker: 10,
+        toGreeting: [Lanes.Lane((3, 2), (2, 2), 0.6f).At, Lanes.Corner((3, 2), (2, 2), (2, 1))],
+        toDropOff: []);
+
+    public static void Build(Parts parts) => PickUpLevel.Build(parts, 4, Names, Places,
+        new PickUpTexts(
+            Title: "Level 5: Coach to catch",
+            Goal: "A businessman needs a ride. Pick him up outside his office on the east side, then drive him " +
+                  "south to the bus station. His coach leaves soon!",
+            Hail: "Passenger: Taxi! I'm in a hurry!",
+            WhereTo: "Passenger: The bus station, please. My coach leaves in ten minutes.",
+            Thanks: "Passenger: Made it with time to spare. Thanks, driver!"),
+        new PickUpTimes(StartCamera: 9f, Boarding: 5.5f, PickUpScene: 5.5f, EndScene: 8.3f),
+        parts.Paints.Suit, parts.Paints.SuitTrousers, Cars.RearRight);
+}

@@ -1,0 +1,43 @@
+using CityFare.Engine.Core;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// The placement markers the director holds: 37 for the cars and 9 for the walking character, by
+/// the index each level uses (start, pick-up, drop-off). Levels 1 to 5 take theirs from their own
+/// plans; the countryside levels' stand on the countryside's roads, the rule levels' on city lanes.
+/// </summary>
+internal static class Markers
+{
+    public static readonly Pose[] CarPoses =
+    [
+        Level1.TaxiStart,                                   // 0
+        Level2.TaxiStart, Level2.PickUp, Level2.DropOff,    // 1, 2, 3
+        Level3.TaxiStart, Level3.DropOff,                   // 4, 5
+        Level4.TaxiStart, Level4.PickUp, Level4.DropOff,    // 6, 7, 8
+        Level5.TaxiStart, Level5.PickUp, Level5.DropOff,    // 9, 10, 11
+        .. Countryside.CarPoses,                            // 12 to 26: start, pick-up, drop-off of levels 6 to 10
+        // 27 to 36: start and end of levels 11 to 15, on city lanes away from the taxi levels' routes.
+        Lanes.Kerb((-3, -3), (-2, -3), 0.3f), Lanes.Lane((1, -3), (2, -3), 0.6f),
+        Lanes.Kerb((3, -2), (3, -1), 0.3f), Lanes.Lane((3, 1), (3, 2), 0.5f),
+        Lanes.Kerb((-3, 1), (-3, 2), 0.3f), Lanes.Lane((-3, 3), (-2, 3), 0.5f),
+        Lanes.Kerb((2, 3), (1, 3), 0.3f), Lanes.Lane((-1, 3), (-2, 3), 0.5f),
+        Lanes.Kerb((-2, -3), (-2, -2), 0.3f), Lanes.Lane((-2, -1), (-2, 0), 0.5f),
+    ];
+
+    public static readonly Pose[] CharacterPoses =
+    [
+        Level1.WalkerStart, Level2.WalkerStart, Level4.WalkerStart, Level5.WalkerStart,
+        .. Countryside.WalkerPoses,                         // 4 to 8: levels 6 to 10
+    ];
+
+    public static void Build(Parts parts)
+    {
+        var root = parts.Scene.CreateObject("Markers");
+        parts.CarMarkers = [.. CarPoses.Select((p, i) => Marker(parts, $"car_position{i}", root, p))];
+        parts.CharacterMarkers = [.. CharacterPoses.Select((p, i) => Marker(parts, $"Thirdpersonposition{i}", root, p))];
+    }
+
+    private static SceneObject Marker(Parts parts, string name, SceneObject root, Pose pose) =>
+        Make.Obj(parts.Scene, name, root, pose.At, pose.Heading);
+}

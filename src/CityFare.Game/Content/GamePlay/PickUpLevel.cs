@@ -1,0 +1,85 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Rendering;
+using static CityFare.Game.Content.GamePlay.Make;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>The scene object names of a pick-up level, letter for letter as the behaviours' fields give them.</summary>
+internal sealed record PickUpNames(
+    string StartCamera, string Arrows, string Circle, string ArrivalTag, string FigureAtTaxi, string Boarding, string Instructions,
+    string GreetTag, string Waiting, string WaveParameter, string Voice,
+    string PickUpVolume, string PickUpTag, string PickUpRing, string PickUpScene, string Seated,
+    string DropOffVolume, string DropOffTag, string DropOffRing, string EndScene);
+
+/// <summary>Where a pick-up level happens: the taxi's start, the waiting passenger, the pick-up and drop-off places.</summary>
+internal sealed record PickUpPlaces(
+    Pose TaxiStart, Pose WalkerStart, Vector3 Greet, Pose Waiting, Vector3 PickUpVolume, Pose PickUp,
+    Vector3 DropOffVolume, Pose DropOff, Vector3 Destination);
+
+/// <summary>What a pick-up level says: its panel and the passenger's lines.</summary>
+internal sealed record PickUpTexts(string Title, string Goal, string Hail, string WhereTo, string Thanks);
+
+/// <summary>The timings the level's scenes are cut to (the mission steps' waits).</summary>
+internal sealed record PickUpTimes(float StartCamera, float Boarding, float PickUpScene, float EndScene);
+
+/// <summary>
+/// Builds a level of the pick-up kind (levels 2, 4 and 5): the walk to the taxi and the boarding, a
+/// passenger waiting at the kerb who waves and calls as the taxi comes near, the pick-up scene, the
+/// seated passenger, and the drop-off with its end scene. The drop-off volume and its ring start off,
+/// so the drop-off can only be met after the pick-up.
+/// </summary>
+internal static class PickUpLevel
+{
+    public static void Build(Parts parts, int index, PickUpNames n, PickUpPlaces at, PickUpTexts say, PickUpTimes time,
+        Material shirt, Material trousers, Vector3 seat)
+    {
+        var scene = parts.Scene;
+        var p = parts.Paints;
+        var group = parts.Level(index);
+        var canvas = parts.LevelCanvas(index);
+
+        // A sweep from the waiting passenger back over the route to the character behind the taxi.
+        Cutscenes.StartCamera(parts, n.StartCamera, group,
+            (0f, at.Waiting.Local(-14, -22, 16), at.Waiting.At),
+            (time.StartCamera * 0.5f, Vector3.Lerp(at.Waiting.At, at.TaxiStart.At, 0.6f) + new Vector3(0, 40, 0), at.TaxiStart.At),
+            (time.StartCamera, at.WalkerStart.Local(-7, 1.5f, 2.6f), at.TaxiStart.At + Vector3.UnitY));
+
+        var arrival = at.TaxiStart.Local(0.4f, 3.2f);
+        Arrows(scene, n.Arrows, group, at.WalkerStart.Local(2), arrival, p.Arrow);
+        Ring(scene, n.Circle, group, arrival, 1.2f, p.Target, p.TargetPad, active: false);
+        Volume(scene, n.ArrivalTag, group, n.ArrivalTag, arrival, at.TaxiStart.Heading, new Vector3(3, 3, 3));
+        var atTaxi = at.TaxiStart.Local(0.4f, 2.2f);
+        Figure(scene, n.FigureAtTaxi, group, atTaxi, at.TaxiStart.Heading - 90, p.DriverShirt, p.DriverTrousers).ActiveSelf = false;
+        Cutscenes.Boarding(parts, n.Boarding, group, at.TaxiStart, atTaxi, time.Boarding);
+
+        var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, say.Title, say.Goal, "Start the engine first (I).  " + Hud.DriveKeys);
+        ok.Bind(parts.ControlPanel.Activate);
+
+        // The passenger at the kerb, facing the road; the wave is the greeting's parameter.
+        Figure(scene, n.Waiting, group, at.Waiting.At, at.Waiting.Heading, shirt, trousers, "idle", n.WaveParameter);
+        Sound(scene, n.Voice, group, "voice", say.Hail);
+        Volume(scene, n.GreetTag + "Cube", group, n.GreetTag, at.Greet, at.PickUp.Heading, LaneVolume);
+
+        var pickUp = Volume(scene, n.PickUpVolume, group, n.PickUpTag, at.PickUpVolume, at.PickUp.Heading, LaneVolume);
+        Ring(scene, n.PickUpRing, pickUp, at.PickUp.At, 2.6f, p.Ring, p.RingPad);
+        Cutscenes.PickUp(parts, n.PickUpScene, group, at.PickUp, at.Waiting.At, shirt, trousers, say.WhereTo, time.PickUpScene);
+        Cars.Seated(parts, n.Seated, parts.Taxi, seat, shirt, trousers);
+
+        var dropOff = Volume(scene, n.DropOffVolume, group, n.DropOffTag, at.DropOffVolume, at.DropOff.Heading, LaneVolume, active: false);
+        Ring(scene, n.DropOffRing, dropOff, at.DropOff.At, 2.6f, p.Ring, p.RingPad);
+        Cutscenes.DropOff(parts, n.EndScene, group, at.DropOff, at.Destination, shirt, trousers, say.Thanks, time.EndScene);
+    }
+
+    /// <summary>The route of a pick-up level: the walk, then to the greeting, to the pick-up, and on from the pick-up marker to the drop-off.</summary>
+    public static LevelRoute Route(int index, PickUpNames n, PickUpPlaces at, int pickUpMarker, Vector3[] toGreeting, Vector3[] toDropOff) =>
+        new(index,
+            Walk: [at.WalkerStart.At, at.TaxiStart.Local(0.4f, 3.2f)],
+            ArrivalTag: n.ArrivalTag,
+            Drive:
+            [
+                new RouteLeg(n.GreetTag, [.. toGreeting, at.Greet]),
+                new RouteLeg(n.PickUpTag, [at.PickUpVolume]),
+                new RouteLeg(n.DropOffTag, [.. toDropOff, at.DropOffVolume], StartMarker: pickUpMarker),
+            ]);
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Scenes;
+using CityFare.Engine.UI;
+
+namespace CityFare.Game.Content.Ui;
+
+/// <summary>How a button looks.</summary>
+internal enum ButtonStyle
+{
+    Primary,
+    Normal,
+    Danger,
+    Link,
+}
+
+/// <summary>
+/// Small builders for menu widgets, laid out in 1920 x 1080 reference pixels. Positions are the
+/// widget's top-left corner inside its parent unless an anchor says otherwise.
+/// </summary>
+internal static class MenuKit
+{
+    public static readonly Vector2 TopLeft = Vector2.Zero;
+    public static readonly Vector2 TopCentre = new(0.5f, 0);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomCentre = new(0.5f, 1);
+
+    /// <summary>The root of a screen overlay.</summary>
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
+    {
+        var o = scene.CreateObject(name);
+        o.AddComponent(new Canvas { SortOrder = sortOrder });
+        o.AddComponent(new UiRect { Stretch = true });
+        return o;
+    }
+
+    /// <summary>A full-screen panel; with a colour it also keeps the pointer from what lies below.</summary>
+    public static SceneObject Panel(Scene scene, string name, SceneObject parent, Rgba? fill, bool active)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent(new UiRect { Stretch = true });
+        if (fill is { } c) o.AddComponent(new Image { Color = c });
+        o.ActiveSelf = active;
+        return o;
+    }
+
+    /// <summary>Places a widget: its pivot at an anchor of the parent, moved by an offset.</summary>
+    public static UiRect Place(SceneObject o, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null) =>
+        o.AddComponent(new UiRect { Anchor = anchor, Pivot = pivot ?? anchor, Offset = offset, Size = size });
+
+    /// <summary>A rounded card to group widgets on.</summary>
+    public static SceneObject Card(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, Rgba? color = null)
+    {
+        var o = scene.CreateObject(name, parent);
+        Place(o, anchor, offset, size);
+        o.AddComponent(new Image { Color = color ?? Palette.Card, Rounding = 24 });
+        return o;
+    }
+
+    public static Text Label(Scene scene, string name, SceneObject parent, string content, float fontSize,
+        Vector2 anchor, Vector2 offset, Vector2 size, TextAlign align = TextAlign.Centre, Rgba? color = null, bool bold = false)
+    {
+        var o = scene.CreateObject(name, parent);
+        Place(o, anchor, offset, size);
+        return o.AddComponent(new Text { Content = content, FontSize = fontSize, Align = align, Color = color ?? Palette.Ink, Bold = bold });
+    }
+
+    /// <summary>A text that fills its parent, for button captions.</summary>
+    public static Text Caption(Scene scene, string name, SceneObject parent, string content, float fontSize, Rgba color, bool bold = true)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.AddComponent(new UiRect { Stretch = true, Margin = 8 });
+        return o.AddComponent(new Text { Content = content, FontSize = fontSize, Color = color, Bold = bold });
+    }
+
+    public static Image Picture(Scene scene, string name, SceneObject parent, string picture, Vector2 anchor, Vector2 offset, Vector2 size, bool active = true)
+    {
+        var o = scene.CreateObject(name, parent);
+        Place(o, anchor, offset, size);
+        o.ActiveSelf = active;
+        return o.AddComponent(new Image { Picture = picture, BlocksPointer = false });
+    }
+
+    /// <summary>A button with a background; <paramref name="caption"/> null leaves the children to the caller.</summary>
+    public static Button Button(Scene scene, string name, SceneObject parent, string? caption, ButtonStyle style,
+        Vector2 anchor, Vector2 offset, Vector2 size, float fontSize = Palette.Body)
+    {
+        var o = scene.CreateObject(name, parent);
+        Place(o, anchor, offset, size);
+        var (fill, ink) = style switch
+        {
+            ButtonStyle.Primary => (Palette.Taxi, Palette.TaxiDark),
+            ButtonStyle.Danger => (Palette.Danger, Palette.Ink),
+            ButtonStyle.Link => (new Rgba(0, 0, 0, 0), Palette.Muted),
+            _ => (Palette.Button, Palette.Ink),
+        };
+        o.AddComponent(new Image { Color = fill, Rounding = 18 });
+        var button = o.AddComponent(new Button());
+        if (caption is not null) Caption(scene, name + "Caption", o, caption, fontSize, ink);
+        return button;
+    }
+
+    public static Slider Slider(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, Vector2 size, float value)
+    {
+        var o = scene.CreateObject(name, parent);
+        Place(o, anchor, offset, size);
+        o.AddComponent(new Image { Color = Palette.Track, Rounding = size.Y / 2 });
+        return o.AddComponent(new Slider { Min = 0, Max = 1, Value = value });
+    }
+
+    /// <summary>Switches one panel off and another on: the scene's own panel bindings.</summary>
+    public static Action Swap(SceneObject close, SceneObject open) => () =>
+    {
+        close.Deactivate();
+        open.Activate();
+    };
+}

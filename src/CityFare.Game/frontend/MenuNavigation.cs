@@ -1,0 +1,189 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Input;
+using CityFare.Engine.UI;
+
+namespace CityFare.Game.frontend;
+
+/// <summary>A screen of a menu for keyboard and gamepad: its root, and the button that closes it.</summary>
+public sealed record NavPanel(SceneObject Root, Button? Back = null);
+
+/// <summary>
+/// Keyboard and gamepad use of a menu. The arrows or stick move a highlight among the clickable
+/// widgets of the topmost open panel, Confirm presses the highlighted one, Back presses the panel's
+/// own close button. Widgets are pressed through the UI as a pointer would, so a panel behaves the
+/// same whichever way it is used.
+/// </summary>
+public class MenuNavigation : Behaviour
+{
+    private static readonly (InputAction Action, Vector2 Direction)[] Moves =
+    [
+        (InputAction.NavigateUp, new(0, -1)),
+        (InputAction.NavigateDown, new(0, 1)),
+        (InputAction.NavigateLeft, new(-1, 0)),
+        (InputAction.NavigateRight, new(1, 0)),
+    ];
+
+    /// <summary>The menu's panels, in draw order: the last open one is on top.</summary>
+    public List<NavPanel> Panels = null!;
+
+    /// <summary>A frame laid over the highlighted widget; it must hang from a full-screen parent.</summary>
+    public SceneObject Highlight = null!;
+
+    /// <summary>How far Left and Right move a highlighted slider, as a share of its range.</summary>
+    public float sliderStep = 0.1f;
+
+    /// <summary>Reference pixels the highlight frame stands out around the widget.</summary>
+    public float highlightMargin = 8f;
+
+    private NavPanel? _panel;
+    private Component? _selected;
+    private bool _inUse;
+
+    /// <summary>The highlighted widget, or null until a navigation key is first used.</summary>
+    public Component? Selected => _inUse ? _selected : null;
+
+    /// <summary>The highlighted widget's object name, or "" (for scripts).</summary>
+    public string SelectedName => Selected?.Object.Name ?? "";
+
+    protected override void OnStarted() => Highlight.Deactivate();
+
+    protected override void OnFrame()
+    {
+        var input = Runtime.Input;
+        var top = TopPanel();
+        var items = top is null ? [] : Items(top.Root);
+        if (top != _panel)
+        {
+            // A new panel opens with its first widget highlighted, once the player uses the keys.
+            _panel = top;
+            _selected = null;
+        }
+        if (_selected is not null && !items.Contains(_selected)) _selected = null;
+
+        bool confirm = input.WasPressed(InputAction.Confirm);
+        Vector2? move = null;
+        foreach (var (action, direction) in Moves)
+            if (input.WasPressed(action)) move = direction;
+
+        if (input.WasPressed(InputAction.Back))
+        {
+            _inUse = true;
+            if (top?.Back is { } back) Runtime.Ui.Click(back);
+        }
+        else if (confirm || move is not null)
+        {
+            bool wasShowing = _inUse && _selected is not null;
+            _inUse = true;
+            _selected ??= First(items);
+            // The first key only shows where the highlight is; the next one acts.
+            if (wasShowing && _selected is not null)
+            {
+                if (confirm) Press(_selected);
+                else if (move is { } d) Move(items, d);
+            }
+        }
+        else if (_inUse && _selected is null)
+        {
+            _selected = First(items);
+        }
+
+        PlaceHighlight();
+    }
+
+    private NavPanel? TopPanel()
+    {
+        for (int i = Panels.Count - 1; i >= 0; i--)
+            if (Panels[i].Root.ActiveInHierarchy) return Panels[i];
+        return null;
+    }
+
+    // The widgets of the panel that take the pointer now, leaving out panels nested inside it.
+    private List<Component> Items(SceneObject root)
+    {
+        var list = new List<Component>();
+        Collect(root, root, list);
+        return list;
+    }
+
+    private void Collect(SceneObject o, SceneObject root, List<Component> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o != root && Panels.Any(p => p.Root == o)) return;
+        if (o.GetComponent<UiRect>() is not null)
+        {
+            if (o.GetComponent<Button>() is { CanClick: true } b) into.Add(b);
+            else if (o.GetComponent<Slider>() is { IsActiveAndEnabled: true, Interactable: true } s) into.Add(s);
+            else if (o.GetComponent<InputField>() is { IsActiveAndEnabled: true, Interactable: true } f) into.Add(f);
+        }
+        foreach (var child in o.Children) Collect(child, root, into);
+    }
+
+    // Reading order: top row first, left to right.
+    private static Component? First(List<Component> items) =>
+        items.OrderBy(c => MathF.Round(BoxOf(c).Y / 40f)).ThenBy(c => BoxOf(c).X).FirstOrDefault();
+
+    private void Press(Component item)
+    {
+        switch (item)
+        {
+            case Button b:
+                Runtime.Ui.Click(b);
+                break;
+            case InputField f:
+                // Typing nothing gives the field the keyboard.
+                Runtime.Ui.TypeInto(f, "");
+                break;
+        }
+    }
+
+    private void Move(List<Component> items, Vector2 direction)
+    {
+        if (_selected is Slider slider && direction.Y == 0)
+        {
+            Runtime.Ui.Slide(slider, slider.Value + direction.X * sliderStep * (slider.Max - slider.Min));
+            return;
+        }
+        var from = BoxOf(_selected!).Centre;
+        Component? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var c in items)
+        {
+            if (c == _selected) continue;
+            var d = BoxOf(c).Centre - from;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Straight ahead beats a nearer widget far off to the side.
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        if (best is not null) _selected = best;
+    }
+
+    private void PlaceHighlight()
+    {
+        if (Selected is not { } c)
+        {
+            Highlight.Deactivate();
+            return;
+        }
+        var box = BoxOf(c);
+        var rect = Highlight.GetComponent<UiRect>();
+        if (rect is not null)
+        {
+            rect.Stretch = false;
+            rect.Anchor = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            rect.Offset = new Vector2(box.X - highlightMargin, box.Y - highlightMargin);
+            rect.Size = new Vector2(box.Width + 2 * highlightMargin, box.Height + 2 * highlightMargin);
+        }
+        Highlight.Activate();
+    }
+
+    private static UiBox BoxOf(Component c) => c.Object.GetComponent<UiRect>()?.Box ?? default;
+}

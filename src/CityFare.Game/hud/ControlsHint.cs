@@ -1,0 +1,40 @@
+using CityFare.Engine.Core;
+using CityFare.Engine.Sequences;
+using CityFare.Engine.UI;
+using CityFare.Game.level;
+
+namespace CityFare.Game.hud;
+
+/// <summary>
+/// Shows the driving keys for a few seconds when the drive starts, that is when the chase camera first
+/// takes a car (after boarding, after the bank cut-scene, or at the end of a drive-off intro).
+/// </summary>
+public class ControlsHint : Behaviour
+{
+    /// <summary>What the hint says.</summary>
+    internal const string DriveKeys = "W/S or arrows: drive and brake   A/D: steer   Space: handbrake   P or Esc: pause";
+
+    public Gameplay game = null!;
+    public SceneObject hintPanel = null!;
+    public Text hintText = null!;
+
+    /// <summary>Seconds of game time the hint stays up.</summary>
+    public float showSeconds = 6f;
+
+    private bool _shown;
+
+    protected override void OnFrame()
+    {
+        if (_shown || game.Follow_Cam.Target is null) return;
+        _shown = true;
+        StartSequence(ShowHint());
+    }
+
+    private IEnumerator<Wait?> ShowHint()
+    {
+        hintText.Content = DriveKeys;
+        hintPanel.SetActive(true);
+        yield return Wait.Seconds(showSeconds);
+        hintPanel.SetActive(false);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using CityFare.Engine.Audio;
+using CityFare.Engine.Input;
+using CityFare.Engine.Vehicles;
+
+namespace CityFare.Engine.Tests.Vehicles;
+
+public class CarHandlingTests
+{
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(120f)]
+    public void Full_throttle_reaches_the_top_speed_and_never_passes_it(float top)
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero, player: true));
+        car.MaxSpeedKmh = top;
+        host.Runtime.Input.SetHeld(InputAction.Throttle, true);
+
+        float fastest = 0;
+        for (int i = 0; i < 25 * 60; i++)
+        {
+            host.Frame();
+            fastest = Math.Max(fastest, car.SpeedKmh);
+        }
+
+        Assert.InRange(car.SpeedKmh, top - 1f, top + 0.01f);
+        Assert.True(fastest <= top + 0.01f, $"peaked at {fastest} km/h");
+    }
+
+    [Theory]
+    [InlineData(2f, 10f)]
+    [InlineData(10f, 1f)]
+    [InlineData(12f, 1f)]
+    [InlineData(15f, 1f)]
+    [InlineData(20f, 1f)]
+    public void A_drag_brakes_a_coasting_car_from_60_within_a_second(float drag, float atMostKmh)
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero, player: true));
+        MotionRig.Launch(car, 60);
+        car.Body!.LinearDrag = drag;
+
+        host.RunFor(1);
+
+        Assert.True(car.SpeedKmh < atMostKmh, $"drag {drag}: {car.SpeedKmh:0.00} km/h after 1 s");
+    }
+
+    [Fact]
+    public void Higher_drags_slow_the_car_harder()
+    {
+        float[] drags = [0f, 0.01f, 2f, 10f, 12f, 15f, 20f];
+        var after = drags.Select(drag =>
+        {
+            CarController car = null!;
+            var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero));
+            MotionRig.Launch(car, 60);
+            car.Body!.LinearDrag = drag;
+            host.RunFor(0.1);
+            return car.SpeedKmh;
+        }).ToArray();
+
+        for (int i = 1; i < after.Length; i++)
+            Assert.True(after[i] < after[i - 1], $"drag {drags[i]} left {after[i]} km/h, drag {drags[i - 1]} left {after[i - 1]}");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.01f)]
+    public void Without_drag_a_released_car_rolls_on(float drag)
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero, player: true));
+        MotionRig.Launch(car, 60);
+        car.Body!.LinearDrag = drag;
+
+        host.RunFor(5);
+        Assert.InRange(car.SpeedKmh, 48f, 60f);
+        var z = car.Object.Position.Z;
+        host.RunFor(5);
+        Assert.True(car.SpeedKmh > 35f, $"{car.SpeedKmh} km/h after 10 s");
+        Assert.True(car.Object.Position.Z - z > 50f, "it stopped rolling");
+    }
+
+    [Fact]
+    public void With_the_engine_off_the_throttle_does_nothing_but_the_brake_still_works()
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero, player: true));
+        car.EngineRunning = false;
+        var input = host.Runtime.Input;
+
+        input.SetHeld(InputAction.Throttle, true);
+        host.RunFor(3);
+        Assert.True(car.SpeedKmh < 0.01f, $"moved off at {car.SpeedKmh} km/h");
+
+        MotionRig.Launch(car, 50);
+        host.RunFor(2);
+        Assert.InRange(car.SpeedKmh, 40f, 49.9f);
+
+        input.SetHeld(InputAction.Throttle, false);
+        input.SetHeld(InputAction.Brake, true);
+        host.RunFor(2);
+        Assert.True(car.SpeedKmh < 0.01f, $"{car.SpeedKmh} km/h after braking");
+        Assert.True(car.BrakeLightsOn || car.SpeedKmh < 0.01f);
+
+        host.RunFor(2);
+        Assert.True(car.SpeedKmh < 0.01f, "an engine that is off reversed the car");
+        Assert.Equal(0, car.Gear);
+    }
+
+    [Fact]
+    public void The_brake_stops_the_car_then_reverses_it_up_to_the_reverse_limit()
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero, player: true));
+        MotionRig.Launch(car, 50);
+        host.Runtime.Input.SetHeld(InputAction.Brake, true);
+
+        host.Frames(10);
+        Assert.True(car.BrakeLightsOn);
+        Assert.False(car.IsReversing);
+        Assert.True(host.RunUntil(() => car.ForwardSpeed < -0.5f, 3), "it never went backwards");
+        Assert.True(car.IsReversing);
+        Assert.Equal(-1, car.Gear);
+
+        host.RunFor(8);
+        Assert.InRange(car.SpeedKmh, car.MaxReverseKmh - 1.5f, car.MaxReverseKmh + 0.01f);
+        Assert.True(car.Object.Position.Z < 0);
+    }
+
+    [Fact]
+    public void Turn_radius_grows_with_speed_and_right_turns_right()
+    {
+        float Radius(float kmh)
+        {
+            CarController car = null!;
+            var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero));
+            MotionRig.Launch(car, kmh);
+            car.SteerInput = 1;
+            host.RunFor(0.7);
+            Assert.True(car.Body!.AngularVelocity > 0, "steering right must raise the yaw (turn towards +X)");
+            Assert.True(car.Object.Position.X > 0);
+            return car.Body.Velocity.Length() / car.Body.AngularVelocity;
+        }
+
+        float slow = Radius(15), mid = Radius(50), fast = Radius(100);
+
+        Assert.InRange(slow, 3f, 7f);
+        Assert.True(mid > slow * 2, $"{slow} m at 15, {mid} m at 50");
+        Assert.True(fast > mid * 2.5f, $"{mid} m at 50, {fast} m at 100");
+    }
+
+    [Fact]
+    public void The_handbrake_lets_the_tail_slide_and_slows_the_car()
+    {
+        (float Slip, float Kmh) Run(bool handbrake)
+        {
+            CarController car = null!;
+            var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero));
+            MotionRig.Launch(car, 60);
+            car.SteerInput = 1;
+            car.HandbrakeInput = handbrake;
+            float slip = 0;
+            for (int i = 0; i < 60; i++)
+            {
+                host.Frame();
+                var v = car.Body!.Velocity;
+                slip = Math.Max(slip, MathF.Abs(Vector3.Dot(v, car.Object.Right)));
+            }
+            return (slip, car.SpeedKmh);
+        }
+
+        var grip = Run(false);
+        var slide = Run(true);
+
+        Assert.True(slide.Slip > grip.Slip * 3, $"sideways {slide.Slip} m/s with the handbrake, {grip.Slip} m/s without");
+        Assert.True(slide.Kmh < grip.Kmh - 10, $"{slide.Kmh} km/h with the handbrake, {grip.Kmh} without");
+    }
+
+    [Fact]
+    public void Wheels_roll_and_steer_and_the_brake_lights_follow_the_brake()
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s =>
+        {
+            car = MotionRig.Car(s, Vector3.Zero, player: true);
+            var front = s.CreateObject("WheelFL", car.Object);
+            front.LocalPosition = new Vector3(-0.8f, 0.34f, 1.3f);
+            var rear = s.CreateObject("WheelRL", car.Object);
+            rear.LocalPosition = new Vector3(-0.8f, 0.34f, -1.3f);
+            s.CreateObject("BrakeLights", car.Object).ActiveSelf = false;
+        });
+        var input = host.Runtime.Input;
+        var lights = car.Object.FindInChildren("BrakeLights")!;
+        var front = car.Object.FindInChildren("WheelFL")!;
+        var rear = car.Object.FindInChildren("WheelRL")!;
+
+        input.SetHeld(InputAction.Throttle, true);
+        input.SetHeld(InputAction.Right, true);
+        host.RunFor(1);
+
+        Assert.True(car.SteerAngle > 5f);
+        Assert.NotEqual(0f, car.WheelSpin);
+        Assert.True(AxleYaw(front.LocalRotation) > 5f, "the front wheel does not show the steering");
+        Assert.InRange(AxleYaw(rear.LocalRotation), -0.01f, 0.01f);
+        Assert.NotEqual(Quaternion.Identity, rear.LocalRotation);
+        Assert.False(lights.ActiveSelf);
+
+        input.SetHeld(InputAction.Throttle, false);
+        input.SetHeld(InputAction.Brake, true);
+        host.Frames(3);
+        Assert.True(car.BrakeLightsOn);
+        Assert.True(lights.ActiveSelf);
+
+        input.SetHeld(InputAction.Brake, false);
+        host.Frames(3);
+        Assert.False(lights.ActiveSelf);
+    }
+
+    // The axle (local X) turns with the steering and not with the roll.
+    private static float AxleYaw(Quaternion q)
+    {
+        var axle = Vector3.Transform(Vector3.UnitX, q);
+        return MathF.Atan2(-axle.Z, axle.X) * Planar.RadToDeg;
+    }
+
+    [Fact]
+    public void The_engine_hum_follows_speed_while_running_and_stops_with_the_engine()
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero, player: true));
+        var hum = car.Object.GetComponent<AudioSource>()!;
+
+        host.Frames(2);
+        Assert.True(hum.IsPlaying);
+        Assert.True(hum.Loop);
+        float idlePitch = hum.Pitch, idleVolume = hum.Volume;
+
+        host.Runtime.Input.SetHeld(InputAction.Throttle, true);
+        host.RunFor(1.5);
+        Assert.True(hum.Pitch > idlePitch + 0.2f, $"pitch {hum.Pitch} at {car.SpeedKmh} km/h, {idlePitch} idle");
+        Assert.True(hum.Volume > idleVolume);
+
+        car.EngineRunning = false;
+        host.Frames(2);
+        Assert.False(hum.IsPlaying);
+        Assert.True(car.SpeedKmh > 20, "switching the engine off must not stop the car");
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Input;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Vehicles;
+
+namespace CityFare.Engine.Tests.Vehicles;
+
+public class ChaseCameraTests
+{
+    private static (ChaseCamera Cam, CarController A, CarController B, Hosting.HeadlessHost Host) Rig(Vector3 bAt, Action<Scenes.Scene>? more = null)
+    {
+        ChaseCamera cam = null!;
+        CarController a = null!, b = null!;
+        var host = MotionRig.Load(s =>
+        {
+            a = MotionRig.Car(s, Vector3.Zero, player: true, name: "A");
+            b = MotionRig.Car(s, bAt, name: "B");
+            var o = s.CreateObject("ChaseCamera");
+            o.AddComponent<Camera>();
+            cam = o.AddComponent(new ChaseCamera { Target = a });
+            more?.Invoke(s);
+        });
+        return (cam, a, b, host);
+    }
+
+    private static bool InView(SceneObject camera, SceneObject car)
+    {
+        var to = car.Position + Vector3.UnitY - camera.Position;
+        return Vector3.Dot(Vector3.Normalize(to), camera.Forward) > MathF.Cos(25 * Planar.DegToRad);
+    }
+
+    [Fact]
+    public void It_sits_behind_and_above_the_car_looking_at_it()
+    {
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0));
+        host.Frames(2);
+
+        var p = cam.Object.Position;
+        Assert.InRange(p.Z, -cam.Distance - 0.5f, -cam.Distance + 0.5f);
+        Assert.InRange(p.Y, cam.Height - 0.01f, cam.Height + 0.01f);
+        Assert.True(InView(cam.Object, a.Object));
+    }
+
+    [Fact]
+    public void Switching_to_a_far_car_cuts_there_while_a_near_one_is_flown_to()
+    {
+        var (cam, _, b, host) = Rig(new Vector3(300, 0, 120));
+        host.Frames(2);
+        int cuts = cam.Cuts;
+
+        cam.Target = b;
+        host.Frame();
+        Assert.Equal(cuts + 1, cam.Cuts);
+        Assert.True(Planar.FlatDistance(cam.Object.Position, b.Object.Position) < cam.Distance + 0.5f);
+        Assert.True(InView(cam.Object, b.Object));
+
+        var (cam2, _, near, host2) = Rig(new Vector3(4, 0, 0));
+        host2.Frames(2);
+        var before = cam2.Object.Position;
+        cuts = cam2.Cuts;
+        cam2.Target = near;
+        host2.Frame();
+        Assert.Equal(cuts, cam2.Cuts);
+        Assert.True(Vector3.Distance(before, cam2.Object.Position) < 1.5f, "a near target change must not jump");
+        host2.RunFor(2);
+        Assert.True(InView(cam2.Object, near.Object));
+    }
+
+    [Fact]
+    public void A_teleported_target_is_cut_to_not_flown_to()
+    {
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0));
+        host.Frames(2);
+        int cuts = cam.Cuts;
+
+        a.Object.Position = new Vector3(-150, 0, 90);
+        host.Frame();
+
+        Assert.Equal(cuts + 1, cam.Cuts);
+        Assert.True(Planar.FlatDistance(cam.Object.Position, a.Object.Position) < cam.Distance + 0.5f);
+    }
+
+    [Fact]
+    public void It_looks_further_ahead_and_drops_back_with_speed()
+    {
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0));
+        host.Frames(2);
+        float lookAtRest = cam.LookPoint.Z - a.Object.Position.Z;
+        float backAtRest = a.Object.Position.Z - cam.Object.Position.Z;
+
+        host.Runtime.Input.SetHeld(InputAction.Throttle, true);
+        host.RunFor(6);
+
+        Assert.True(cam.LookPoint.Z - a.Object.Position.Z > lookAtRest + 3f);
+        Assert.True(a.Object.Position.Z - cam.Object.Position.Z > backAtRest + 1f);
+        Assert.True(InView(cam.Object, a.Object));
+        Assert.True(cam.Object.GetComponent<Camera>()!.FieldOfView > 62f);
+    }
+
+    [Fact]
+    public void It_pulls_in_before_a_building_behind_the_car_and_goes_back_out_once_clear()
+    {
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0), s => MotionRig.Wall(s, new Vector3(0, 0, -4.5f), new Vector3(20, 12, 1)));
+        host.Frames(2);
+
+        Assert.True(cam.PulledIn);
+        Assert.True(cam.Object.Position.Z > -4f, $"the camera is inside or behind the building at z = {cam.Object.Position.Z}");
+        Assert.True(InView(cam.Object, a.Object));
+
+        host.Runtime.Input.SetHeld(InputAction.Throttle, true);
+        host.RunFor(2);
+        host.Runtime.Input.SetHeld(InputAction.Throttle, false);
+        host.Runtime.Input.SetHeld(InputAction.Brake, true);
+        host.RunFor(4);
+        Assert.False(cam.PulledIn);
+        Assert.True(a.Object.Position.Z - cam.Object.Position.Z > cam.Distance - 0.5f);
+    }
+
+    [Fact]
+    public void Reversing_keeps_the_car_in_view_and_the_camera_clear_of_it()
+    {
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0));
+        host.Frames(2);
+        host.Runtime.Input.SetHeld(InputAction.Brake, true);
+
+        for (int i = 0; i < 5 * 60; i++)
+        {
+            host.Frame();
+            Assert.True(InView(cam.Object, a.Object), $"lost the car at frame {i}");
+            Assert.True(Planar.FlatDistance(cam.Object.Position, a.Object.Position) > 4f, $"the car ran into the camera at frame {i}");
+        }
+        Assert.True(a.ForwardSpeed < -4f);
+    }
+}

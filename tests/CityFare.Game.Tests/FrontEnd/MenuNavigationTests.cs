@@ -1,0 +1,73 @@
+using CityFare.Engine.Input;
+using CityFare.Engine.UI;
+using CityFare.Game.Content;
+using CityFare.Game.frontend;
+
+namespace CityFare.Game.Tests.FrontEnd;
+
+public sealed class MenuNavigationTests
+{
+    private static void Press(FrontEndRun run, InputAction action)
+    {
+        run.Runtime.Input.Tap(action);
+        run.Host.Frame();
+    }
+
+    [Fact]
+    public void Left_and_right_move_a_highlighted_slider_by_a_tenth_and_store_it()
+    {
+        using var run = new FrontEndRun();
+        run.Records.SetInt("Oncee", 1);
+        run.Load(GameScenes.MainMenu);
+        run.Click("SettingsButton");
+        var nav = run.Behaviour<MenuNavigation>();
+
+        Press(run, InputAction.NavigateDown);
+        Assert.Equal("MusicSlider", nav.SelectedName);
+        Press(run, InputAction.NavigateLeft);
+        Press(run, InputAction.NavigateLeft);
+
+        Assert.Equal(0.6f, run.Component<Slider>("MusicSlider").Value, 4);
+        Assert.Equal(0.6f, run.Records.GetFloat("Music"), 4);
+        Press(run, InputAction.NavigateDown);
+        Assert.Equal("SoundSlider", nav.SelectedName);
+    }
+
+    [Fact]
+    public void Confirm_on_the_name_field_gives_it_the_keyboard()
+    {
+        using var run = new FrontEndRun();
+        run.Load(GameScenes.MainMenu);
+        run.Host.Frame();
+        var nav = run.Behaviour<MenuNavigation>();
+
+        Press(run, InputAction.NavigateDown);
+        while (nav.SelectedName != "NameInput")
+        {
+            string before = nav.SelectedName;
+            Press(run, InputAction.NavigateDown);
+            Assert.NotEqual(before, nav.SelectedName);
+        }
+        Press(run, InputAction.Confirm);
+
+        Assert.Same(run.Component<InputField>("NameInput"), run.Runtime.Ui.Focused);
+    }
+
+    [Fact]
+    public void The_highlight_frames_the_selected_button_and_hides_while_nothing_can_be_pressed()
+    {
+        using var run = new FrontEndRun();
+        run.Records.SetInt("Oncee", 1);
+        run.Load(GameScenes.MainMenu);
+
+        Press(run, InputAction.NavigateDown);
+        var play = run.Component<UiRect>("PlayButton").Box;
+        var frame = run.Component<UiRect>("Highlight").Box;
+        Assert.True(frame.Contains(play.Centre) && frame.Width > play.Width && frame.Height > play.Height);
+
+        Press(run, InputAction.Back);
+        run.Host.Frame();
+        Assert.True(run.Object("Loadpannel").ActiveSelf);
+        Assert.False(run.Object("Highlight").ActiveSelf);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Physics;
+using CityFare.Engine.UI;
+using CityFare.Engine.Vehicles;
+using CityFare.Game.hud;
+using CityFare.Game.Tests.Level;
+using static CityFare.Game.Tests.Level.LevelRig;
+
+namespace CityFare.Game.Tests.Missions;
+
+public sealed class HudTests
+{
+    private static SceneObject Volume(LevelRig rig, string tag, Vector3 at, SceneObject? parent = null, bool trigger = true)
+    {
+        var v = rig.Scene.CreateObject($"{tag} volume", parent ?? rig.Director.levels[Game.frontend.Mainmenu.levelno]);
+        v.Tag = tag;
+        v.Position = at;
+        v.AddComponent(new BoxCollider { IsTrigger = trigger });
+        return v;
+    }
+
+    private static GuideArrow Guide(LevelRig rig)
+    {
+        var guide = rig.Scene.CreateObject("Guide").AddComponent<GuideArrow>();
+        guide.game = rig.Director;
+        guide.Arrow = rig.Scene.CreateObject("GuideArrowModel");
+        guide.DistanceText = rig.Scene.CreateObject("GuideDistance").AddComponent<Text>();
+        return guide;
+    }
+
+    [Fact]
+    public void On_foot_the_arrow_points_at_the_nearest_arrival_volume_of_the_current_level()
+    {
+        var rig = new LevelRig(0);
+        rig.FinishIntro();
+        var walker = rig.Obj("Thirdperson").Position;
+        var taxiSide = Volume(rig, "DrivecubeL1", walker + new Vector3(30, 0, 0));
+        Volume(rig, "DrivecubeL1", walker + new Vector3(0, 0, 80));
+        Volume(rig, "C1L1", walker + new Vector3(-10, 0, 0));
+        Volume(rig, "DrivecubeL1", walker + new Vector3(0, 0, -12), trigger: false);
+        Volume(rig, "DrivecubeL1", walker + new Vector3(0, 0, 15)).SetActive(false);
+        Volume(rig, "DrivecubeL1", walker + new Vector3(0, 0, 9), parent: rig.Director.levels[1]);
+        var guide = Guide(rig);
+
+        rig.Run(Frame);
+
+        Assert.Same(taxiSide, guide.Target);
+        Assert.True(guide.Arrow.ActiveSelf);
+        Assert.Equal(walker + new Vector3(0, guide.Height, 0), guide.Arrow.Position);
+        Assert.True(Vector3.Distance(Vector3.UnitX, guide.Arrow.Forward) < 1e-4f, "the arrow turns toward the volume");
+        Assert.Equal("30 m", guide.DistanceText.Content);
+    }
+
+    [Fact]
+    public void Once_driving_the_arrow_leads_from_volume_to_volume_and_hides_over_cut_scenes()
+    {
+        var rig = new LevelRig(1);
+        rig.FinishIntro();
+        rig.Walker.CarEnter();
+        rig.Run(7);
+        // In the real scene the boarding's chase camera object is the one that carries the director's Follow_Cam.
+        rig.Obj("Chase_Cam").SetActive(true);
+        var taxi = rig.Obj("Player");
+        var pickUp = Volume(rig, "MidSceneCubeL2", taxi.Position + new Vector3(0, 0, 40));
+        var dropOff = Volume(rig, "EndsceneCubeL2", taxi.Position + new Vector3(0, 0, 90));
+        Volume(rig, "DrivecubeL2", taxi.Position + new Vector3(0, 0, 5));
+        var guide = Guide(rig);
+
+        rig.Run(Frame);
+        Assert.Same(pickUp, guide.Target);
+
+        // Driving up to the pick-up marks it reached.
+        taxi.Position = pickUp.Position + new Vector3(0, 0, -3);
+        rig.Run(Frame);
+        Assert.Same(dropOff, guide.Target);
+
+        rig.Obj("Chase_Cam").SetActive(false);
+        rig.Run(Frame);
+        Assert.Null(guide.Target);
+        Assert.False(guide.Arrow.ActiveSelf);
+        Assert.Equal("", guide.DistanceText.Content);
+    }
+
+    [Fact]
+    public void The_speedometer_shows_the_followed_car_in_whole_km_h()
+    {
+        var rig = new LevelRig(0);
+        var meter = rig.Scene.CreateObject("Meter").AddComponent<Speedometer>();
+        meter.game = rig.Director;
+        meter.speedText = rig.Scene.CreateObject("MeterText").AddComponent<Text>();
+
+        rig.Run(Frame);
+        Assert.Equal("", meter.speedText.Content);
+
+        // The second car is off in level 1, so nothing but the test moves it.
+        var car = rig.Obj("Player2");
+        rig.Director.Follow_Cam.Target = car.GetComponent<CarController>();
+        car.GetComponent<RigidBody>()!.Velocity = new Vector3(6, 0, 8);
+        rig.Run(Frame);
+        Assert.Equal("36 km/h", meter.speedText.Content);
+    }
+
+    [Fact]
+    public void The_controls_hint_shows_once_when_the_drive_starts()
+    {
+        var rig = new LevelRig(10);
+        var hint = rig.Scene.CreateObject("Hint").AddComponent<ControlsHint>();
+        hint.game = rig.Director;
+        hint.hintPanel = rig.Scene.CreateObject("HintPanel");
+        hint.hintPanel.SetActive(false);
+        hint.hintText = hint.hintPanel.AddComponent<Text>();
+
+        rig.Run(9 - Frame);
+        Assert.False(hint.hintPanel.ActiveSelf);
+        rig.Run(Frame);
+        rig.Run(Frame);
+        Assert.True(hint.hintPanel.ActiveSelf);
+        Assert.Contains("steer", hint.hintText.Content, StringComparison.Ordinal);
+
+        rig.Run(hint.showSeconds);
+        Assert.False(hint.hintPanel.ActiveSelf);
+        rig.Director.Follow_Cam.Target = null;
+        rig.Run(Frame);
+        rig.Director.Follow_Cam.Target = rig.Obj("Player2").GetComponent<CarController>();
+        rig.Run(1);
+        Assert.False(hint.hintPanel.ActiveSelf);
+    }
+}
