@@ -28,7 +28,7 @@ public sealed class TextureCache : IDisposable
         _fonts = fonts;
         var white = new Pixels(4, 4, new Rgba(255, 255, 255));
         White = Upload(white, [], mipmaps: false);
-        Blob = Upload(RadialPicture(64, 0.95f, 1.6f), [], mipmaps: false);
+        Blob = Upload(RadialPicture(64, 0.4f, 1.2f, plateau: 0.55f), [], mipmaps: false);
         Spark = Upload(RadialPicture(64, 1f, 1.2f), [], mipmaps: false);
     }
 
@@ -91,7 +91,8 @@ public sealed class TextureCache : IDisposable
         if (_reported.Add(line)) _log.Write(line);
     }
 
-    private static Pixels RadialPicture(int size, float edge, float power)
+    /// <summary>A round alpha picture: solid out to <paramref name="plateau"/>, then fading over <paramref name="edge"/>.</summary>
+    private static Pixels RadialPicture(int size, float edge, float power, float plateau = 0)
     {
         var p = new Pixels(size, size);
         float c = size / 2f;
@@ -99,7 +100,7 @@ public sealed class TextureCache : IDisposable
             for (int x = 0; x < size; x++)
             {
                 float d = Vector2.Distance(new(x + 0.5f, y + 0.5f), new(c)) / c;
-                float a = Math.Clamp(1 - d / edge, 0, 1);
+                float a = Math.Clamp(1 - (d - plateau) / edge, 0, 1);
                 p[x, y] = new Rgba(255, 255, 255, (byte)(255 * MathF.Pow(a, power)));
             }
         return p;

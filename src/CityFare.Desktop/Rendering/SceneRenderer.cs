@@ -216,8 +216,8 @@ public sealed class SceneRenderer : IDisposable
         var bottom = Vector3.Transform(new Vector3((min.X + max.X) / 2, min.Y, (min.Z + max.Z) / 2), world);
         var right = Vector3.Normalize(obj.Right with { Y = 0 } + new Vector3(1e-5f, 0, 0));
         var fwd = Vector3.Normalize(obj.Forward with { Y = 0 } + new Vector3(0, 0, 1e-5f));
-        float grow = footprint ? 1.25f : 1.35f;
-        _shadows.Add((bottom + new Vector3(0, 0.035f, 0), right * (size.X * grow / 2 + 0.15f), fwd * (size.Z * grow / 2 + 0.15f), footprint));
+        float grow = footprint ? 1.2f : 1.15f;
+        _shadows.Add((bottom + new Vector3(0, 0.04f, 0), right * (size.X * grow / 2 + 0.15f), fwd * (size.Z * grow / 2 + 0.15f), footprint));
     }
 
     private void DrawShadows(QualityPreset quality)

@@ -89,6 +89,16 @@ public static class ScenarioParser
             case "screenshot":
                 Need(line, verb, args, 1, 1);
                 return new(line, verb, args);
+            case "record":
+                Need(line, verb, args, 3, 3);
+                switch (args[1])
+                {
+                    case "int": Int(line, args[2], verb); break;
+                    case "float": Num(line, args[2], verb); break;
+                    case "text": break;
+                    default: throw new ScenarioSyntaxException(line, "record takes a type: int, float or text");
+                }
+                return new(line, verb, args);
             case "print":
             {
                 var (q, rest) = ReadQuery(line, args);

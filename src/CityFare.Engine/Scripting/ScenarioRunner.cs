@@ -90,6 +90,14 @@ public sealed class ScenarioRunner
             case "ads":
                 Rt.Ads.SetPresent(c.Arg(0) == "on");
                 return true;
+            case "record":
+                switch (c.Arg(1))
+                {
+                    case "int": Rt.Records.SetInt(c.Arg(0), int.Parse(c.Arg(2), CultureInfo.InvariantCulture)); break;
+                    case "float": Rt.Records.SetFloat(c.Arg(0), float.Parse(c.Arg(2), CultureInfo.InvariantCulture)); break;
+                    default: Rt.Records.SetString(c.Arg(0), c.Arg(2)); break;
+                }
+                return true;
             case "memory":
                 _host.SetDeviceMemory(int.Parse(c.Arg(0), CultureInfo.InvariantCulture));
                 return true;

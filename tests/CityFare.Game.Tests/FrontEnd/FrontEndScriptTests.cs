@@ -6,7 +6,7 @@ namespace CityFare.Game.Tests.FrontEnd;
 /// <summary>
 /// Runs every scenario script in tests/scripts/frontend, each on a fresh launch. A script may start
 /// with set-up lines the scenario language has no command for, read here before it runs:
-/// <c>#! key NAME int|float|text VALUE</c> stores a record, <c>#! mode-selection on</c> sets the flag
+/// <c>#! mode-selection on</c> sets the flag
 /// a finished mode leaves behind. The runner itself reads them as comments.
 /// </summary>
 public sealed class FrontEndScriptTests

@@ -79,6 +79,8 @@ public sealed class PlayerTests
         rig.FinishIntro();
         rig.Obj(figure).SetActive(true);
         rig.Obj("enterButton").SetActive(true);
+        // Only level 8 touches the dust storm; elsewhere a storm left on stays on.
+        rig.Obj("Duststrom").SetActive(level != 7);
 
         rig.Walker.CarEnter();
         Assert.Equal([sequence], rig.Running);
@@ -92,13 +94,14 @@ public sealed class PlayerTests
         Assert.False(rig.On(figure));
 
         rig.Run(wait - Frame);
-        Assert.False(rig.On("driver") || rig.On("chasecam") || rig.On("Duststrom"));
+        Assert.False(rig.On("driver") || rig.On("chasecam"));
+        Assert.Equal(level != 7, rig.On("Duststrom"));
         Assert.Null(rig.Director.Follow_Cam.Target);
         rig.Run(Frame);
         Assert.True(rig.On("driver") && rig.On("chasecam") && rig.On(panel));
         Assert.False(rig.On(scene));
         Assert.Same(rig.Obj("Player").GetComponent<CarController>(), rig.Director.Follow_Cam.Target);
-        Assert.Equal(level == 7, rig.On("Duststrom"));
+        Assert.True(rig.On("Duststrom"));
         Assert.True(rig.On("enterButton"), "boarding leaves the enter button as it was");
         Assert.Empty(rig.Running);
     }

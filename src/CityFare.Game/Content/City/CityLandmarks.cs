@@ -83,7 +83,7 @@ internal static class CityLandmarks
             k.Solid($"Bank_Column_{i}", f, Models.Cylinder, new Vector3(x, BankPodium, BankFront + 4), new Vector3(1.3f, 9.6f, 1.3f), 0, m.BankStone);
         }
         k.Part("Bank_Entablature", f, Models.Box, new Vector3(0, BankPodium + 9.6f, BankFront + 3), new Vector3(30, 1.6f, 6), 0, m.BankStone);
-        k.Gable("Bank_Pediment", f, new Vector3(0, BankPodium + 11.2f, BankFront + 3), 30, 6, 3.2f, 90, m.BankStone);
+        k.Gable("Bank_Pediment", f, new Vector3(0, BankPodium + 11.2f, BankFront + 3), 30, 6, 3.2f, 0, m.BankStone);
         k.Part("Bank_Door", f, Models.Box, new Vector3(0, BankPodium, BankFront + 0.1f), new Vector3(3.6f, 4.6f, 0.3f), 0, m.DoorDark);
         k.Part("Bank_Sign", f, Models.Box, new Vector3(0, BankPodium + 9.8f, BankFront + 6.05f), new Vector3(10, 1.1f, 0.12f), 0, m.Gold);
         k.Solid("Bank_Annex", f, Models.GlassBlock, new Vector3(0, 0, -22), new Vector3(44, 8, 12), 0, m.GlassTints[3]);
@@ -174,7 +174,7 @@ internal static class CityLandmarks
         k.Part("Mall_RoofUnit_1", f, Models.Box, new Vector3(-12, 13, -10), new Vector3(6, 2, 4), 0, m.Metal);
         k.Part("Mall_RoofUnit_2", f, Models.Box, new Vector3(14, 13, -16), new Vector3(4, 2, 6), 0, m.Metal);
         var signs = k.Group("ShopingMall_SignMesh", f);
-        k.Part("MallSign_Facade", signs, Models.Box, new Vector3(0, 13.2f, 18.7f), new Vector3(24, 3, 0.6f), 0, m.MallSign);
+        k.Part("MallSign_Facade", signs, Models.Box, new Vector3(0, 13.2f, 19.3f), new Vector3(24, 3, 0.6f), 0, m.MallSign);
         k.Solid("MallSign_Pylon", signs, Models.Box, new Vector3(-24, 0.15f, Half - 2.5f), new Vector3(2.5f, 9, 1), 0, m.MallSign);
         // The second sign faces the avenue on the west side.
         k.Part("Shoping_SignMesh2", f, Models.Box, new Vector3(-27.3f, 7, -4), new Vector3(0.4f, 2.5f, 16), 0, m.MallSign2);
@@ -214,7 +214,7 @@ internal static class CityLandmarks
         var m = k.M;
         k.Solid("HarbourOffice", f, Models.BrickBlock, new Vector3(-2, 0, 12), new Vector3(44, 8, 14), 0, m.BrickTints[0]);
         k.Solid("HarbourOffice_ClockTower", f, Models.BrickBlock, new Vector3(22, 0, 12), new Vector3(6, 20, 6), 0, m.BrickTints[0]);
-        k.Part("HarbourOffice_ClockFace", f, Models.Cylinder, new Vector3(22, 16, 15.1f), new Vector3(3, 3, 0.2f), 0, m.Plasters[5]);
+        k.Part("HarbourOffice_ClockFace", f, Models.Box, new Vector3(22, 15.5f, 15.1f), new Vector3(3, 3, 0.2f), 0, m.Plasters[5]);
         k.Solid("FishMarket", f, Models.Box, new Vector3(-6, 0, -14), new Vector3(36, 6, 20), 0, m.Plasters[3]);
         k.Gable("FishMarket_Roof", f, new Vector3(-6, 6, -14), 20, 36.6f, 3, 90, m.Roofs[1]);
         k.Solid("HarbourFront_Tree", f, Models.Pine, new Vector3(22, 0.15f, -14), new Vector3(1.2f), 0, m.Hedge);

@@ -35,11 +35,14 @@ public static class DemoScene
 
         var camera = scene.CreateObject("Demo Camera");
         camera.AddComponent(new Camera { FieldOfView = 55, Far = 600 });
-        camera.AddComponent(new OrbitCamera { Centre = new Vector3(0, 1.5f, 8), RadiusX = 7, RadiusZ = 30, Height = 8, Speed = 5, StartDegrees = 200 });
+        camera.AddComponent(new OrbitCamera { Centre = new Vector3(-1, 1.5f, 6), RadiusX = 7.5f, RadiusZ = 28, Height = 7, Speed = 5, StartDegrees = 195 });
 
         DemoPanelContent.Build(scene, light);
         _ = sounds;
     }
+
+    /// <summary>The top of the pavement slabs: things on the pavement stand this high.</summary>
+    private const float Kerb = 0.12f;
 
     private static SceneObject Place(Scene scene, string name, string mesh, Vector3 at, Vector3 scale, float yawDegrees = 0,
         params Material[] materials)
@@ -96,35 +99,35 @@ public static class DemoScene
 
     private static void People(Scene scene)
     {
-        var walker = Place(scene, "Walker", "person", new(6.6f, 0, -15), Vector3.One);
+        var walker = Place(scene, "Walker", "person", new(6.6f, Kerb, -15), Vector3.One);
         walker.AddComponent(new Animator { DefaultClip = "walk" });
-        walker.AddComponent(new DemoWalker { From = new(6.6f, 0, -15), To = new(6.6f, 0, 14) });
-        var waver = Place(scene, "Passenger", "person", new(5.2f, 0, 9), Vector3.One, -90,
+        walker.AddComponent(new DemoWalker { From = new(6.6f, Kerb, -15), To = new(6.6f, Kerb, 14) });
+        var waver = Place(scene, "Passenger", "person", new(5.2f, Kerb, 9), Vector3.One, -90,
             new Material("Green Shirt", new Rgba(60, 160, 90)), new Material("Jeans", new Rgba(50, 70, 120)));
         waver.AddComponent(new Animator { DefaultClip = "wave" });
-        var idle = Place(scene, "Bystander", "person", new(-6.2f, 0, 3), Vector3.One, 120,
+        var idle = Place(scene, "Bystander", "person", new(-6.2f, Kerb, 3), Vector3.One, 120,
             new Material("Yellow Shirt", new Rgba(230, 190, 60)), new Material("Grey Trousers", new Rgba(90, 90, 96)));
         idle.AddComponent(new Animator { DefaultClip = "idle" });
         foreach (var (x, z, pine) in new[] { (-7.6f, -22f, false), (-7.6f, -2f, false), (-7.6f, 20f, true), (7.6f, -26f, true), (7.6f, 16f, false), (-24f, 40f, false), (-30f, 60f, true) })
-            Place(scene, pine ? "Pine" : "Tree", pine ? "pine" : "tree", new(x, 0, z), Vector3.One * (pine ? 1.2f : 1f), x * 13);
-        Place(scene, "Lamp Post", "lamp-post", new(-4.6f, 0, 12), Vector3.One, 90);
-        Place(scene, "Lamp Post", "lamp-post", new(4.6f, 0, -6), Vector3.One, -90);
+            Place(scene, pine ? "Pine" : "Tree", pine ? "pine" : "tree", new(x, MathF.Abs(x) < 10 ? Kerb : 0, z), Vector3.One * (pine ? 1.2f : 1f), x * 13);
+        Place(scene, "Lamp Post", "lamp-post", new(-4.6f, Kerb, 12), Vector3.One, 90);
+        Place(scene, "Lamp Post", "lamp-post", new(4.6f, Kerb, -6), Vector3.One, -90);
     }
 
     private static MeshRenderer Signs(Scene scene)
     {
-        Place(scene, "Stop Sign", "sign-stop", new(4.9f, 0, 14.5f), Vector3.One);
-        Place(scene, "Speed Sign", "sign-speed-50", new(-4.9f, 0, 26), Vector3.One, 180);
-        Place(scene, "Turn Sign", "sign-turn", new(4.9f, 0, -2), Vector3.One);
-        var light = Place(scene, "Traffic Light", "traffic-light", new(-4.9f, 0, 14), Vector3.One, 180);
+        Place(scene, "Stop Sign", "sign-stop", new(4.9f, Kerb, 14.5f), Vector3.One);
+        Place(scene, "Speed Sign", "sign-speed-50", new(-4.9f, Kerb, 26), Vector3.One, 180);
+        Place(scene, "Turn Sign", "sign-turn", new(4.9f, Kerb, -2), Vector3.One);
+        var light = Place(scene, "Traffic Light", "traffic-light", new(-4.9f, Kerb, 14), Vector3.One, 180);
         return light.GetComponent<MeshRenderer>()!;
     }
 
     private static void Effects(Scene scene)
     {
-        var barrel = Place(scene, "Barrel", "cylinder", new(-8.5f, 0.5f, -5), new(0.8f, 1f, 0.8f), 0, new Material("Rust", new Rgba(110, 60, 40)));
+        var barrel = Place(scene, "Barrel", "cylinder", new(-8.5f, Kerb + 0.5f, -5), new(0.8f, 1f, 0.8f), 0, new Material("Rust", new Rgba(110, 60, 40)));
         var fire = scene.CreateObject("Fire", barrel);
-        fire.Position = new(-8.5f, 1f, -5);
+        fire.Position = new(-8.5f, Kerb + 1f, -5);
         fire.LocalScale = Vector3.One;
         fire.AddComponent(new ParticleEmitter { Kind = ParticleKind.Fire, Size = 0.9f });
         var smoke = scene.CreateObject("Smoke");

@@ -36,9 +36,9 @@ internal static class Level3
         var canvas = parts.LevelCanvas(2);
         BuildStreet(parts, group);
         BuildRobbery(parts, group);
-        BuildGetaway(parts, group, canvas);
+        var robbers = BuildGetaway(parts, group, canvas);
         BuildPoliceStop(parts, group, canvas);
-        BuildHarbour(parts, group);
+        BuildHarbour(parts, group, robbers);
     }
 
     /// <summary>The bank's frontage and the police van across the street: they stay for the whole level.</summary>
@@ -117,14 +117,13 @@ internal static class Level3
         var streetClip = street.Object.AddComponent(new Timeline { Duration = 6f });
         Move(streetClip, street, (0f, new Vector3(4, 3.2f, 86), new Vector3(34, 1.2f, 72)),
             (6f, new Vector3(2, 4.2f, 82), new Vector3(22, 1, 72)));
-        _ = clip;
     }
 
     /// <summary>
     /// The robbers stop the taxi (`Stop_Taxi`, 4 s) and get in (`Start_sceneL3`, 6 s); then they sit in
     /// the back (`Robber`) and the player drives, told what to do by `Inst_pannel3` and the robbers' lines.
     /// </summary>
-    private static void BuildGetaway(Parts parts, SceneObject group, SceneObject canvas)
+    private static SceneObject BuildGetaway(Parts parts, SceneObject group, SceneObject canvas)
     {
         var scene = parts.Scene;
         var p = parts.Paints;
@@ -175,6 +174,7 @@ internal static class Level3
 
         Sound(scene, "Audio1", group, "voice", "Robber: Head for the harbour. And no funny business, driver!");
         Sound(scene, "Audio2", group, "siren", "(Police sirens in the distance)");
+        return seated;
     }
 
     /// <summary>The police check on the east avenue: a patrol car at the kerb, and the officer's word with the driver.</summary>
@@ -206,7 +206,7 @@ internal static class Level3
     }
 
     /// <summary>The harbour: the parking ring, and the police waiting to arrest the robbers (3 s).</summary>
-    private static void BuildHarbour(Parts parts, SceneObject group)
+    private static void BuildHarbour(Parts parts, SceneObject group, SceneObject seatedRobbers)
     {
         var scene = parts.Scene;
         var p = parts.Paints;
@@ -216,8 +216,7 @@ internal static class Level3
         var taxi = DropOff;
         var (scene3, clip) = Cutscenes.Clip(parts, "endscene_L3", group, 3f, taxi.At);
         // The robbers leave the back seat as their walking selves.
-        var seated = parts.Taxi.FindInChildren("Robber");
-        clip.At(0.3f, () => seated?.SetActive(false));
+        clip.At(0.3f, seatedRobbers.Deactivate);
         var outA = Walker(scene, "ArrestRobber1", scene3, clip, p.Robber, p.RobberTrousers,
             (0f, taxi.Local(-0.7f, 1.0f)), (0.8f, taxi.Local(-0.7f, 1.6f)), (2.6f, taxi.Local(-0.4f, 4.2f)));
         var outB = Walker(scene, "ArrestRobber2", scene3, clip, p.Robber, p.RobberTrousers,

@@ -14,7 +14,7 @@ public sealed class TestDriveHud : Behaviour
     public Text Gear { get; set; } = null!;
     public Text ControlsLabel { get; set; } = null!;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Speed.Content = string.Create(CultureInfo.InvariantCulture, $"{Taxi.SpeedKmh:0} km/h");
         Gear.Content = Taxi.Gear switch

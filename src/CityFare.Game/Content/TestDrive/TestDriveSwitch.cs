@@ -30,9 +30,9 @@ public sealed class TestDriveSwitch : Behaviour
 
     public bool Driving { get; private set; } = true;
 
-    protected internal override void OnStarted() => Show();
+    protected override void OnStarted() => Show();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Runtime.Input.WasPressed(InputAction.Interact))
         {
