@@ -25,7 +25,7 @@ public sealed unsafe class AudioOutput : IDisposable
     private static Mixer? _streamMixer;
     private static float[] _scratch = new float[4096];
 
-    private readonly Dictionary<string, Clip> _clips = [];
+    private readonly Dictionary<string, Task<Clip>> _clips = [];
     private readonly HashSet<string> _reportedUnknown = [];
     private readonly Dictionary<AudioSource, Tracked> _tracked = [];
     private readonly DiagnosticLog _log;
@@ -36,10 +36,16 @@ public sealed unsafe class AudioOutput : IDisposable
     public AudioOutput(DiagnosticLog log, bool wantDevice = true)
     {
         _log = log;
-        foreach (var name in SoundBank.Names) _clips[name] = SoundBank.Make(name);
-        _clips[SoundBank.Fallback] = SoundBank.Make(SoundBank.Fallback);
+        // Synthesis is pure CPU work: every clip is made in parallel while the window opens, and the
+        // first use of a clip waits only for that one.
+        foreach (var name in SoundBank.Names.Append(SoundBank.Fallback))
+            _clips[name] = Task.Run(() => SoundBank.Make(name));
         if (!wantDevice) return;
+        AlsaQuiet.Apply();
+        // Our own line below says it once; the library's warning would repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Console.Error.WriteLine("cityfare: no sound device; running silent.");
@@ -61,9 +67,9 @@ public sealed unsafe class AudioOutput : IDisposable
     /// <summary>The clip for a name; an unknown name gets the neutral tone and one diagnostic line.</summary>
     public Clip ClipFor(string name)
     {
-        if (_clips.TryGetValue(name, out var clip)) return clip;
+        if (_clips.TryGetValue(name, out var clip)) return clip.Result;
         if (_reportedUnknown.Add(name)) _log.Write($"sound: no clip named '{name}'; playing a plain tone instead");
-        return _clips[SoundBank.Fallback];
+        return _clips[SoundBank.Fallback].Result;
     }
 
     /// <summary>Lets sources know how long their clips are, so non-looping ones end as they do on a device.</summary>

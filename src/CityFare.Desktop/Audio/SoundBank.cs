@@ -60,7 +60,7 @@ public static class SoundBank
                        + 0.2 * Math.Sin(Math.Tau * 135 * t + 1.1) + 0.1 * Math.Sin(Math.Tau * 180 * t);
             b[i] = (float)(s * firing) + noise.Next() * 0.04f;
         }
-        Synth.LowPass(b, 900);
+        Synth.LowPassLoop(b, 900);
         return b;
     }
 

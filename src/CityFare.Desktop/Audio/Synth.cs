@@ -83,6 +83,19 @@ public static class Synth
         }
     }
 
+    /// <summary>A one-pole low-pass for a loop: the filter starts where a first pass ended, so the loop stays seamless.</summary>
+    public static void LowPassLoop(float[] buffer, double cutoffHz)
+    {
+        double a = 1 - Math.Exp(-Math.Tau * cutoffHz / Rate);
+        double y = 0;
+        foreach (var s in buffer) y += a * (s - y);
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            y += a * (buffer[i] - y);
+            buffer[i] = (float)y;
+        }
+    }
+
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
     public static float[] Normalise(float[] buffer, float peak = 0.85f)
     {

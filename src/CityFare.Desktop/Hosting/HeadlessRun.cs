@@ -5,6 +5,7 @@ using CityFare.Engine.Hosting;
 using CityFare.Engine.Records;
 using CityFare.Engine.Scripting;
 using CityFare.Game;
+using CityFare.Game.Autoplay;
 using CityFare.Game.Content;
 
 namespace CityFare.Desktop.Hosting;
@@ -15,7 +16,8 @@ public static class HeadlessRun
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         string? tempFolder = null;
-        string folder = options.DataDir ?? (options.ScriptFile is not null
+        // Scripts and autoplay never touch a player's save unless a folder is named.
+        string folder = options.DataDir ?? (options.ScriptFile is not null || options.Autoplay is not null
             ? tempFolder = Directory.CreateTempSubdirectory("cityfare-script-").FullName
             : RecordsStore.DefaultFolder());
         try
@@ -30,6 +32,7 @@ public static class HeadlessRun
             ScenarioGame.ResetProcessState();
 
             if (options.ScriptFile is { } script) return RunScript(host, script, output, error);
+            if (options.Autoplay is { } range) return RunAutoplay(host, range.First, range.Last, output, error);
 
             host.Runtime.Scenes.LoadNow(options.StartScene is { } s ? ResolveScene(s) : 0);
             host.RunFor(options.Seconds);
@@ -60,6 +63,25 @@ public static class HeadlessRun
         var runner = new ScenarioRunner(new HeadlessScenarioHost(host), new ScenarioGame(), output,
             Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
         return runner.Run(text);
+    }
+
+    private static int RunAutoplay(HeadlessHost host, int first, int last, TextWriter output, TextWriter error)
+    {
+        var session = new AutoplaySession(host.Runtime, first, last);
+        session.LevelWon += r => output.WriteLine(r.ToString());
+        session.Begin();
+        while (!session.Done)
+        {
+            session.BeforeFrame();
+            host.Frame();
+        }
+        if (session.Failure is { } why)
+        {
+            error.WriteLine($"cityfare: autoplay failed: {why}");
+            return 1;
+        }
+        output.WriteLine($"autoplay: levels {first + 1} to {last + 1} won; {host.Runtime.Diagnostics.ErrorCount} engine errors");
+        return 0;
     }
 
     /// <summary>A scene given on the command line: a name or #position.</summary>

@@ -81,6 +81,6 @@ public static class WindowedRun
         double fps = median > 0 ? 1 / median : 0;
         long peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024);
         Console.WriteLine($"stats: {s.Count} frames at quality {game.QualityLevel}; frame time median {Ms(median)} ms ({fps.ToString("0", CultureInfo.InvariantCulture)} fps), 99th percentile {Ms(s.Percentile(99))} ms");
-        Console.WriteLine($"stats: peak memory {peak} MB; start-up to first frame {(game.StartupSeconds ?? 0).ToString("0.00", CultureInfo.InvariantCulture)} s");
+        Console.WriteLine($"stats: peak memory {peak} MB; start-up to first frame {(game.StartupSeconds ?? 0).ToString("0.00", CultureInfo.InvariantCulture)} s; last frame {game.DrawCalls} draw calls");
     }
 }

@@ -39,10 +39,15 @@ public sealed class Pixels
     }
 
     /// <summary>Paints every pixel whose centre has a signed distance below zero, smoothed over one pixel.</summary>
-    public void FillShape(Func<Vector2, float> signedDistance, Rgba c)
+    public void FillShape(Func<Vector2, float> signedDistance, Rgba c) => FillShape(signedDistance, c, 0, 0, Width, Height);
+
+    /// <summary>As <see cref="FillShape(Func{Vector2, float}, Rgba)"/>, looking only inside a pixel rectangle.</summary>
+    public void FillShape(Func<Vector2, float> signedDistance, Rgba c, float left, float top, float right, float bottom)
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        int x0 = Math.Max(0, (int)MathF.Floor(left) - 1), y0 = Math.Max(0, (int)MathF.Floor(top) - 1);
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(right) + 1), y1 = Math.Min(Height, (int)MathF.Ceiling(bottom) + 1);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 float d = signedDistance(new Vector2(x + 0.5f, y + 0.5f));
                 if (d < 0.5f) Blend(x, y, c, 0.5f - d);
@@ -53,15 +58,17 @@ public sealed class Pixels
     {
         var centre = new Vector2(x + w / 2, y + h / 2);
         var half = new Vector2(w / 2, h / 2);
-        FillShape(p => Sdf.RoundedBox(p - centre, half, rounding), c);
+        FillShape(p => Sdf.RoundedBox(p - centre, half, rounding), c, x, y, x + w, y + h);
     }
 
-    public void FillCircle(float cx, float cy, float r, Rgba c) => FillShape(p => Vector2.Distance(p, new(cx, cy)) - r, c);
+    public void FillCircle(float cx, float cy, float r, Rgba c) =>
+        FillShape(p => Vector2.Distance(p, new(cx, cy)) - r, c, cx - r, cy - r, cx + r, cy + r);
 
     public void Ring(float cx, float cy, float r, float width, Rgba c) =>
-        FillShape(p => MathF.Abs(Vector2.Distance(p, new(cx, cy)) - r) - width / 2, c);
+        FillShape(p => MathF.Abs(Vector2.Distance(p, new(cx, cy)) - r) - width / 2, c, cx - r - width, cy - r - width, cx + r + width, cy + r + width);
 
-    public void FillPolygon(IReadOnlyList<Vector2> points, Rgba c) => FillShape(p => Sdf.Polygon(p, points), c);
+    public void FillPolygon(IReadOnlyList<Vector2> points, Rgba c) =>
+        FillShape(p => Sdf.Polygon(p, points), c, points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
 
     /// <summary>Average colour spread (standard deviation over the channels), for "is it blank" checks.</summary>
     public double Spread() => ColourSpread(Data);

@@ -21,8 +21,8 @@ public sealed record QualityPreset(int Level, float RenderScale, float DrawDista
     [
         new(0, 0.6f, 140f, ShadowDetail.None, 0.3f, 256, false, true),
         new(1, 0.8f, 220f, ShadowDetail.Blobs, 0.6f, 512, true, true),
-        new(2, 1.0f, 350f, ShadowDetail.Blobs, 1.0f, 1024, true, false),
-        new(3, 1.0f, 600f, ShadowDetail.BlobsAndFootprints, 1.5f, 2048, true, false),
+        new(2, 1.0f, 350f, ShadowDetail.Blobs, 1.0f, 768, true, false),
+        new(3, 1.0f, 600f, ShadowDetail.BlobsAndFootprints, 1.5f, 1024, true, false),
     ];
 
     public static QualityPreset For(int level) => Tiers[Math.Clamp(level, 0, Tiers.Count - 1)];

@@ -167,7 +167,7 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private static (Rgba Colour, float Emission) Surface(ModelPart part, EngineMaterial? m, ModelDefinition def, SceneObject obj)
+    internal static (Rgba Colour, float Emission) Surface(ModelPart part, EngineMaterial? m, ModelDefinition def, SceneObject obj)
     {
         Rgba colour = m?.Color ?? (part.Slot == 0 && def.Palette is { Count: > 0 } palette
             ? palette[(int)((uint)StableHash(obj.Name) % (uint)palette.Count)]

@@ -112,6 +112,9 @@ public sealed class WindowedGame : IDisposable
     /// <summary>True once the player closed the window or the game asked to quit.</summary>
     public bool ShouldClose => Raylib.WindowShouldClose() || Device.QuitRequested;
 
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls => _scene.DrawCalls;
+
     /// <summary>The quality tier being drawn.</summary>
     public int QualityLevel => _forcedQuality ?? Runtime.Quality.Level;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using CityFare.Engine.Physics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using NVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using CityFare.Engine.Physics;
 
 namespace CityFare.Engine.OnFoot;
 

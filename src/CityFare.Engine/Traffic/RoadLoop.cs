@@ -1,5 +1,4 @@
 using System.Numerics;
-using CityFare.Engine.Vehicles;
 
 namespace CityFare.Engine.Traffic;
 

@@ -121,7 +121,7 @@ public sealed class CarController : Behaviour
     /// <summary>Wheel roll angle in degrees, 0 to 360, growing as the car moves forward.</summary>
     public float WheelSpin { get; private set; }
 
-    /// <summary>True while the car brakes (pedal against the motion, or the handbrake).</summary>
+    /// <summary>True while the car brakes: a pedal against the motion, the brake held at a standstill without reversing, or the handbrake while rolling.</summary>
     public bool BrakeLightsOn { get; private set; }
 
     /// <summary>True while the engine drives the car backwards.</summary>
@@ -231,7 +231,7 @@ public sealed class CarController : Behaviour
 
         // Steering: the wheel eases towards the input, faster back to the centre, and its angle is
         // capped by speed; the body's yaw rate then follows the single-track turning rate.
-        float rate = MathF.Abs(steerIn) < MathF.Abs(_steer) || MathF.Sign(steerIn) != MathF.Sign(_steer) ? SteerReturnRate : SteerRate;
+        float rate = MathF.Abs(steerIn) < MathF.Abs(_steer) || steerIn * _steer < 0 ? SteerReturnRate : SteerRate;
         _steer = Planar.MoveTowards(_steer, steerIn, rate * dt);
         SteerAngle = _steer * MaxSteerAngleAt(MathF.Abs(vf));
         float yawRate = vf * MathF.Tan(SteerAngle * Planar.DegToRad) / Math.Max(0.5f, Wheelbase);
@@ -239,7 +239,8 @@ public sealed class CarController : Behaviour
         body.AngularVelocity += (yawRate - body.AngularVelocity) * Planar.Follow(YawResponse, dt);
 
         WheelSpin = CarLooks.Roll(WheelSpin, vf * dt, WheelRadius);
-        BrakeLightsOn = braking > 0.02f || handbrake && MathF.Abs(vf) > 0.3f;
+        // The pedal lights the lamps unless it is working as reverse; the handbrake only while rolling.
+        BrakeLightsOn = braking > 0.02f || brake > 0.02f && !IsReversing && MathF.Abs(vf) < 0.5f || handbrake && MathF.Abs(vf) > 0.3f;
         UpdateGear(vf, throttle);
     }
 

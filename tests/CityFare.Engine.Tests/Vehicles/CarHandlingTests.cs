@@ -28,6 +28,36 @@ public class CarHandlingTests
         Assert.True(fastest <= top + 0.01f, $"peaked at {fastest} km/h");
     }
 
+    private static (float Kmh, Vector3 At, float Yaw) DriveAt(double frame)
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero, player: true));
+        host.FrameSeconds = frame;
+        var input = host.Runtime.Input;
+        input.SetHeld(InputAction.Throttle, true);
+        host.RunFor(3);
+        input.SetHeld(InputAction.Right, true);
+        host.RunFor(1);
+        input.SetHeld(InputAction.Throttle, false);
+        input.SetHeld(InputAction.Brake, true);
+        host.RunFor(1);
+        return (car.SpeedKmh, car.Object.Position, Planar.Yaw(car.Object.Rotation));
+    }
+
+    [Theory]
+    [InlineData(1.0 / 30)]
+    [InlineData(1.0 / 144)]
+    [InlineData(1.0 / 75)]
+    public void The_same_inputs_drive_the_same_way_at_any_frame_rate(double frame)
+    {
+        var reference = DriveAt(1.0 / 60);
+        var other = DriveAt(frame);
+
+        Assert.InRange(other.Kmh, reference.Kmh - 1.5f, reference.Kmh + 1.5f);
+        Assert.True(Vector3.Distance(reference.At, other.At) < 1.5f, $"{other.At} against {reference.At}");
+        Assert.InRange(other.Yaw, reference.Yaw - 0.03f, reference.Yaw + 0.03f);
+    }
+
     [Theory]
     [InlineData(2f, 10f)]
     [InlineData(10f, 1f)]
@@ -102,7 +132,7 @@ public class CarHandlingTests
         input.SetHeld(InputAction.Brake, true);
         host.RunFor(2);
         Assert.True(car.SpeedKmh < 0.01f, $"{car.SpeedKmh} km/h after braking");
-        Assert.True(car.BrakeLightsOn || car.SpeedKmh < 0.01f);
+        Assert.True(car.BrakeLightsOn, "the pedal held at a standstill lights the lamps");
 
         host.RunFor(2);
         Assert.True(car.SpeedKmh < 0.01f, "an engine that is off reversed the car");
@@ -122,6 +152,7 @@ public class CarHandlingTests
         Assert.False(car.IsReversing);
         Assert.True(host.RunUntil(() => car.ForwardSpeed < -0.5f, 3), "it never went backwards");
         Assert.True(car.IsReversing);
+        Assert.False(car.BrakeLightsOn, "reversing is not braking");
         Assert.Equal(-1, car.Gear);
 
         host.RunFor(8);

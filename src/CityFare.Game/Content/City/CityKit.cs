@@ -18,6 +18,9 @@ internal static class Models
     /// <summary>Models centred on their origin; every other model stands on it.</summary>
     public static bool IsCentred(string mesh) => mesh is Box or Cylinder or Sphere or Cone;
 
+    /// <summary>Slabs on the ground: they cast no shadow, or a dark patch would lie under every block.</summary>
+    public static bool IsGround(string mesh) => mesh is Road or RoadPlain or Pavement or Plane;
+
     /// <summary>Round models get a round collider.</summary>
     public static bool IsRound(string mesh) => mesh is Cylinder or Sphere or Cone;
 }
@@ -47,13 +50,13 @@ internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials mate
 
     /// <summary>
     /// The frame of a block's landmark: at the block's centre, its local +z pointing out of the
-    /// block's front side, so a building's front is at local +z and the inner area is ±<see cref="Half"/>.
+    /// block's front side, so a building's front is at local +z and the inner area is ±<see cref="BlockHalf"/>.
     /// </summary>
     public SceneObject Frame(string name, SceneObject parent, (int X, int Z) block, BlockSide front) =>
         Node(name, parent, CityLayout.BlockCentre(block.X, block.Z), CitySpots.YawOf(front));
 
-    /// <summary>Half the usable size of a block inside its pavements.</summary>
-    public const float Half = CityLayout.BlockInner / 2;
+    /// <summary>BlockHalf the usable size of a block inside its pavements.</summary>
+    public const float BlockHalf = CityLayout.BlockInner / 2;
 
     /// <summary>A renderer group of the director: a parent of that name whose child renderers are the group.</summary>
     public SceneObject Group(string name, SceneObject parent, Vector3 local = default, float yaw = 0)
@@ -73,7 +76,7 @@ internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials mate
         o.LocalPosition = Models.IsCentred(mesh) ? foot + new Vector3(0, size.Y / 2, 0) : foot;
         o.LocalRotation = Yaw(yaw);
         o.LocalScale = size;
-        var r = o.AddComponent(new MeshRenderer { Mesh = mesh, CastsShadow = size.Y > 0.5f });
+        var r = o.AddComponent(new MeshRenderer { Mesh = mesh, CastsShadow = !Models.IsGround(mesh) && size.Y > 0.5f });
         r.Materials = materials;
         return r;
     }

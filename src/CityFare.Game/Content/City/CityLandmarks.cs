@@ -6,7 +6,7 @@ namespace CityFare.Game.Content.City;
 
 /// <summary>
 /// The landmarks of the town, each built in its block's frame (front at local +z, the usable area
-/// within ±<see cref="CityKit.Half"/>), with the renderer groups the level director re-skins.
+/// within ±<see cref="CityKit.BlockHalf"/>), with the renderer groups the level director re-skins.
 /// </summary>
 internal static class CityLandmarks
 {
@@ -20,7 +20,7 @@ internal static class CityLandmarks
     public static Vector3 BankDoor => FrameToWorld(Landmark.Bank, new Vector3(0, BankPodium, BankFront + 0.2f));
 
     /// <summary>The foot of the bank's steps on the pavement, straight out from the door (world space).</summary>
-    public static Vector3 BankSteps => FrameToWorld(Landmark.Bank, new Vector3(0, CityLayout.KerbHeight, Half + 0.5f));
+    public static Vector3 BankSteps => FrameToWorld(Landmark.Bank, new Vector3(0, CityLayout.KerbHeight, BlockHalf + 0.5f));
 
     private static Vector3 FrameToWorld(Landmark landmark, Vector3 local)
     {
@@ -62,8 +62,8 @@ internal static class CityLandmarks
         k.Part("PoliceDoor_R", doors, Models.Box, new Vector3(1.05f, 0.7f, 16.1f), new Vector3(2, 3.2f, 0.25f), 0, m.PoliceDoor);
         var boards = k.Group("Police_BoardMesh", f);
         k.Part("PoliceBoard_Facade", boards, Models.Box, new Vector3(0, 4.6f, 16.2f), new Vector3(12, 1.8f, 0.4f), 0, m.PoliceBoard);
-        k.Part("PoliceBoard_Street", boards, Models.Box, new Vector3(12, 2.4f, Half - 1.5f), new Vector3(3.2f, 1.4f, 0.25f), 0, m.PoliceBoard);
-        k.Solid("PoliceBoard_Post", f, Models.Cylinder, new Vector3(12, 0, Half - 1.5f), new Vector3(0.2f, 2.4f, 0.2f), 0, m.Metal);
+        k.Part("PoliceBoard_Street", boards, Models.Box, new Vector3(12, 2.4f, BlockHalf - 1.5f), new Vector3(3.2f, 1.4f, 0.25f), 0, m.PoliceBoard);
+        k.Solid("PoliceBoard_Post", f, Models.Cylinder, new Vector3(12, 0, BlockHalf - 1.5f), new Vector3(0.2f, 2.4f, 0.2f), 0, m.Metal);
 
         k.Solid("PoliceGarage", f, Models.BrickBlock, new Vector3(14, 0, -17), new Vector3(22, 5, 16), 0, m.BrickTints[2]);
         k.Solid("PoliceCar_Parked", f, Models.Car, new Vector3(-14, CityLayout.KerbHeight, 23), Vector3.One, 90, m.PoliceCar);
@@ -76,7 +76,7 @@ internal static class CityLandmarks
         k.Solid("Bank_Hall", f, Models.Box, new Vector3(0, 0, BankFront - 18), new Vector3(34, 14, 36), 0, m.BankStone);
         k.Part("Bank_Attic", f, Models.Box, new Vector3(0, 14, BankFront - 17), new Vector3(30, 3, 30), 0, m.BankRoof);
         k.Part("Bank_Podium", f, Models.Box, new Vector3(0, 0, BankFront + 3), new Vector3(30, BankPodium, 6), 0, m.BankStone);
-        k.Part("Bank_Step", f, Models.Box, new Vector3(0, 0, Half - 0.8f), new Vector3(30, BankPodium / 2, 1.6f), 0, m.BankStone);
+        k.Part("Bank_Step", f, Models.Box, new Vector3(0, 0, BlockHalf - 0.8f), new Vector3(30, BankPodium / 2, 1.6f), 0, m.BankStone);
         for (int i = 0; i < 6; i++)
         {
             float x = -12 + i * 4.8f;
@@ -95,7 +95,7 @@ internal static class CityLandmarks
         var station = k.Group("BusStation_Mesh", f);
         k.Solid("BusStation_Terminal", station, Models.BrickBlock, new Vector3(-14, 0, -8), new Vector3(26, 7, 16), 0, m.BusStation);
         k.Part("BusStation_Canopy", station, Models.Box, new Vector3(10, 5.5f, 2), new Vector3(34, 0.5f, 18), 0, m.BusStation);
-        foreach (float x in new[] { -4f, 10f, 24f })
+        foreach (float x in new[] { -4f, 24f })
             foreach (float z in new[] { -5f, 9f })
                 k.Solid($"BusStation_Pillar_{x}_{z}", station, Models.Cylinder, new Vector3(x, 0, z), new Vector3(0.6f, 5.5f, 0.6f), 0, m.BusStation);
         k.Part("BusStation_Bays", f, Models.Box, new Vector3(10, 0, 2), new Vector3(34, 0.25f, 22), 0, m.Junction);
@@ -104,15 +104,15 @@ internal static class CityLandmarks
 
         var signs = k.Group("BusSignBoard_Mesh", f);
         k.Part("BusSign_Terminal", signs, Models.Box, new Vector3(-14, 7.2f, 0.1f), new Vector3(14, 2, 0.4f), 0, m.BusSign);
-        k.Part("BusSign_Street", signs, Models.Box, new Vector3(22, 2.2f, Half - 2), new Vector3(4, 1.5f, 0.3f), 0, m.BusSign);
-        k.Solid("BusSign_Post", f, Models.Cylinder, new Vector3(22, 0, Half - 2), new Vector3(0.2f, 2.2f, 0.2f), 0, m.Metal);
+        k.Part("BusSign_Street", signs, Models.Box, new Vector3(22, 2.2f, BlockHalf - 2), new Vector3(4, 1.5f, 0.3f), 0, m.BusSign);
+        k.Solid("BusSign_Post", f, Models.Cylinder, new Vector3(22, 0, BlockHalf - 2), new Vector3(0.2f, 2.2f, 0.2f), 0, m.Metal);
 
         // Two shelters at the front of the block, facing the street.
         var stops = k.Group("BusStop_Mesh", f);
         foreach (float x in new[] { -18f, -7f })
         {
-            k.Solid($"BusStop_Back_{x}", stops, Models.Box, new Vector3(x, 0, Half - 0.4f - 1.6f), new Vector3(5, 2.5f, 0.2f), 0, m.BusStop);
-            k.Part($"BusStop_Roof_{x}", stops, Models.Box, new Vector3(x, 2.5f, Half - 1.3f), new Vector3(5.4f, 0.2f, 1.8f), 0, m.BusStop);
+            k.Solid($"BusStop_Back_{x}", stops, Models.Box, new Vector3(x, 0, BlockHalf - 0.4f - 1.6f), new Vector3(5, 2.5f, 0.2f), 0, m.BusStop);
+            k.Part($"BusStop_Roof_{x}", stops, Models.Box, new Vector3(x, 2.5f, BlockHalf - 1.3f), new Vector3(5.4f, 0.2f, 1.8f), 0, m.BusStop);
         }
 
         var booth = k.Group("TicketCounter_Mesh", f);
@@ -128,7 +128,7 @@ internal static class CityLandmarks
         var fuel = k.Group("Fuel_Sta", f);
         k.Part("Fuel_Canopy", fuel, Models.Box, new Vector3(4, 5.2f, 10), new Vector3(22, 0.8f, 14), 0, m.FuelStation);
         k.Solid("Fuel_Shop", fuel, Models.BrickBlock, new Vector3(-19, 0, 6), new Vector3(14, 4.5f, 14), 0, m.FuelStation);
-        k.Solid("Fuel_PricePylon", fuel, Models.Box, new Vector3(22, 0, Half - 3), new Vector3(1.6f, 7, 0.6f), 0, m.FuelStation);
+        k.Solid("Fuel_PricePylon", fuel, Models.Box, new Vector3(22, 0, BlockHalf - 3), new Vector3(1.6f, 7, 0.6f), 0, m.FuelStation);
         foreach (float x in new[] { -4f, 12f })
             foreach (float z in new[] { 5f, 15f })
                 k.Solid($"Fuel_Pillar_{x}_{z}", f, Models.Cylinder, new Vector3(x, 0.25f, z), new Vector3(0.5f, 4.95f, 0.5f), 0, m.Metal);
@@ -147,9 +147,9 @@ internal static class CityLandmarks
 
         var signs = k.Group("CoffeSign_Mesh", f);
         k.Part("CoffeeSign_Kiosk", signs, Models.Box, new Vector3(0, 4.4f, -7.6f), new Vector3(6, 1.4f, 0.3f), 0, m.CoffeeSign);
-        k.Solid("CoffeeSign_Board", signs, Models.Box, new Vector3(12, 0.15f, Half - 2), new Vector3(1.2f, 1.4f, 0.5f), 0, m.CoffeeSign);
+        k.Solid("CoffeeSign_Board", signs, Models.Box, new Vector3(12, 0.15f, BlockHalf - 2), new Vector3(1.2f, 1.4f, 0.5f), 0, m.CoffeeSign);
 
-        // Tables under umbrellas in front of the kiosks, each with a bench.
+        // Tables under umbrellas in front of the kiosks, and two benches.
         var furniture = k.Group("ChairTabUmb_Mesh", f);
         (float X, float Z)[] tables = [(-14, 4), (-4, 10), (6, 4), (16, 12)];
         foreach (var (x, z) in tables)
@@ -158,8 +158,9 @@ internal static class CityLandmarks
             k.Solid($"Table_{id}", furniture, Models.Cylinder, new Vector3(x, 0.15f, z), new Vector3(1.6f, 0.75f, 1.6f), 0, m.Furniture);
             k.Part($"Umbrella_Pole_{id}", furniture, Models.Cylinder, new Vector3(x, 0.9f, z), new Vector3(0.1f, 1.6f, 0.1f), 0, m.Furniture);
             k.Part($"Umbrella_{id}", furniture, Models.Cone, new Vector3(x, 2.3f, z), new Vector3(3.4f, 0.7f, 3.4f), 0, m.Furniture);
-            k.Part($"Bench_{id}", furniture, Models.Box, new Vector3(x, 0.15f, z - 1.6f), new Vector3(2.2f, 0.45f, 0.5f), 0, m.Furniture);
         }
+        k.Part("Bench_W", furniture, Models.Box, new Vector3(-14, 0.15f, 2.2f), new Vector3(2.2f, 0.45f, 0.5f), 0, m.Furniture);
+        k.Part("Bench_E", furniture, Models.Box, new Vector3(16, 0.15f, 10.2f), new Vector3(2.2f, 0.45f, 0.5f), 0, m.Furniture);
         k.Solid("FoodCourt_Tree_W", f, Models.Tree, new Vector3(-22, 0.15f, 18), Vector3.One, 0, m.Hedge);
         k.Solid("FoodCourt_Tree_E", f, Models.Tree, new Vector3(24, 0.15f, 2), Vector3.One, 0, m.Hedge);
         k.Solid("FoodCourt_Offices", f, Models.GlassBlock, new Vector3(0, 0, -24), new Vector3(50, 16, 9), 0, m.GlassTints[1]);
@@ -175,7 +176,7 @@ internal static class CityLandmarks
         k.Part("Mall_RoofUnit_2", f, Models.Box, new Vector3(14, 13, -16), new Vector3(4, 2, 6), 0, m.Metal);
         var signs = k.Group("ShopingMall_SignMesh", f);
         k.Part("MallSign_Facade", signs, Models.Box, new Vector3(0, 13.2f, 19.3f), new Vector3(24, 3, 0.6f), 0, m.MallSign);
-        k.Solid("MallSign_Pylon", signs, Models.Box, new Vector3(-24, 0.15f, Half - 2.5f), new Vector3(2.5f, 9, 1), 0, m.MallSign);
+        k.Solid("MallSign_Pylon", signs, Models.Box, new Vector3(-24, 0.15f, BlockHalf - 2.5f), new Vector3(2.5f, 9, 1), 0, m.MallSign);
         // The second sign faces the avenue on the west side.
         k.Part("Shoping_SignMesh2", f, Models.Box, new Vector3(-27.3f, 7, -4), new Vector3(0.4f, 2.5f, 16), 0, m.MallSign2);
     }
@@ -188,8 +189,8 @@ internal static class CityLandmarks
         k.Gable("Warehouse_Roof1", sheds, new Vector3(-12, 9, -4), 28, 36.6f, 4, 0, m.Warehouse);
         k.Solid("Warehouse_Shed2", sheds, Models.Box, new Vector3(15, 0, 0), new Vector3(22, 7, 28), 0, m.Warehouse);
         k.Gable("Warehouse_Roof2", sheds, new Vector3(15, 7, 0), 22, 28.6f, 3, 0, m.Warehouse);
-        k.Part("Warehouse_Door1", f, Models.Box, new Vector3(-12, 0, 14.05f), new Vector3(8, 6, 0.2f), 0, m.DoorDark);
-        k.Part("Warehouse_Door2", f, Models.Box, new Vector3(15, 0, 14.05f), new Vector3(7, 5, 0.2f), 0, m.DoorDark);
+        k.Solid("Warehouse_Door1", f, Models.Box, new Vector3(-12, 0, 14.05f), new Vector3(8, 6, 0.2f), 0, m.DoorDark);
+        k.Solid("Warehouse_Door2", f, Models.Box, new Vector3(15, 0, 14.05f), new Vector3(7, 5, 0.2f), 0, m.DoorDark);
         (float X, float Z, int Paint)[] boxes = [(-20, 20, 0), (-8, 22, 2), (20, 21, 1)];
         foreach (var (x, z, paint) in boxes)
             k.Solid($"Warehouse_Container_{x}", f, Models.Box, new Vector3(x, 0.15f, z), new Vector3(6.1f, 2.6f, 2.4f), 0, m.Containers[paint]);

@@ -91,8 +91,8 @@ internal sealed class CityMaterials
     public readonly Material Metal = M("metal-grey", 150, 154, 160);
     public readonly Material DoorDark = M("door-dark", 50, 44, 40);
     public readonly Material Gold = M("bank-gold", 226, 186, 80, emission: 0.4f);
-    public readonly Material BankStone = M("bank-stone", 224, 214, 192, "plaster");
-    public readonly Material BankRoof = M("bank-roof", 150, 140, 124, "concrete");
+    public readonly Material BankStone = M("bank-stone", 255, 250, 240, "plaster");
+    public readonly Material BankRoof = M("bank-roof", 170, 164, 152, "concrete");
     public readonly Material Wood = M("bench-wood", 140, 100, 64);
     public readonly Material Fountain = M("fountain-stone", 200, 196, 188, "concrete");
 

@@ -44,11 +44,12 @@ internal static class Countryside
         var scene = parts.Scene;
         var p = parts.Paints;
         var root = Make.Obj(scene, "Env_Terrain", null, Vector3.Zero, 0, active: false);
-        Make.Part(scene, "TerrainGround", root, Looks.Plane, p.Ground, new Vector3(0, 0.01f, 0), new Vector3(2 * Extent + 80, 1, 2 * Extent + 80), shadow: false);
-        foreach (var x in RoadsX)
-            Make.Part(scene, $"DirtRoadX{x}", root, Looks.Plane, p.Dirt, new Vector3(x, 0.03f, 0), new Vector3(9, 1, 2 * Extent), shadow: false);
-        foreach (var z in RoadsZ)
-            Make.Part(scene, $"DirtRoadZ{z}", root, Looks.Plane, p.Dirt, new Vector3(0, 0.03f, z), new Vector3(2 * Extent, 1, 9), shadow: false);
+        // The terrain re-skins of the countryside levels find the ground and its two kinds of road by these names.
+        Make.Part(scene, "Terrain", root, Looks.Plane, p.Ground, new Vector3(0, 0.01f, 0), new Vector3(2 * Extent + 80, 1, 2 * Extent + 80), shadow: false);
+        for (int i = 0; i < RoadsX.Length; i++)
+            Make.Part(scene, i == 0 ? "Ground_Road" : $"DirtRoadX{i}", root, Looks.Plane, p.Dirt, new Vector3(RoadsX[i], 0.03f, 0), new Vector3(9, 1, 2 * Extent), shadow: false);
+        for (int i = 0; i < RoadsZ.Length; i++)
+            Make.Part(scene, i == 1 ? "In_Road" : $"DirtRoadZ{i}", root, Looks.Plane, p.Dirt, new Vector3(0, 0.03f, RoadsZ[i]), new Vector3(2 * Extent, 1, 9), shadow: false);
 
         // Trees in the fields between the roads, on a loose grid so they never stand on a road.
         var random = new Random(6);
@@ -59,7 +60,7 @@ internal static class Countryside
                 var at = new Vector3(x + random.Next(-8, 9), 0, z + random.Next(-8, 9));
                 if (RoadsX.Any(r => MathF.Abs(at.X - r) < 12) || RoadsZ.Any(r => MathF.Abs(at.Z - r) < 12)) continue;
                 float s = 0.9f + (float)random.NextDouble() * 0.6f;
-                Make.Part(scene, $"TerrainTree{++n}", root, n % 3 == 0 ? Looks.Pine : Looks.Tree, p.Ground, at, new Vector3(s));
+                Make.Part(scene, $"TerrainTree{++n}", root, n % 3 == 0 ? Looks.Pine : Looks.Tree, p.Leaves, at, new Vector3(s));
             }
     }
 }

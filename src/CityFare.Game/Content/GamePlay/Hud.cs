@@ -3,6 +3,7 @@ using CityFare.Engine.Core;
 using CityFare.Engine.Input;
 using CityFare.Engine.OnFoot;
 using CityFare.Engine.Rendering;
+using CityFare.Engine.Scenes;
 using CityFare.Engine.UI;
 using CityFare.Engine.Vehicles;
 using CityFare.Game.Content.Ui;

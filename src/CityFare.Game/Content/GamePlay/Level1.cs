@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityFare.Engine.Core;
+using CityFare.Game.Content.City;
 using static CityFare.Game.Content.GamePlay.Make;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -11,13 +12,15 @@ namespace CityFare.Game.Content.GamePlay;
 /// </summary>
 internal static class Level1
 {
-    // The taxi waits at the kerb heading east; the character comes along the pavement behind it.
-    public static readonly Pose TaxiStart = Lanes.Kerb((-3, -2), (-2, -2), 0.6f);
-    public static readonly Pose WalkerStart = new(Lanes.Pavement((-3, -2), (-2, -2), 0.4f).At, 90);
-    public static readonly Vector3 Arrival = TaxiStart.Local(0.4f, 3.2f);
+    // The taxi waits at the kerb of the south-west avenue heading east; the character comes along the pavement behind it.
+    private static readonly (Pose Car, Vector3 Pavement) Start = Lanes.Spot((0, 0), BlockSide.North);
+    public static readonly Pose TaxiStart = Start.Car;
+    public static readonly Vector3 Arrival = Start.Pavement;
+    public static readonly Pose WalkerStart = new(Arrival - (TaxiStart.Local(1) - TaxiStart.At) * 14f, TaxiStart.Heading);
 
-    // The rank: on the lane outside the Round Building's north side.
-    public static readonly Pose Goal = Lanes.Lane((-1, 0), (0, 0), 0.45f);
+    // The rank: at the kerb outside the Round Building's entrance.
+    private static readonly (Pose Car, Vector3 Pavement) Rank = Lanes.At(Landmark.RoundBuilding);
+    public static readonly Pose Goal = Rank.Car;
 
     public static readonly LevelRoute Route = new(0,
         Walk: [WalkerStart.At, Arrival],
@@ -26,10 +29,11 @@ internal static class Level1
         [
             new RouteLeg("C1L1",
             [
-                Lanes.Lane((-3, -2), (-2, -2), 0.8f).At,
+                Lanes.LaneBeside(TaxiStart.Moved(12)),
                 Lanes.Corner((-3, -2), (-1, -2), (-1, 0)),
                 Lanes.Corner((-1, -2), (-1, 0), (0, 0)),
-                Goal.At,
+                Lanes.Corner((-1, 0), (0, 0), (0, -1)),
+                Lanes.LaneBeside(Goal),
             ]),
         ]);
 
@@ -46,7 +50,7 @@ internal static class Level1
         Arrows(scene, "ArrowsL1", group, WalkerStart.Local(2), Arrival, p.Arrow);
         Ring(scene, "circle_1", group, Arrival, 1.2f, p.Target, p.TargetPad, active: false);
         Volume(scene, "DrivecubeL1", group, "DrivecubeL1", Arrival, TaxiStart.Heading, new Vector3(3, 3, 3));
-        var atTaxi = TaxiStart.Local(0.4f, 2.2f);
+        var atTaxi = Vector3.Lerp(Arrival, TaxiStart.At with { Y = Arrival.Y }, 0.35f);
         Figure(scene, "CharcposL1", group, atTaxi, TaxiStart.Heading - 90, p.DriverShirt, p.DriverTrousers).ActiveSelf = false;
         Cutscenes.Boarding(parts, "get_car_scene_level1", group, TaxiStart, atTaxi, 5f);
 
@@ -59,12 +63,13 @@ internal static class Level1
         // The rank: the volume with its parking ring, and the rank's sign and bench on the pavement.
         var rank = Volume(scene, "C1L1Cube", group, "C1L1", Goal.At, Goal.Heading, LaneVolume);
         Ring(scene, "parkpoint", rank, Goal.At, 2.6f, p.Ring, p.RingPad);
-        Part(scene, "RankSignPost", group, Looks.Cylinder, p.Stand, Goal.Local(3, 8) + new Vector3(0, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f));
-        Part(scene, "RankSign", group, Looks.Box, p.BankSign, Goal.Local(3, 8) + new Vector3(0, 2.7f, 0), new Vector3(1.4f, 0.6f, 0.1f), Goal.Heading);
-        Part(scene, "RankBench", group, Looks.Box, p.Bench, Goal.Local(-2, 9.5f) + new Vector3(0, 0.45f, 0), new Vector3(2.2f, 0.15f, 0.6f), Goal.Heading);
+        var sign = Rank.Pavement + (Goal.Local(3) - Goal.At);
+        Part(scene, "RankSignPost", group, Looks.Cylinder, p.Stand, sign + new Vector3(0, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f));
+        Part(scene, "RankSign", group, Looks.Box, p.BankSign, sign + new Vector3(0, 2.7f, 0), new Vector3(1.4f, 0.6f, 0.1f), Goal.Heading + 90);
 
         // The driver steps out where the taxi stopped and walks to the rank's office.
-        Cutscenes.DropOff(parts, "endsceneL1", group, Goal, Goal.Local(1, 12.5f), p.DriverShirt, p.DriverTrousers,
+        var office = Rank.Pavement + ((Rank.Pavement - Goal.At) with { Y = 0 }) * 0.8f;
+        Cutscenes.DropOff(parts, "endsceneL1", group, Goal, office, p.DriverShirt, p.DriverTrousers,
             "Driver: First fare done. That's the way to start a shift!", 5f);
     }
 
@@ -73,8 +78,8 @@ internal static class Level1
         // From high over the rank, along the avenue, down behind the character at the taxi.
         var rank = Goal.At;
         Cutscenes.StartCamera(parts, "StartcameraL1", group,
-            (0f, rank + new Vector3(-30, 45, -55), rank),
-            (4.5f, new Vector3(-110, 38, -120), new Vector3(-100, 0, -160)),
+            (0f, rank + new Vector3(35, 40, 30), rank),
+            (4.5f, new Vector3(-60, 45, -90), new Vector3(-110, 0, -150)),
             (11.2f, WalkerStart.Local(-7, 1.5f, 2.6f), TaxiStart.At + Vector3.UnitY));
     }
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using CityFare.Game.Content.City;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -15,24 +15,12 @@ internal static class Level2
         PickUpVolume: "Mid_CubeL2", PickUpTag: "MidSceneCubeL2", PickUpRing: "parkpointmidl2", PickUpScene: "midsceneL2", Seated: "girlpassenger",
         DropOffVolume: "End_Cube2", DropOffTag: "EndsceneCubeL2", DropOffRing: "parkpointendl2", EndScene: "endsceneL2");
 
-    public static readonly Pose TaxiStart = Lanes.Kerb((1, -3), (1, -2), 0.25f);
-    public static readonly Pose WalkerStart = new(Lanes.Pavement((1, -3), (1, -2), 0.05f).At, 0);
-    public static readonly Pose PickUp = Lanes.Kerb((1, -2), (1, -1), 0.5f);
-    public static readonly Pose DropOff = Lanes.Kerb((-1, 1), (-1, 2), 0.5f);
-
-    public static readonly PickUpPlaces Places = new(
-        TaxiStart, WalkerStart,
-        Greet: Lanes.Lane((1, -2), (1, -1), 0.12f).At,
-        Waiting: new(Lanes.Pavement((1, -2), (1, -1), 0.5f).At, -90),
-        PickUpVolume: Lanes.Lane((1, -2), (1, -1), 0.47f).At,
-        PickUp,
-        DropOffVolume: Lanes.Lane((-1, 1), (-1, 2), 0.48f).At,
-        DropOff,
-        Destination: DropOff.Local(0.5f, 7.5f));
+    public static readonly PickUpPlaces Places = PickUpPlaces.From(
+        start: Lanes.Spot((2, 1), BlockSide.North), pickUp: Lanes.At(Landmark.BusStation), dropOff: Lanes.At(Landmark.FoodCourt));
 
     public static readonly LevelRoute Route = PickUpLevel.Route(1, Names, Places, pickUpMarker: 2,
-        toGreeting: [Lanes.Lane((1, -3), (1, -2), 0.45f).At],
-        toDropOff: [Lanes.Lane((1, -2), (1, -1), 0.75f).At, Lanes.Corner((1, -1), (1, 0), (0, 0)), Lanes.Corner((1, 0), (-1, 0), (-1, 1))]);
+        toGreeting: [],
+        toDropOff: [Lanes.Corner((1, -1), (2, -1), (2, 1)), Lanes.Corner((2, -1), (2, 1), (1, 1))]);
 
     public static void Build(Parts parts) => PickUpLevel.Build(parts, 1, Names, Places,
         new PickUpTexts(

@@ -2,6 +2,7 @@ using System.Numerics;
 using CityFare.Engine.Animation;
 using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
+using CityFare.Game.Content.City;
 using static CityFare.Game.Content.GamePlay.Make;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -9,25 +10,33 @@ namespace CityFare.Game.Content.GamePlay;
 /// <summary>
 /// Level 3, the bank job. The level opens on the City Bank: an explosion at the door, two robbers,
 /// a briefcase of money, a police sniper across the street, and the robbers flagging down the taxi
-/// parked outside. The player then drives them, past a police check on the east avenue, to the
+/// parked outside. The player then drives them, past a police check on the west avenue, to the
 /// harbour, where the police are waiting.
 /// </summary>
 internal static class Level3
 {
-    // The taxi waits at the kerb outside the bank (the bank fills the block south of this street).
-    public static readonly Pose TaxiStart = Lanes.Kerb((0, 1), (1, 1), 0.375f);
-    public static readonly Vector3 BankDoor = new(40, 0, 69.5f);
-    public static readonly Vector3 PoliceStop = Lanes.Lane((2, 1), (2, 2), 0.5f).At;
-    public static readonly Vector3 Goal = Lanes.Lane((1, 2), (0, 2), 0.5f).At;
-    public static readonly Pose DropOff = Lanes.Kerb((1, 2), (0, 2), 0.5f);
+    // The taxi waits at the kerb outside the bank's door, on the street west of the bank.
+    public static readonly Pose TaxiStart = Lanes.At(Landmark.Bank).Car;
+
+    /// <summary>The bank's door on its podium, facing out to the street.</summary>
+    private static readonly Pose Door = new(CityLandmarks.BankDoor, CitySpots.YawOf(CitySpots.FrontOf(Landmark.Bank)));
+
+    public static readonly Vector3 PoliceStop = Lanes.Lane((-2, 2), (-2, 3), 0.5f).At;
+    public static readonly Pose DropOff = Lanes.At(Landmark.HarbourFront).Car;
 
     public static readonly LevelRoute Route = new(2,
         Walk: [],
         ArrivalTag: null,
         Drive:
         [
-            new RouteLeg("MidSceneL3", [Lanes.Lane((0, 1), (1, 1), 0.6f).At, Lanes.Corner((1, 1), (2, 1), (2, 2)), PoliceStop], StartMarker: 4),
-            new RouteLeg("EndCubeL3", [Lanes.Corner((2, 1), (2, 2), (1, 2)), Goal]),
+            new RouteLeg("MidSceneL3",
+            [
+                Lanes.LaneBeside(TaxiStart.Moved(12)),
+                Lanes.Corner((0, 0), (0, 1), (-1, 1)),
+                Lanes.Corner((0, 1), (-2, 1), (-2, 2)),
+                PoliceStop,
+            ], StartMarker: 4),
+            new RouteLeg("EndCubeL3", [Lanes.Corner((-2, 2), (-2, 3), (-1, 3)), Lanes.LaneBeside(DropOff)]),
         ]);
 
     public static void Build(Parts parts)
@@ -46,23 +55,16 @@ internal static class Level3
     {
         var scene = parts.Scene;
         var p = parts.Paints;
-        var front = Obj(scene, "BankFront", group, BankDoor, 0);
-        Part(scene, "BankSign", front, Looks.Box, p.BankSign, new Vector3(0, 5.2f, 0.2f), new Vector3(8, 1.2f, 0.3f));
-        Part(scene, "BankPillarL", front, Looks.Cylinder, p.BankWall, new Vector3(-3.2f, 2.2f, 0.8f), new Vector3(0.7f, 4.4f, 0.7f));
-        Part(scene, "BankPillarR", front, Looks.Cylinder, p.BankWall, new Vector3(3.2f, 2.2f, 0.8f), new Vector3(0.7f, 4.4f, 0.7f));
-        Part(scene, "BankSteps", front, Looks.Box, p.BankWall, new Vector3(0, 0.15f, 0.9f), new Vector3(7, 0.3f, 1.6f));
-        Part(scene, "BankDoorway", front, Looks.Box, p.Door, new Vector3(0, 1.6f, 0.1f), new Vector3(2.4f, 3.2f, 0.2f));
-
-        var van = Obj(scene, "PoliceVan", group, Lanes.Kerb((1, 1), (0, 1), 0.35f).At, -90);
+        var van = Obj(scene, "PoliceVan", group, Lanes.Spot((2, 3), BlockSide.East).Car.Moved(12).At, 180);
         Part(scene, "PoliceVanBody", van, Looks.Car, p.Police, Vector3.Zero, new Vector3(1.15f, 1.25f, 1.2f));
         Part(scene, "PoliceVanLightB", van, Looks.Box, p.PoliceBlue, new Vector3(-0.3f, 1.95f, 0), new Vector3(0.5f, 0.15f, 0.25f), shadow: false);
         Part(scene, "PoliceVanLightR", van, Looks.Box, p.PoliceRed, new Vector3(0.3f, 1.95f, 0), new Vector3(0.5f, 0.15f, 0.25f), shadow: false);
-        var sniper = Figure(scene, "Sniper", group, van.Position + new Vector3(0, 1.85f, 0), 180, p.Sniper, p.CopTrousers);
+        var sniper = Figure(scene, "Sniper", group, van.Position + new Vector3(0, 1.85f, 0), Door.Heading + 180, p.Sniper, p.CopTrousers);
         Part(scene, "SniperRifle", sniper, Looks.Box, p.Stand, new Vector3(0.25f, 1.35f, 0.5f), new Vector3(0.08f, 0.08f, 1.1f), shadow: false);
 
         // Burns from the explosion to the end of the level.
-        var fire = Effect(scene, "Fire", group, BankDoor + new Vector3(0, 0.3f, 1.2f), ParticleKind.Fire, 1.4f, active: false);
-        Effect(scene, "FireSmoke", fire.Object, BankDoor + new Vector3(0, 3, 1.2f), ParticleKind.Smoke, 1.6f);
+        var fire = Effect(scene, "Fire", group, Door.Local(1.2f, 0, 0.3f), ParticleKind.Fire, 1.4f, active: false);
+        Effect(scene, "FireSmoke", fire.Object, Door.Local(1.2f, 0, 3), ParticleKind.Smoke, 1.6f);
         fire.Object.AddComponent(new CityFare.Engine.Audio.AudioSource { Clip = "fireworks", PlayWhenActivated = true });
     }
 
@@ -76,47 +78,47 @@ internal static class Level3
         var p = parts.Paints;
 
         // Wide shot from across the street; on at the start and again after the escape.
-        var wide = Make.SceneCamera(scene, "Camera1L3", group, BankDoor + new Vector3(-24, 9, 32), BankDoor, active: false);
+        var wide = Make.SceneCamera(scene, "Camera1L3", group, Door.Local(30, -12, 9), Door.At, active: false);
         var wideClip = wide.Object.AddComponent(new Timeline { Duration = 16.5f });
-        Move(wideClip, wide, (0f, BankDoor + new Vector3(-26, 10, 34), BankDoor + new Vector3(0, 2, 0)),
-            (16.5f, BankDoor + new Vector3(-12, 6, 26), BankDoor + new Vector3(0, 1.5f, 0)));
+        Move(wideClip, wide, (0f, Door.Local(32, -14, 10), Door.Local(0, 0, 2)),
+            (16.5f, Door.Local(24, -8, 6), Door.Local(0, 0, 1.5f)));
 
-        var (cut, clip) = Cutscenes.Clip(parts, "Cut_SceneL3", group, 24.1f, BankDoor);
+        var (cut, clip) = Cutscenes.Clip(parts, "Cut_SceneL3", group, 24.1f, Door.At);
         Cutscenes.SoundAt(parts, clip, "BankAlarm", 1.2f, "siren", "(The bank's alarm goes off)");
 
         // At the door: the robbers, and the guard with his hands up.
-        var enter = Obj(scene, "Enter_bank", cut, BankDoor, 0);
-        var rob1 = Figure(scene, "Rob1", enter, BankDoor + new Vector3(-1.2f, 0, 2.6f), 180, p.Robber, p.RobberTrousers, "idle", "Rober1");
-        var rob2 = Figure(scene, "Rob2", enter, BankDoor + new Vector3(1.3f, 0, 2.4f), 200, p.Robber, p.RobberTrousers, "idle", "Rober2");
-        Figure(scene, "BankGuard", enter, BankDoor + new Vector3(0.2f, 0, 0.9f), 0, p.Teller, p.CopTrousers, "wave");
+        var enter = Obj(scene, "Enter_bank", cut, Door.At, Door.Heading);
+        var rob1 = Figure(scene, "Rob1", enter, Door.Local(2.6f, -1.2f), Door.Heading + 180, p.Robber, p.RobberTrousers, "idle", "Rober1");
+        var rob2 = Figure(scene, "Rob2", enter, Door.Local(2.4f, 1.3f), Door.Heading + 200, p.Robber, p.RobberTrousers, "idle", "Rober2");
+        Figure(scene, "BankGuard", enter, Door.Local(0.9f, 0.2f), Door.Heading, p.Teller, p.CopTrousers, "wave");
         Part(scene, "Rob1Mask", rob1, Looks.Box, p.Robber, new Vector3(0, 1.62f, 0.12f), new Vector3(0.3f, 0.12f, 0.05f), shadow: false);
         Part(scene, "Rob2Mask", rob2, Looks.Box, p.Robber, new Vector3(0, 1.62f, 0.12f), new Vector3(0.3f, 0.12f, 0.05f), shadow: false);
-        var briefcase = Obj(scene, "brifcase1", rob2, rob2.TransformPoint(new Vector3(0.35f, 0.7f, 0.1f)), 200, active: false);
+        var briefcase = Obj(scene, "brifcase1", rob2, rob2.TransformPoint(new Vector3(0.35f, 0.7f, 0.1f)), Door.Heading + 200, active: false);
         Part(scene, "BriefcaseBox", briefcase, Looks.Box, p.Briefcase, Vector3.Zero, new Vector3(0.5f, 0.36f, 0.14f));
         Cutscenes.SoundAt(parts, clip, "RobberShout", 7.6f, "voice", "Robber: Nobody move! This is a robbery!");
         Cutscenes.SoundAt(parts, clip, "RobberGrab", 12.1f, "voice", "Robber: Grab the money and run!");
 
-        var close = Make.SceneCamera(scene, "Camera2L3", cut, BankDoor + new Vector3(7, 2.2f, 9), BankDoor + new Vector3(0, 1.4f, 1.5f), active: false);
+        var close = Make.SceneCamera(scene, "Camera2L3", cut, Door.Local(9, 7, 2.2f), Door.Local(1.5f, 0, 1.4f), active: false);
         var closeClip = close.Object.AddComponent(new Timeline { Duration = 8.5f });
-        Move(closeClip, close, (0f, BankDoor + new Vector3(8, 2.4f, 10), BankDoor + new Vector3(0, 1.4f, 2)),
-            (8.5f, BankDoor + new Vector3(4.5f, 1.8f, 6.5f), BankDoor + new Vector3(0.5f, 1.3f, 2)));
+        Move(closeClip, close, (0f, Door.Local(10, 8, 2.4f), Door.Local(2, 0, 1.4f)),
+            (8.5f, Door.Local(6.5f, 4.5f, 1.8f), Door.Local(2, 0.5f, 1.3f)));
 
         // The escape: the robbers run along the pavement toward the taxi and round the corner.
-        var back = Obj(scene, "Return_bank", group, BankDoor, 0, active: false);
+        var back = Obj(scene, "Return_bank", group, Door.At, Door.Heading, active: false);
         var backClip = back.AddComponent(new Timeline { Duration = 6f });
         var runA = Walker(scene, "ReturnRobber1", back, backClip, p.Robber, p.RobberTrousers,
-            (0f, BankDoor + new Vector3(-0.6f, 0, 2)), (4.5f, new Vector3(14, 0, 71.5f)));
+            (0f, Door.Local(2, -0.6f)), (1.6f, Door.Local(8.5f, -1f) with { Y = 0.15f }), (4.5f, TaxiStart.Local(18, 3.3f, 0.15f)));
         var runB = Walker(scene, "ReturnRobber2", back, backClip, p.Robber, p.RobberTrousers,
-            (0f, BankDoor + new Vector3(0.8f, 0, 2.4f)), (4.8f, new Vector3(15.5f, 0, 72.4f)));
+            (0f, Door.Local(2.4f, 0.8f)), (1.8f, Door.Local(8.5f, 0.4f) with { Y = 0.15f }), (4.8f, TaxiStart.Local(16.5f, 4.2f, 0.15f)));
         foreach (var r in new[] { runA, runB }) r.GetComponent<Animator>()!.When("walk", "run");
         Part(scene, "ReturnBriefcase", runB, Looks.Box, p.Briefcase, new Vector3(0.35f, 0.7f, 0.1f), new Vector3(0.5f, 0.36f, 0.14f));
         backClip.At(0, () => { runA.SetActive(true); runB.SetActive(true); });
         backClip.At(5.2f, () => { runA.SetActive(false); runB.SetActive(false); });
 
-        var street = Make.SceneCamera(scene, "Camera3L3", group, new Vector3(8, 3, 84), new Vector3(32, 1, 72), active: false);
+        var street = Make.SceneCamera(scene, "Camera3L3", group, TaxiStart.Local(24, -9, 3), TaxiStart.Local(2, 2.5f, 1), active: false);
         var streetClip = street.Object.AddComponent(new Timeline { Duration = 6f });
-        Move(streetClip, street, (0f, new Vector3(4, 3.2f, 86), new Vector3(34, 1.2f, 72)),
-            (6f, new Vector3(2, 4.2f, 82), new Vector3(22, 1, 72)));
+        Move(streetClip, street, (0f, TaxiStart.Local(26, -10, 3.2f), TaxiStart.Local(0, 3, 1.2f)),
+            (6f, TaxiStart.Local(22, -7, 4.2f), TaxiStart.Local(10, 2.5f, 1)));
     }
 
     /// <summary>
@@ -168,7 +170,7 @@ internal static class Level3
             "Watch what happens.");
         var (_, ok) = Panels.Instruction(parts, canvas, "Inst_pannel3", "Two robbers in your taxi!",
             "Do as they say: drive them to the harbour in the north and stop in the yellow ring. Stay calm at the " +
-            "police check on the east avenue. The arrow over the taxi shows the way.",
+            "police check on the west avenue. The arrow over the taxi shows the way.",
             "Start the engine first (I).  " + Hud.DriveKeys);
         ok.Bind(parts.ControlPanel.Activate);
 
@@ -177,7 +179,7 @@ internal static class Level3
         return seated;
     }
 
-    /// <summary>The police check on the east avenue: a patrol car at the kerb, and the officer's word with the driver.</summary>
+    /// <summary>The police check on the west avenue: a patrol car at the kerb, and the officer's word with the driver.</summary>
     private static void BuildPoliceStop(Parts parts, SceneObject group, SceneObject canvas)
     {
         var scene = parts.Scene;
@@ -210,7 +212,7 @@ internal static class Level3
     {
         var scene = parts.Scene;
         var p = parts.Paints;
-        var end = Volume(scene, "EndCubeL3Cube", group, "EndCubeL3", Goal, DropOff.Heading, LaneVolume);
+        var end = Volume(scene, "EndCubeL3Cube", group, "EndCubeL3", DropOff.At, DropOff.Heading, LaneVolume);
         Ring(scene, "parkpoint_L3", end, DropOff.At, 2.6f, p.Ring, p.RingPad);
 
         var taxi = DropOff;

@@ -1,3 +1,5 @@
+using CityFare.Game.Content.City;
+
 namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
@@ -13,23 +15,11 @@ internal static class Level4
         PickUpVolume: "Mid_CubeL4", PickUpTag: "MidSeneCubeL4", PickUpRing: "parkpointmidL4", PickUpScene: "midsceneL4", Seated: "girlpassengerL4",
         DropOffVolume: "End_Cube4", DropOffTag: "EndCubeL4", DropOffRing: "parkpoint_L4", EndScene: "endscene_L4");
 
-    public static readonly Pose TaxiStart = Lanes.Kerb((-3, 2), (-2, 2), 0.3f);
-    public static readonly Pose WalkerStart = new(Lanes.Pavement((-3, 2), (-2, 2), 0.1f).At, 90);
-    public static readonly Pose PickUp = Lanes.Kerb((-2, 1), (-2, 0), 0.5f);
-    public static readonly Pose DropOff = Lanes.Kerb((0, -1), (1, -1), 0.5f);
-
-    public static readonly PickUpPlaces Places = new(
-        TaxiStart, WalkerStart,
-        Greet: Lanes.Lane((-2, 1), (-2, 0), 0.15f).At,
-        Waiting: new(Lanes.Pavement((-2, 1), (-2, 0), 0.5f).At, 90),
-        PickUpVolume: Lanes.Lane((-2, 1), (-2, 0), 0.47f).At,
-        PickUp,
-        DropOffVolume: Lanes.Lane((0, -1), (1, -1), 0.5f).At,
-        DropOff,
-        Destination: DropOff.Local(0.5f, 7.5f));
+    public static readonly PickUpPlaces Places = PickUpPlaces.From(
+        start: Lanes.Spot((0, 4), BlockSide.North), pickUp: Lanes.At(Landmark.FuelStation), dropOff: Lanes.At(Landmark.Mall));
 
     public static readonly LevelRoute Route = PickUpLevel.Route(3, Names, Places, pickUpMarker: 7,
-        toGreeting: [Lanes.Lane((-3, 2), (-2, 2), 0.5f).At, Lanes.Corner((-3, 2), (-2, 2), (-2, 1))],
+        toGreeting: [Lanes.Corner((-3, 2), (-2, 2), (-2, 1))],
         toDropOff: [Lanes.Corner((-2, 0), (-2, -1), (-1, -1))]);
 
     public static void Build(Parts parts) => PickUpLevel.Build(parts, 3, Names, Places,

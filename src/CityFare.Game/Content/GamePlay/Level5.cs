@@ -1,3 +1,5 @@
+using CityFare.Game.Content.City;
+
 namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
@@ -13,24 +15,12 @@ internal static class Level5
         PickUpVolume: "Mid_CubeL5", PickUpTag: "MidSceneCubeL5", PickUpRing: "parkpointmidL5", PickUpScene: "midsceneL5", Seated: "manpassengerL5",
         DropOffVolume: "End_Cube5", DropOffTag: "EndScebeCubeL5", DropOffRing: "parkpointend_L5", EndScene: "endscene_L5");
 
-    public static readonly Pose TaxiStart = Lanes.Kerb((3, 2), (2, 2), 0.3f);
-    public static readonly Pose WalkerStart = new(Lanes.Pavement((3, 2), (2, 2), 0.1f).At, -90);
-    public static readonly Pose PickUp = Lanes.Kerb((2, 2), (2, 1), 0.7f);
-    public static readonly Pose DropOff = Lanes.Kerb((2, -1), (2, -2), 0.5f);
-
-    public static readonly PickUpPlaces Places = new(
-        TaxiStart, WalkerStart,
-        Greet: Lanes.Lane((2, 2), (2, 1), 0.3f).At,
-        Waiting: new(Lanes.Pavement((2, 2), (2, 1), 0.7f).At, 90),
-        PickUpVolume: Lanes.Lane((2, 2), (2, 1), 0.67f).At,
-        PickUp,
-        DropOffVolume: Lanes.Lane((2, -1), (2, -2), 0.5f).At,
-        DropOff,
-        Destination: DropOff.Local(0.5f, 7.5f));
+    public static readonly PickUpPlaces Places = PickUpPlaces.From(
+        start: Lanes.Spot((0, 1), BlockSide.North), pickUp: Lanes.At(Landmark.PoliceStation), dropOff: Lanes.At(Landmark.Warehouse));
 
     public static readonly LevelRoute Route = PickUpLevel.Route(4, Names, Places, pickUpMarker: 10,
-        toGreeting: [Lanes.Lane((3, 2), (2, 2), 0.6f).At, Lanes.Corner((3, 2), (2, 2), (2, 1))],
-        toDropOff: []);
+        toGreeting: [],
+        toDropOff: [Lanes.Corner((1, -1), (2, -1), (2, 2)), Lanes.Corner((2, -1), (2, 2), (3, 2))]);
 
     public static void Build(Parts parts) => PickUpLevel.Build(parts, 4, Names, Places,
         new PickUpTexts(

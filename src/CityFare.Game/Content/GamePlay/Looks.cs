@@ -72,5 +72,6 @@ internal sealed class Paints
     public readonly Material BoatStripe = new("boat-stripe", new Rgba(30, 90, 180));
     public readonly Material Ground = new("country-ground", new Rgba(96, 150, 70), "grass") { Tiling = 0.1f };
     public readonly Material Dirt = new("country-road", new Rgba(150, 120, 80), "sand") { Tiling = 0.2f };
+    public readonly Material Leaves = new("country-leaves", new Rgba(70, 130, 60));
     public readonly Material Lamp = new("lamp", new Rgba(255, 240, 200)) { Emission = 1f };
 }

@@ -12,10 +12,10 @@ internal static class Markers
     public static readonly Pose[] CarPoses =
     [
         Level1.TaxiStart,                                   // 0
-        Level2.TaxiStart, Level2.PickUp, Level2.DropOff,    // 1, 2, 3
+        Level2.Places.TaxiStart, Level2.Places.PickUp, Level2.Places.DropOff,    // 1, 2, 3
         Level3.TaxiStart, Level3.DropOff,                   // 4, 5
-        Level4.TaxiStart, Level4.PickUp, Level4.DropOff,    // 6, 7, 8
-        Level5.TaxiStart, Level5.PickUp, Level5.DropOff,    // 9, 10, 11
+        Level4.Places.TaxiStart, Level4.Places.PickUp, Level4.Places.DropOff,    // 6, 7, 8
+        Level5.Places.TaxiStart, Level5.Places.PickUp, Level5.Places.DropOff,    // 9, 10, 11
         .. Countryside.CarPoses,                            // 12 to 26: start, pick-up, drop-off of levels 6 to 10
         // 27 to 36: start and end of levels 11 to 15, on city lanes away from the taxi levels' routes.
         Lanes.Kerb((-3, -3), (-2, -3), 0.3f), Lanes.Lane((1, -3), (2, -3), 0.6f),
@@ -27,7 +27,7 @@ internal static class Markers
 
     public static readonly Pose[] CharacterPoses =
     [
-        Level1.WalkerStart, Level2.WalkerStart, Level4.WalkerStart, Level5.WalkerStart,
+        Level1.WalkerStart, Level2.Places.WalkerStart, Level4.Places.WalkerStart, Level5.Places.WalkerStart,
         .. Countryside.WalkerPoses,                         // 4 to 8: levels 6 to 10
     ];
 

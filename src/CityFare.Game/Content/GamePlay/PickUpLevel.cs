@@ -12,10 +12,29 @@ internal sealed record PickUpNames(
     string PickUpVolume, string PickUpTag, string PickUpRing, string PickUpScene, string Seated,
     string DropOffVolume, string DropOffTag, string DropOffRing, string EndScene);
 
-/// <summary>Where a pick-up level happens: the taxi's start, the waiting passenger, the pick-up and drop-off places.</summary>
+/// <summary>
+/// Where a pick-up level happens: the taxi's start with the pavement point beside it, the character's
+/// start behind it, the greeting volume on the lane before the pick-up, the waiting passenger, the
+/// pick-up and drop-off stops (the markers the taxi is moved to), and the door the passenger walks to.
+/// </summary>
 internal sealed record PickUpPlaces(
-    Pose TaxiStart, Pose WalkerStart, Vector3 Greet, Pose Waiting, Vector3 PickUpVolume, Pose PickUp,
-    Vector3 DropOffVolume, Pose DropOff, Vector3 Destination);
+    Pose TaxiStart, Vector3 Arrival, Pose WalkerStart, Vector3 Greet, Pose Waiting, Pose PickUp, Pose DropOff, Vector3 Destination)
+{
+    /// <summary>The places of a level from its three kerbside stops.</summary>
+    public static PickUpPlaces From((Pose Car, Vector3 Pavement) start, (Pose Car, Vector3 Pavement) pickUp,
+        (Pose Car, Vector3 Pavement) dropOff, float greetBefore = 35f)
+    {
+        var taxi = start.Car;
+        var walker = new Pose(start.Pavement - Planar(taxi) * 14f, taxi.Heading);
+        // The passenger stands on the pavement facing the road; the door is a few steps behind the pavement point.
+        var waiting = new Pose(pickUp.Pavement, pickUp.Car.Heading - 90);
+        var door = dropOff.Pavement + ((dropOff.Pavement - dropOff.Car.At) with { Y = 0 }) * 0.6f;
+        return new PickUpPlaces(taxi, start.Pavement, walker, Lanes.LaneBeside(pickUp.Car.Moved(-greetBefore)), waiting,
+            pickUp.Car, dropOff.Car, door);
+    }
+
+    private static Vector3 Planar(Pose p) => p.Local(1) - p.At;
+}
 
 /// <summary>What a pick-up level says: its panel and the passenger's lines.</summary>
 internal sealed record PickUpTexts(string Title, string Goal, string Hail, string WhereTo, string Thanks);
@@ -45,11 +64,11 @@ internal static class PickUpLevel
             (time.StartCamera * 0.5f, Vector3.Lerp(at.Waiting.At, at.TaxiStart.At, 0.6f) + new Vector3(0, 40, 0), at.TaxiStart.At),
             (time.StartCamera, at.WalkerStart.Local(-7, 1.5f, 2.6f), at.TaxiStart.At + Vector3.UnitY));
 
-        var arrival = at.TaxiStart.Local(0.4f, 3.2f);
+        var arrival = at.Arrival;
         Arrows(scene, n.Arrows, group, at.WalkerStart.Local(2), arrival, p.Arrow);
         Ring(scene, n.Circle, group, arrival, 1.2f, p.Target, p.TargetPad, active: false);
         Volume(scene, n.ArrivalTag, group, n.ArrivalTag, arrival, at.TaxiStart.Heading, new Vector3(3, 3, 3));
-        var atTaxi = at.TaxiStart.Local(0.4f, 2.2f);
+        var atTaxi = Vector3.Lerp(arrival, at.TaxiStart.At with { Y = arrival.Y }, 0.35f);
         Figure(scene, n.FigureAtTaxi, group, atTaxi, at.TaxiStart.Heading - 90, p.DriverShirt, p.DriverTrousers).ActiveSelf = false;
         Cutscenes.Boarding(parts, n.Boarding, group, at.TaxiStart, atTaxi, time.Boarding);
 
@@ -61,12 +80,12 @@ internal static class PickUpLevel
         Sound(scene, n.Voice, group, "voice", say.Hail);
         Volume(scene, n.GreetTag + "Cube", group, n.GreetTag, at.Greet, at.PickUp.Heading, LaneVolume);
 
-        var pickUp = Volume(scene, n.PickUpVolume, group, n.PickUpTag, at.PickUpVolume, at.PickUp.Heading, LaneVolume);
+        var pickUp = Volume(scene, n.PickUpVolume, group, n.PickUpTag, at.PickUp.At, at.PickUp.Heading, LaneVolume);
         Ring(scene, n.PickUpRing, pickUp, at.PickUp.At, 2.6f, p.Ring, p.RingPad);
         Cutscenes.PickUp(parts, n.PickUpScene, group, at.PickUp, at.Waiting.At, shirt, trousers, say.WhereTo, time.PickUpScene);
         Cars.Seated(parts, n.Seated, parts.Taxi, seat, shirt, trousers);
 
-        var dropOff = Volume(scene, n.DropOffVolume, group, n.DropOffTag, at.DropOffVolume, at.DropOff.Heading, LaneVolume, active: false);
+        var dropOff = Volume(scene, n.DropOffVolume, group, n.DropOffTag, at.DropOff.At, at.DropOff.Heading, LaneVolume, active: false);
         Ring(scene, n.DropOffRing, dropOff, at.DropOff.At, 2.6f, p.Ring, p.RingPad);
         Cutscenes.DropOff(parts, n.EndScene, group, at.DropOff, at.Destination, shirt, trousers, say.Thanks, time.EndScene);
     }
@@ -74,12 +93,12 @@ internal static class PickUpLevel
     /// <summary>The route of a pick-up level: the walk, then to the greeting, to the pick-up, and on from the pick-up marker to the drop-off.</summary>
     public static LevelRoute Route(int index, PickUpNames n, PickUpPlaces at, int pickUpMarker, Vector3[] toGreeting, Vector3[] toDropOff) =>
         new(index,
-            Walk: [at.WalkerStart.At, at.TaxiStart.Local(0.4f, 3.2f)],
+            Walk: [at.WalkerStart.At, at.Arrival],
             ArrivalTag: n.ArrivalTag,
             Drive:
             [
-                new RouteLeg(n.GreetTag, [.. toGreeting, at.Greet]),
-                new RouteLeg(n.PickUpTag, [at.PickUpVolume]),
-                new RouteLeg(n.DropOffTag, [.. toDropOff, at.DropOffVolume], StartMarker: pickUpMarker),
+                new RouteLeg(n.GreetTag, [Lanes.LaneBeside(at.TaxiStart.Moved(12)), .. toGreeting, at.Greet]),
+                new RouteLeg(n.PickUpTag, [Lanes.LaneBeside(at.PickUp)]),
+                new RouteLeg(n.DropOffTag, [Lanes.LaneBeside(at.PickUp.Moved(12)), .. toDropOff, Lanes.LaneBeside(at.DropOff)], StartMarker: pickUpMarker),
             ]);
 }

@@ -28,25 +28,36 @@ public static class GamePlayRoutes
 }
 
 /// <summary>
-/// Places on the street plan: lane points, kerbside parking, pavements and the corners of turns, all
-/// keeping right. A street is named by two junctions (street indices of <see cref="CityLayout"/>).
+/// Places on the street plan: lane points, kerbside stops (the city's own clear stopping places),
+/// pavements and the corners of turns, all keeping right. A street is named by two junctions
+/// (street indices of <see cref="CityLayout"/>).
 /// </summary>
 internal static class Lanes
 {
-    /// <summary>Distance of a parked car's centre from the street's centre line.</summary>
-    public const float KerbOffset = 6f;
+    /// <summary>Distance of a parked car's centre from the street's centre line, as the city's kerbside spots have it.</summary>
+    public const float KerbOffset = CityLayout.RoadWidth / 2 - CitySpots.KerbGap;
 
     /// <summary>Distance of a pedestrian's path from the street's centre line.</summary>
-    public const float PavementOffset = 9.5f;
+    public const float PavementOffset = CityLayout.RoadWidth / 2 + CitySpots.PavementDepth;
 
     /// <summary>A point on the right-hand lane, t of the way from one junction to the other, and the heading of travel.</summary>
-    public static (Vector3 At, float Heading) Lane((int X, int Z) from, (int X, int Z) to, float t) => Beside(from, to, t, CityLayout.LaneOffset);
+    public static Pose Lane((int X, int Z) from, (int X, int Z) to, float t) => Beside(from, to, t, CityLayout.LaneOffset);
 
     /// <summary>Where a car parks at the right-hand kerb.</summary>
-    public static (Vector3 At, float Heading) Kerb((int X, int Z) from, (int X, int Z) to, float t) => Beside(from, to, t, KerbOffset);
+    public static Pose Kerb((int X, int Z) from, (int X, int Z) to, float t) => Beside(from, to, t, KerbOffset);
 
-    /// <summary>A point on the pavement to the right of the traffic.</summary>
-    public static (Vector3 At, float Heading) Pavement((int X, int Z) from, (int X, int Z) to, float t) => Beside(from, to, t, PavementOffset);
+    /// <summary>The lane point beside a place at the kerb (or anywhere near the street): where a car drives past it.</summary>
+    public static Vector3 LaneBeside(Pose kerbside) => kerbside.Local(0, CityLayout.LaneOffset - KerbOffset);
+
+    /// <summary>The city's clear stopping place beside a block side: the car's pose, and the pavement point where a walker gets in.</summary>
+    public static (Pose Car, Vector3 Pavement) Spot((int X, int Z) block, BlockSide side)
+    {
+        var s = CitySpots.Kerbside(block, side);
+        return (new Pose(s.Position, s.HeadingDeg), s.Pavement);
+    }
+
+    /// <summary>The stopping place in front of a landmark's entrance.</summary>
+    public static (Pose Car, Vector3 Pavement) At(Landmark landmark) => Spot(CitySpots.BlockOf(landmark), CitySpots.FrontOf(landmark));
 
     /// <summary>The corner point of a turn at <paramref name="via"/>: where the lane coming in meets the lane going out.</summary>
     public static Vector3 Corner((int X, int Z) from, (int X, int Z) via, (int X, int Z) to)
@@ -61,12 +72,12 @@ internal static class Lanes
         return b + (rightIn + rightOut) * CityLayout.LaneOffset;
     }
 
-    private static (Vector3 At, float Heading) Beside((int X, int Z) from, (int X, int Z) to, float t, float offset)
+    private static Pose Beside((int X, int Z) from, (int X, int Z) to, float t, float offset)
     {
         var a = CityLayout.Junction(from.X, from.Z);
         var b = CityLayout.Junction(to.X, to.Z);
         var dir = Vector3.Normalize(b - a);
-        return (Vector3.Lerp(a, b, t) + RightOf(dir) * offset, CityLayout.HeadingOf(dir));
+        return new Pose(Vector3.Lerp(a, b, t) + RightOf(dir) * offset, CityLayout.HeadingOf(dir));
     }
 
     private static Vector3 RightOf(Vector3 d)

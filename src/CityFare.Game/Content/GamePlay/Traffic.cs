@@ -8,8 +8,8 @@ using CityFare.Game.Content.City;
 namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
-/// The city's life under `Traffic` (the bank level switches it off): cars driving round loops of
-/// streets, both ways round, and people walking the pavements round a few blocks.
+/// The city's life under `Traffic` (the bank level switches it off): cars driving round the city's
+/// traffic loops, and people walking the pavements round a few blocks.
 /// </summary>
 internal static class Traffic
 {
@@ -19,14 +19,8 @@ internal static class Traffic
         new(40, 140, 80), new(150, 150, 156), new(230, 120, 30), new(120, 40, 140),
     ];
 
-    /// <summary>Street rectangles (street indices) the traffic circles, and how many cars go each way.</summary>
-    private static readonly (int MinX, int MinZ, int MaxX, int MaxZ, int Cars)[] Loops =
-    [
-        (-2, -2, 2, 2, 4),
-        (-3, -1, 0, 1, 2),
-        (0, -3, 3, 0, 2),
-        (-1, 1, 2, 3, 2),
-    ];
+    /// <summary>Cars on each of the city's traffic loops.</summary>
+    private const int CarsPerLoop = 2;
 
     /// <summary>Blocks (bx, bz) whose pavements people walk round, and how many walk each.</summary>
     private static readonly (int X, int Z, int People)[] Walks = [(2, 2, 3), (1, 3, 2), (4, 2, 2), (3, 0, 2), (1, 4, 2)];
@@ -36,26 +30,21 @@ internal static class Traffic
         var scene = parts.Scene;
         var root = scene.CreateObject("Traffic");
         int n = 0;
-        foreach (var (minX, minZ, maxX, maxZ, cars) in Loops)
-            foreach (bool inner in new[] { true, false })
+        foreach (var loop in CityEnvironment.TrafficLoops)
+            for (int i = 0; i < CarsPerLoop; i++)
             {
-                var loop = RoadLoop.AroundRectangle(CityLayout.StreetX(minX), CityLayout.StreetZ(minZ), CityLayout.StreetX(maxX),
-                    CityLayout.StreetZ(maxZ), inner, CityLayout.LaneOffset, 9f, $"loop {minX},{minZ} {(inner ? "in" : "out")}");
-                for (int i = 0; i < cars; i++)
+                n++;
+                var car = scene.CreateObject($"TrafficCar{n}", root);
+                car.AddComponent(new MeshRenderer { Mesh = Looks.TrafficCar }).Materials =
+                    [new Material($"traffic-paint-{n}", CarColours[n % CarColours.Length])];
+                car.AddComponent(new RigidBody { IsKinematic = true, Mass = 1300 });
+                car.AddComponent(new BoxCollider { Size = Cars.BodySize, Center = new Vector3(0, Cars.BodySize.Y / 2, 0) });
+                car.AddComponent(new TrafficCar
                 {
-                    n++;
-                    var car = scene.CreateObject($"TrafficCar{n}", root);
-                    car.AddComponent(new MeshRenderer { Mesh = Looks.TrafficCar }).Materials =
-                        [new Material($"traffic-paint-{n}", CarColours[n % CarColours.Length])];
-                    car.AddComponent(new RigidBody { IsKinematic = true, Mass = 1300 });
-                    car.AddComponent(new BoxCollider { Size = Cars.BodySize, Center = new Vector3(0, Cars.BodySize.Y / 2, 0) });
-                    car.AddComponent(new TrafficCar
-                    {
-                        Loop = loop,
-                        StartDistance = loop.Length * (i + (inner ? 0.15f : 0.6f)) / cars,
-                        CruiseSpeedKmh = 34 + (n % 4) * 3,
-                    });
-                }
+                    Loop = loop,
+                    StartDistance = loop.Length * (i + 0.3f * (n % 3)) / CarsPerLoop,
+                    CruiseSpeedKmh = 34 + (n % 4) * 3,
+                });
             }
 
         var clothes = new[] { parts.Paints.Jacket, parts.Paints.GirlDress, parts.Paints.Jeans, parts.Paints.Suit, parts.Paints.GirlDressL4 };

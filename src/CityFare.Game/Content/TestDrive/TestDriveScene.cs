@@ -78,7 +78,9 @@ public static class TestDriveScene
     private sealed class Paints
     {
         public readonly Material Grass = new("Grass", new Rgba(255, 255, 255), "grass") { Tiling = 0.25f };
-        public readonly Material Asphalt = new("Asphalt", new Rgba(255, 255, 255), "asphalt");
+        public readonly Material Asphalt = new("Asphalt", new Rgba(255, 255, 255), "asphalt-plain");
+        public readonly Material Marking = new("Marking", new Rgba(240, 240, 235));
+        public readonly Material BrakeLamp = new("BrakeLamp", new Rgba(255, 40, 30)) { Emission = 1f };
         public readonly Material Junction = new("Junction", new Rgba(255, 255, 255), "asphalt-plain");
         public readonly Material Pavement = new("Pavement", new Rgba(235, 232, 226), "concrete");
         public readonly Material Kerb = new("Kerb", new Rgba(210, 210, 205), "concrete");
@@ -130,8 +132,14 @@ public static class TestDriveScene
             float a = Streets[i] + half, b = Streets[i + 1] - half, mid = (a + b) / 2, len = b - a;
             foreach (float s in Streets)
             {
-                Model(scene, $"RoadNS_{s}_{i}", town, "road", new Vector3(s, 0, mid), new Vector3(RoadWidth, 1, len), 0, m.Asphalt);
-                Model(scene, $"RoadEW_{s}_{i}", town, "road", new Vector3(mid, 0, s), new Vector3(RoadWidth, 1, len), 90, m.Asphalt);
+                Model(scene, $"RoadNS_{s}_{i}", town, "road-plain", new Vector3(s, 0, mid), new Vector3(RoadWidth, 1, len), 0, m.Asphalt).CastsShadow = false;
+                Model(scene, $"RoadEW_{s}_{i}", town, "road-plain", new Vector3(mid, 0, s), new Vector3(RoadWidth, 1, len), 90, m.Asphalt).CastsShadow = false;
+                // A dashed centre line: 3 m dashes, 3 m gaps, so speed reads on the ground.
+                for (float t = a + 1.5f; t < b - 1.5f; t += 6f)
+                {
+                    Model(scene, $"DashNS_{s}_{i}_{t}", town, "box", new Vector3(s, 0.03f, t + 1.5f), new Vector3(0.15f, 0.01f, 3f), 0, m.Marking).CastsShadow = false;
+                    Model(scene, $"DashEW_{s}_{i}_{t}", town, "box", new Vector3(t + 1.5f, 0.03f, s), new Vector3(0.15f, 0.01f, 3f), 90, m.Marking).CastsShadow = false;
+                }
             }
         }
 
@@ -234,6 +242,14 @@ public static class TestDriveScene
         taxi.AddComponent(new MeshRenderer { Mesh = "taxi" }).Materials = [m.Taxi];
         taxi.AddComponent(new RigidBody { Mass = 1250f, AngularDrag = 0.5f });
         taxi.AddComponent(new BoxCollider { Size = new Vector3(1.9f, 1.5f, 4.4f), Center = new Vector3(0, 0.75f, 0) });
+        // Lamps the controller switches on while braking, over the model's own tail lights.
+        var lamps = scene.CreateObject("BrakeLights", taxi);
+        foreach (float x in new[] { -0.65f, 0.65f })
+        {
+            var lamp = Model(scene, x < 0 ? "BrakeLampLeft" : "BrakeLampRight", lamps, "box", taxi.Position + new Vector3(x, 0.72f, -2.18f), new Vector3(0.34f, 0.17f, 0.04f), 0, m.BrakeLamp);
+            lamp.CastsShadow = false;
+        }
+        lamps.ActiveSelf = false;
         var engine = scene.CreateObject("TaxiEngine", taxi);
         engine.AddComponent(new AudioSource { Clip = "engine", Loop = true, Volume = 0.5f });
         return taxi.AddComponent(new CarController { PlayerControlled = true, MaxSpeedKmh = 100 });

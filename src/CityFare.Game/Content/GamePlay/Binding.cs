@@ -1,0 +1,120 @@
+using System.Reflection;
+using CityFare.Engine.Core;
+using CityFare.Engine.Input;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.UI;
+using CityFare.Engine.Vehicles;
+using CityFare.Game.Content.City;
+using CityFare.Game.hud;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// Wires the gameplay scene: the fields whose object carries another name (one object serves
+/// several behaviours under different field names), the arrays, the city's materials and renderer
+/// groups, the director references, the buttons' operations and the keys that press them. Every
+/// other field is bound by name afterwards.
+/// </summary>
+internal static class Binding
+{
+    public static void Wire(Parts parts, CityAssets city)
+    {
+        var d = parts.Director;
+        var w = parts.Walker;
+        var m = parts.Missions;
+
+        // One chase camera, one driver, one fade, one on-foot overlay: each under its several names.
+        d.Follow_Cam = parts.FollowCam;
+        w.Gam = d;
+        w.chasecam = parts.ChaseCam;
+        w.driver = parts.Driver;
+        w.Thirdperson_Ui = parts.ThirdpersonUi;
+        // The intro switches the level's arrows on under the director's name; the arrival switches the same ones off.
+        w.ArrowL1 = parts.Scene.Find("ArrowsL1")!;
+        w.ArrowL2 = parts.Scene.Find("ArrowsL2")!;
+        m.game = d;
+        m.chasecamera = parts.ChaseCam;
+        // Level 1's end scene shows the driver stepping out, so the seated driver goes.
+        m.player = parts.Driver;
+
+        d.levels = parts.Levels;
+        d.levels_M2 = parts.Levels[5..10];
+        d.car_position = parts.CarMarkers;
+        d.Thirdpersonposition = parts.CharacterMarkers;
+        FromCity(d, city);
+
+        foreach (var hud in parts.Scene.Components<GuideArrow>()) hud.game = d;
+        foreach (var hud in parts.Scene.Components<Speedometer>()) hud.game = d;
+        foreach (var hud in parts.Scene.Components<ControlsHint>()) hud.game = d;
+
+        Buttons(parts);
+        Keys(parts);
+    }
+
+    /// <summary>The director's materials, material lists and renderer groups, by the field's name.</summary>
+    private static void FromCity(Behaviour director, CityAssets city)
+    {
+        foreach (var f in director.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (f.GetValue(director) is not null) continue;
+            object? value = f.FieldType == typeof(Material) ? city.Materials.GetValueOrDefault(f.Name)
+                : f.FieldType == typeof(Material[]) ? city.MaterialLists.GetValueOrDefault(f.Name)
+                : f.FieldType == typeof(MeshRenderer[]) ? city.RendererGroups.GetValueOrDefault(f.Name)
+                : null;
+            if (value is not null) f.SetValue(director, value);
+        }
+    }
+
+    private static void Buttons(Parts parts)
+    {
+        var d = parts.Director;
+        var cars = new[] { parts.TaxiController, parts.Player2.GetComponent<CarController>()! };
+
+        Button(parts, "PauseButton").Bind(d.pause);
+        Button(parts, "Music_ButonOn").Bind(d.PlayMusic);
+        Button(parts, "Music_Butonof").Bind(d.StopMusic);
+
+        // The engine buttons also run the car's engine, and swap for each other.
+        var start = Button(parts, "StartEngineButton");
+        var stop = Button(parts, "EngineOffButton");
+        start.Bind(d.StartEngine);
+        start.Bind(() => { foreach (var c in cars) c.EngineRunning = true; });
+        start.Bind(Ui.MenuKit.Swap(start.Object, stop.Object));
+        stop.Bind(d.EngineOFF);
+        stop.Bind(() => { foreach (var c in cars) c.EngineRunning = false; });
+        stop.Bind(Ui.MenuKit.Swap(stop.Object, start.Object));
+
+        // Boarding once: the button goes as soon as it is tapped, and the hidden character stops walking.
+        var enter = parts.EnterButton.GetComponent<Button>()!;
+        enter.Bind(parts.Walker.CarEnter);
+        enter.Bind(parts.EnterButton.Deactivate);
+        enter.Bind(parts.ThirdpersonController.Deactivate);
+
+        Button(parts, "ContinueButton").Bind(d.Continue);
+        Button(parts, "RestartButton").Bind(d.Restart);
+        Button(parts, "HomeButton").Bind(d.Home);
+
+        Button(parts, "NextLevelButton").Bind(d.NextLevel);
+        Button(parts, "CompleteRestartButton").Bind(parts.Missions.Restart);
+        Button(parts, "CompleteHomeButton").Bind(parts.Missions.Home);
+    }
+
+    private static void Keys(Parts parts)
+    {
+        var blockers = new[] { parts.LoadPanel, parts.LevelComplete, parts.PausePanel };
+        var holder = parts.Scene.CreateObject("Keys", parts.HudCanvas);
+        Key(holder, InputAction.Interact, [parts.EnterButton.GetComponent<Button>()!], blockers);
+        Key(holder, InputAction.Engine, [Button(parts, "StartEngineButton"), Button(parts, "EngineOffButton")], blockers);
+        // Pause continues a paused game and pauses a running one, never both in one press.
+        Key(holder, InputAction.Pause, [Button(parts, "ContinueButton"), Button(parts, "PauseButton")], [parts.LoadPanel, parts.LevelComplete]);
+        var confirm = parts.Scene.Components<Button>().Where(b => b.Object.Name.EndsWith("Ok", StringComparison.Ordinal)).ToList();
+        confirm.Add(Button(parts, "NextLevelButton"));
+        Key(holder, InputAction.Confirm, [.. confirm], [parts.LoadPanel]);
+    }
+
+    private static void Key(SceneObject holder, InputAction action, Button[] buttons, SceneObject[] blockedBy) =>
+        holder.AddComponent(new KeyButton { Action = action, Buttons = buttons, BlockedBy = blockedBy });
+
+    private static Button Button(Parts parts, string name) =>
+        parts.Scene.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"The gameplay scene has no button '{name}'.");
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using CityFare.Desktop.Meshes;
+using CityFare.Desktop.Rendering;
+
+namespace CityFare.Desktop.Tests;
+
+public class GeometryTests
+{
+    [Fact]
+    public void Triangles_face_along_their_normals_even_when_given_backwards()
+    {
+        var b = new MeshBuilder();
+        int a = b.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero);
+        int c = b.AddVertex(Vector3.UnitX, Vector3.UnitY, Vector2.Zero);
+        int d = b.AddVertex(Vector3.UnitZ, Vector3.UnitY, Vector2.Zero);
+        b.AddTriangle(a, c, d);
+        b.AddTriangle(a, d, c);
+        for (int t = 0; t < 2; t++)
+        {
+            var p = b.Indices.Skip(t * 3).Take(3).Select(i => b.Positions[i]).ToArray();
+            Assert.True(Vector3.Dot(Vector3.Cross(p[1] - p[0], p[2] - p[0]), Vector3.UnitY) > 0);
+        }
+    }
+
+    public static TheoryData<string> Models() => [.. ModelLibrary.Names];
+
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void Every_model_builds_closed_outward_facing_parts_within_sane_bounds(string name)
+    {
+        var def = ModelLibrary.Build(name);
+        Assert.NotEmpty(def.Parts);
+        var (min, max) = def.Bounds;
+        Assert.True((max - min).Length() is > 0.05f and < 20f, $"{name} bounds {min}..{max}");
+        foreach (var part in def.Parts)
+        {
+            var g = part.Geometry;
+            Assert.True(g.TriangleCount > 0 && g.Indices.Count % 3 == 0);
+            Assert.All(g.Normals, n => Assert.Equal(1, n.Length(), 3));
+            // Each triangle's winding agrees with its vertex normals (so culling keeps the outside).
+            for (int i = 0; i < g.Indices.Count; i += 3)
+            {
+                var (p0, p1, p2) = (g.Positions[g.Indices[i]], g.Positions[g.Indices[i + 1]], g.Positions[g.Indices[i + 2]]);
+                var face = Vector3.Cross(p1 - p0, p2 - p0);
+                var n = g.Normals[g.Indices[i]] + g.Normals[g.Indices[i + 1]] + g.Normals[g.Indices[i + 2]];
+                Assert.True(Vector3.Dot(face, n) >= -1e-6f, $"{name}: triangle {i / 3} faces inwards");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Box", "box")]
+    [InlineData("cube", "box")]
+    [InlineData("walker", "person")]
+    [InlineData("sign-speed-30", "sign-speed-30")]
+    [InlineData("road-cross", "road-plain")]
+    [InlineData("spaceship", null)]
+    public void Mesh_descriptions_resolve_to_models(string description, string? model) =>
+        Assert.Equal(model, ModelLibrary.Resolve(description));
+
+    [Fact]
+    public void Models_stand_on_the_ground_and_cars_face_forward()
+    {
+        foreach (var name in new[] { "taxi", "car", "person", "house", "tree", "traffic-light" })
+            Assert.Equal(0, ModelLibrary.Build(name).Bounds.Min.Y, 2);
+        var (min, max) = ModelLibrary.Build("taxi").Bounds;
+        Assert.True(max.Z - min.Z > 2 * (max.X - min.X), "a car is longer along Z than it is wide");
+    }
+
+    [Theory]
+    [InlineData("walk", 0.25, true)]
+    [InlineData("run", 0.2, true)]
+    [InlineData("wave", 0.3, false)]
+    [InlineData("idle", 0.3, false)]
+    [InlineData("dance", 0.3, false)]
+    public void Walking_clips_swing_the_legs_against_the_arms(string clip, double at, bool legsSwing)
+    {
+        var p = CharacterPose.For(clip, at);
+        Assert.Equal(legsSwing, MathF.Abs(p.LeftLeg) > 0.2f);
+        Assert.Equal(-p.LeftLeg, p.RightLeg, 5);
+        if (legsSwing) Assert.True(p.LeftArm * p.LeftLeg < 0, "arms swing against the legs");
+        Assert.Equal(clip == "wave", p.RightArmSide > 2f);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 10, 1, true)] // straight ahead
+    [InlineData(0, 0, -10, 1, false)] // behind
+    [InlineData(0, 0, 150, 1, false)] // past the draw distance
+    [InlineData(30, 0, 10, 1, false)] // far off to the side
+    [InlineData(30, 0, 10, 30, true)] // ... unless it is big enough to reach into view
+    [InlineData(0, 0, -0.5, 1, true)] // around the camera itself
+    public void The_view_volume_skips_what_cannot_be_seen(float x, float y, float z, float radius, bool seen)
+    {
+        var v = ViewVolume.Of(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, 16f / 9, 100);
+        Assert.Equal(seen, v.MaySee(new Vector3(x, y, z), radius));
+    }
+}
