@@ -1,5 +1,6 @@
 using CityFare.Desktop.Cli;
 using CityFare.Desktop.Hosting;
+using CityFare.Game.Content;
 
 namespace CityFare.Desktop;
 
@@ -7,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ToolScenes.RegisterAll();
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpShown) return 0;
         if (parsed.Options is not { } options)

@@ -102,7 +102,9 @@ public sealed class CityEnvironmentTests
         int count = city.Root.GetComponentsInChildren<MeshRenderer>().Count();
         Assert.InRange(count, 200, CityEnvironment.RendererBudget);
         Assert.NotNull(city.Root.GetComponent<StaticScenery>());
-        Assert.Equal((-280f, -280f), (city.Scene.Physics.BoundsMin!.Value.X, city.Scene.Physics.BoundsMin.Value.Y));
+        var (minX, minZ, maxX, maxZ) = CityLayout.Bounds;
+        Assert.Equal(new Vector2(minX, minZ), city.Scene.Physics.BoundsMin);
+        Assert.Equal(new Vector2(maxX, maxZ), city.Scene.Physics.BoundsMax);
     }
 
     /// <summary>The world-space box round a renderer, from the window's own model bounds.</summary>

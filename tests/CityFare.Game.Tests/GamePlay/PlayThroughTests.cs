@@ -9,6 +9,7 @@ using CityFare.Game.frontend;
 using CityFare.Game.level;
 using CityFare.Game.missions;
 using CityFare.Game.Tests.FrontEnd;
+using Xunit.Abstractions;
 
 namespace CityFare.Game.Tests.GamePlay;
 
@@ -19,7 +20,7 @@ namespace CityFare.Game.Tests.GamePlay;
 /// level-complete panel pays the fare. A level whose route runs into a wall, misses a volume or
 /// leaves a scene unfinished fails here.
 /// </summary>
-public sealed class PlayThroughTests
+public sealed class PlayThroughTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(0)]
@@ -72,6 +73,7 @@ public sealed class PlayThroughTests
         Assert.True(pilot.Until(() => missions.levelcomplt.ActiveSelf, 20), "no level-complete panel");
         Assert.Equal("200", missions.scor.Content);
         Assert.Equal(200, run.Records.GetInt("Sco"));
+        output.WriteLine($"level {index + 1}: won after {pilot.Seconds:0} s of game time");
     }
 
     private static Button? OkButton(Engine.Scenes.Scene scene) =>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using CityFare.Engine.Core;
-using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.Traffic;
 
@@ -66,7 +65,4 @@ public static class CityEnvironment
         scene.Physics.SetBounds(minX, minZ, maxX, maxZ);
         return root;
     }
-
-    /// <summary>Every renderer under the city's root.</summary>
-    public static IEnumerable<MeshRenderer> Renderers(SceneObject root) => root.GetComponentsInChildren<MeshRenderer>();
 }

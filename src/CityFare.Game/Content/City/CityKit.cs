@@ -55,7 +55,7 @@ internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials mate
     public SceneObject Frame(string name, SceneObject parent, (int X, int Z) block, BlockSide front) =>
         Node(name, parent, CityLayout.BlockCentre(block.X, block.Z), CitySpots.YawOf(front));
 
-    /// <summary>BlockHalf the usable size of a block inside its pavements.</summary>
+    /// <summary>Half the usable size of a block inside its pavements.</summary>
     public const float BlockHalf = CityLayout.BlockInner / 2;
 
     /// <summary>A renderer group of the director: a parent of that name whose child renderers are the group.</summary>

@@ -1,0 +1,60 @@
+using CityFare.Engine.Ads;
+using CityFare.Engine.Device;
+using CityFare.Engine.Hosting;
+using CityFare.Engine.Records;
+using CityFare.Game.Autoplay;
+using CityFare.Game.Content;
+
+namespace CityFare.Game.Tests.Autoplay;
+
+/// <summary>
+/// The five city levels played end to end by the autoplay driver, from a fresh records folder, as a
+/// player at the keyboard would: if a volume moves, a scene is left on or a drag is never released,
+/// this is where it shows.
+/// </summary>
+public sealed class PlaythroughTests
+{
+    [Fact]
+    public void The_city_levels_are_won_one_after_another_and_lead_back_to_mode_selection()
+    {
+        ScenarioGame.ResetProcessState();
+        var folder = Directory.CreateTempSubdirectory("cityfare-playthrough-").FullName;
+        try
+        {
+            // A player who has seen the menu once, so it opens on its main panel rather than the first-run profile.
+            var records = RecordsStore.Open(folder);
+            records.SetInt("Oncee", 1);
+            var host = new HeadlessHost(GameScenes.CreateCatalog(), records, AdService.Present(), new HeadlessDevice());
+            var session = new AutoplaySession(host.Runtime, 0, 4);
+            session.Begin();
+            while (!session.Done)
+            {
+                session.BeforeFrame();
+                host.Frame();
+            }
+
+            Assert.True(session.Failure is null, session.Failure);
+            Assert.Equal([0, 1, 2, 3, 4], session.Results.Select(r => r.LevelIndex));
+            Assert.Equal([200, 400, 600, 800, 1000], session.Results.Select(r => r.Cash));
+
+            // The next-level button after level 5 returns to the menu, opened on the mode selection.
+            var menu = host.Runtime.Scenes.Active!;
+            Assert.Equal(GameScenes.MainMenu, menu.Name);
+            Assert.True(menu.Find("Mode_Sel")!.ActiveSelf);
+            Assert.True(menu.Find("mainpannel")!.ActiveSelf);
+
+            // What a new launch would read from disk.
+            var saved = RecordsStore.Open(folder);
+            Assert.Equal(1000, saved.GetInt("Sco"));
+            Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(1, saved.GetInt("levels" + i)));
+            Assert.False(saved.HasKey("levels4"));
+            Assert.Equal(1, saved.GetInt("MainPanel"));
+
+            Assert.DoesNotContain(host.Runtime.Diagnostics.Lines, l => l.StartsWith(DiagnosticLog.ErrorPrefix, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
