@@ -18,5 +18,23 @@ for tier in 0 1 2 3; do
   fi
   python3 .ci/png-check.py "$work/q$tier/shots/demo.png" "$work/q$tier/shots/demo-after-click.png" || status=1
 done
-if [ "$status" -eq 0 ]; then echo "window-smoke: 4 passed, 0 failed"; else echo "window-smoke: failed"; fi
+
+# The game itself: splash, menu, level 1 played by the autoplay driver to the level-complete panel.
+mkdir -p "$work/game"
+cp tests/scripts/window/autoplay-smoke.txt "$work/game/"
+if ! xvfb-run -a -s "-screen 0 1280x720x24" \
+    dotnet run --no-build --project src/CityFare.Desktop -- --script "$work/game/autoplay-smoke.txt" \
+    >"$work/game/out.txt" 2>&1; then
+  echo "window-smoke: the game run failed"; grep -v '^ALSA' "$work/game/out.txt" | grep -v 'is unbound' | tail -20; status=1
+else
+  python3 .ci/png-check.py "$work/game/shots/"{splash,menu,intro,driving,complete}.png || status=1
+fi
+
+# Keep the pictures for a person to look at.
+mkdir -p artifacts/window-smoke
+for d in "$work"/*/; do
+  [ -d "$d/shots" ] && cp "$d"/shots/*.png "artifacts/window-smoke/" 2>/dev/null && for f in "$d"/shots/*.png; do
+    mv "artifacts/window-smoke/$(basename "$f")" "artifacts/window-smoke/$(basename "$d")-$(basename "$f")"; done
+done
+if [ "$status" -eq 0 ]; then echo "window-smoke: 5 passed, 0 failed (pictures in artifacts/window-smoke/)"; else echo "window-smoke: failed"; fi
 exit "$status"

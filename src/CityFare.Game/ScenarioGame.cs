@@ -1,6 +1,8 @@
 using CityFare.Engine.Core;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.Scripting;
+using CityFare.Game.Autoplay;
+using CityFare.Game.Content.GamePlay;
 using CityFare.Game.Content;
 using CityFare.Game.frontend;
 using CityFare.Game.level;
@@ -30,6 +32,31 @@ public sealed class ScenarioGame : IScenarioGame
         var director = scene.FindComponent<Gameplay>();
         return director?.GetType().GetField(field)?.GetValue(director) as SceneObject;
     }
+
+    private AutoplayDriver? _driver;
+
+    /// <summary>Plays the loaded level with the autoplay driver, keeping its progress between calls.</summary>
+    public string? Autoplay(IScenarioHost host, double seconds)
+    {
+        var scene = host.Runtime.Scenes.Active;
+        if (scene is null || scene.Name != GameScenes.GamePlay) return "no level is loaded";
+        if (_driver is null || _driverScene != scene)
+        {
+            if (GamePlayRoutes.For(Mainmenu.levelno) is not { } route) return $"level {Mainmenu.levelno + 1} has no route to follow";
+            _driver = new AutoplayDriver(host.Runtime, route);
+            _driverScene = scene;
+        }
+        for (double t = 0; t < seconds - 1e-9 && !_driver.Won; t += host.FrameSeconds)
+        {
+            _driver.Update();
+            host.Frame();
+            if (_driver.StuckFor > 45) return $"stuck for {_driver.StuckFor:0.0} s: {_driver.Describe()}";
+        }
+        _driver.Release();
+        return null;
+    }
+
+    private Scene? _driverScene;
 
     /// <summary>Puts the process-wide values back to their launch state (tests run many launches in one process).</summary>
     public static void ResetProcessState()

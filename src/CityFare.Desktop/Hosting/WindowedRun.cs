@@ -5,6 +5,7 @@ using CityFare.Desktop.Window;
 using CityFare.Engine.Records;
 using CityFare.Engine.Scripting;
 using CityFare.Game;
+using CityFare.Game.Autoplay;
 using CityFare.Game.Content;
 using CityFare.Game.Content.Demo;
 
@@ -24,7 +25,8 @@ public static class WindowedRun
         int start = options.StartScene is { } s ? HeadlessRun.ResolveScene(s) : 0;
 
         string? tempFolder = null;
-        string folder = options.DataDir ?? (options.ScriptFile is not null
+        // Scripts and the attract mode never touch a player's save unless a folder is named.
+        string folder = options.DataDir ?? (options.ScriptFile is not null || options.Autoplay is not null
             ? tempFolder = Directory.CreateTempSubdirectory("cityfare-script-").FullName
             : RecordsStore.DefaultFolder());
         try
@@ -37,6 +39,10 @@ public static class WindowedRun
             {
                 if (options.StartScene is not null) game.Runtime.Scenes.LoadNow(start);
                 result = RunScript(game, script);
+            }
+            else if (options.Autoplay is { } range)
+            {
+                result = RunAttractMode(game, range.First, range.Last);
             }
             else
             {
@@ -54,6 +60,24 @@ public static class WindowedRun
                 try { Directory.Delete(tempFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }
         }
+    }
+
+    /// <summary>Plays the levels by themselves, over and over, until the window is closed.</summary>
+    private static int RunAttractMode(WindowedGame game, int first, int last)
+    {
+        while (!game.ShouldClose)
+        {
+            var session = new AutoplaySession(game.Runtime, first, last) { PanelPause = 2.5 };
+            session.LevelWon += r => Console.WriteLine(r.ToString());
+            game.AfterDeviceInput = session.BeforeFrame;
+            session.Begin();
+            while (!game.ShouldClose && !session.Done) game.Frame();
+            game.AfterDeviceInput = null;
+            if (session.Failure is { } why) Console.Error.WriteLine($"cityfare: autoplay: {why}; starting again");
+            var pause = Stopwatch.StartNew();
+            while (!game.ShouldClose && pause.Elapsed.TotalSeconds < 3) game.Frame();
+        }
+        return 0;
     }
 
     private static int RunScript(WindowedGame game, string path)

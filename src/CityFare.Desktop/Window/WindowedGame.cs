@@ -102,6 +102,9 @@ public sealed class WindowedGame : IDisposable
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>Runs after the devices have been read each frame; the attract mode's driver sets its keys here.</summary>
+    public Action? AfterDeviceInput { get; set; }
     public FrameLoop Loop { get; }
     public SystemDevice Device { get; }
     public FrameStats Stats { get; } = new();
@@ -194,6 +197,7 @@ public sealed class WindowedGame : IDisposable
 
         if (Raylib.IsWindowFocused()) _applier.Apply(InputMap.Map(snapshot), Runtime.Input);
         else _applier.Release(Runtime.Input);
+        AfterDeviceInput?.Invoke();
         _audio.TellClipLengths(scene);
     }
 

@@ -36,6 +36,12 @@ public interface IScenarioGame
 
     /// <summary>The object a body alias (taxi, car2, walker) stands for in the scene, or null.</summary>
     SceneObject? ResolveAlias(Scene scene, string alias);
+
+    /// <summary>
+    /// Plays the loaded level by itself, through the player's controls, for up to the given frame time
+    /// or until it is won. Returns null when it went on as it should, else why it could not.
+    /// </summary>
+    string? Autoplay(IScenarioHost host, double seconds);
 }
 
 /// <summary>The headless host as a script host.</summary>

@@ -50,13 +50,15 @@ public static class ScenarioParser
             case "memory":
             case "level":
             case "frames":
+            case "quality":
                 Need(line, verb, args, 1, 1);
                 Int(line, args[0], verb);
                 return new(line, verb, args);
+            case "autoplay":
             case "step":
             case "wait":
                 Need(line, verb, args, 1, 1);
-                if (Num(line, args[0], verb) <= 0 && verb == "step") throw new ScenarioSyntaxException(line, "step must be more than 0 seconds");
+                if (Num(line, args[0], verb) <= 0 && verb is "step" or "autoplay") throw new ScenarioSyntaxException(line, $"{verb} must be more than 0 seconds");
                 return new(line, verb, args);
             case "call":
                 Need(line, verb, args, 1, 2);
@@ -88,6 +90,9 @@ public static class ScenarioParser
                 return new(line, verb, args);
             case "screenshot":
                 Need(line, verb, args, 1, 1);
+                return new(line, verb, args);
+            case "close-ad":
+                Need(line, verb, args, 0, 0);
                 return new(line, verb, args);
             case "record":
                 Need(line, verb, args, 3, 3);

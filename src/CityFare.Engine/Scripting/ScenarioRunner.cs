@@ -104,6 +104,17 @@ public sealed class ScenarioRunner
             case "step":
                 _host.FrameSeconds = Num(c.Arg(0));
                 return true;
+            case "quality":
+                int tier = int.Parse(c.Arg(0), CultureInfo.InvariantCulture);
+                if (tier is < 0 or > 3) throw new ScenarioSyntaxException(c.Line, "quality takes 0, 1, 2 or 3");
+                Rt.Quality.SetLevel(tier);
+                return true;
+            case "autoplay":
+                if (_game is null) throw new ScenarioSyntaxException(c.Line, "this game has no autoplay");
+                ActiveScene(c);
+                if (_game.Autoplay(_host, Num(c.Arg(0))) is not { } why) return true;
+                _out.WriteLine($"FAIL line {c.Line}: autoplay: {why}");
+                return false;
             case "scene":
                 LoadScene(c, c.Arg(0));
                 return true;
@@ -156,6 +167,13 @@ public sealed class ScenarioRunner
             case "press":
                 InputNames.TryParse(c.Arg(0), out var pressed);
                 Rt.Input.Tap(pressed);
+                _host.Frame();
+                return true;
+            case "close-ad":
+                // As a player: wait for the interstitial's close control, then tap it.
+                for (double t = 0; Rt.Ads.InterstitialShowing && !Rt.Ads.CanCloseInterstitial && t < 30; t += _host.FrameSeconds) _host.Frame();
+                if (Rt.Ads.InterstitialShowing) Rt.Ads.CloseInterstitial();
+                else _out.WriteLine($"note line {c.Line}: no interstitial to close");
                 _host.Frame();
                 return true;
             case "screenshot":

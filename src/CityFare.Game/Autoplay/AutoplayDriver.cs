@@ -82,6 +82,9 @@ public sealed class AutoplayDriver
         var taxi = scene.FindComponent<CarPlayer>();
         if (director is null || taxi is null) return;
 
+        // A player closes a full-screen ad as soon as its close control shows.
+        if (_runtime.Ads.InterstitialShowing && _runtime.Ads.CanCloseInterstitial) _runtime.Ads.CloseInterstitial();
+
         if (taxi.levelcomplt is { ActiveSelf: true })
         {
             Won = true;
@@ -351,7 +354,8 @@ public sealed class AutoplayDriver
         _bestDistance = float.MaxValue;
     }
 
-    private void Release()
+    /// <summary>Lets go of every key the driver holds.</summary>
+    public void Release()
     {
         foreach (var a in Driven) _runtime.Input.SetHeld(a, false);
     }

@@ -98,4 +98,5 @@ internal sealed class RunnerGame : IScenarioGame
     public void SetLevel(int index) => Level = index;
     public string LevelScene => "Lobby";
     public SceneObject? ResolveAlias(Scene scene, string alias) => alias == "car" ? scene.Find("Car") : null;
+    public string? Autoplay(IScenarioHost host, double seconds) => "the test scene has no routes";
 }

@@ -45,11 +45,24 @@ internal static class Cutscenes
     /// <summary>Fireworks over a place from a moment of the clip on, with applause.</summary>
     public static void Celebration(Parts parts, Timeline clip, string name, float time, Vector3 over)
     {
-        var fireworks = Make.Effect(parts.Scene, name + "Fireworks", clip.Object, over + new Vector3(0, 18, 0), ParticleKind.Fireworks, 1.6f, active: false);
+        var fireworks = Make.Effect(parts.Scene, name + "Fireworks", clip.Object, over + new Vector3(0, 2, 0), ParticleKind.Fireworks, 1.1f, active: false);
         clip.At(0, () => fireworks.Object.SetActive(false));
         clip.At(time, () => fireworks.Object.SetActive(true));
         SoundAt(parts, clip, name + "FireworksSound", time, "fireworks");
         SoundAt(parts, clip, name + "Applause", time + 0.4f, "applause");
+    }
+
+    /// <summary>
+    /// The player's character waiting beside the taxi for the enter button, seen from behind on the
+    /// pavement (the on-foot camera is off meanwhile).
+    /// </summary>
+    public static SceneObject FigureAtTaxi(Parts parts, string name, SceneObject parent, Pose taxi, Vector3 at)
+    {
+        var p = parts.Paints;
+        var figure = Make.Figure(parts.Scene, name, parent, at, taxi.Heading - 90, p.DriverShirt, p.DriverTrousers);
+        Make.SceneCamera(parts.Scene, name + "Camera", figure, taxi.Local(-6.5f, 4.2f, 2.3f), taxi.Local(0.5f, 1.5f, 1.1f));
+        figure.ActiveSelf = false;
+        return figure;
     }
 
     /// <summary>
@@ -66,11 +79,12 @@ internal static class Cutscenes
         clip.At(0, () => figure.SetActive(true));
         clip.At(2.1f, () => figure.SetActive(false));
         SoundAt(parts, clip, name + "DoorShut", 2.3f, "door");
-        var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(4.5f, 6, 2.2f), taxi.Local(0, 0.8f, 1));
+        // The camera keeps to the pavement and the road: the buildings start a few metres behind the kerb.
+        var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(5, 4.2f, 2.0f), taxi.Local(0, 0.8f, 1));
         Make.Move(clip, camera,
-            (0f, taxi.Local(4.5f, 6f, 2.2f), taxi.Local(0.3f, 1.2f, 1f)),
-            (2.2f, taxi.Local(1.5f, 6.5f, 2.4f), taxi.Local(0.3f, 0.8f, 1f)),
-            (duration, taxi.Local(-7f, 2.5f, 2.8f), taxi.Local(2f, 0, 0.9f)));
+            (0f, taxi.Local(5f, 4.2f, 2.0f), taxi.Local(0.3f, 1.2f, 1f)),
+            (2.2f, taxi.Local(2.5f, 4.4f, 2.3f), taxi.Local(0.3f, 0.8f, 1f)),
+            (duration, taxi.Local(-7.5f, 1.8f, 2.8f), taxi.Local(2f, 0, 0.9f)));
         return root;
     }
 
@@ -90,10 +104,10 @@ internal static class Cutscenes
         SoundAt(parts, clip, name + "Door", 2.7f, "door");
         SoundAt(parts, clip, name + "Line", 3.0f, "voice", line);
         SoundAt(parts, clip, name + "DoorShut", 4.2f, "door");
-        var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(7, 5, 1.8f), door);
+        var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(8, 3.8f, 1.8f), door);
         Make.Move(clip, camera,
-            (0f, taxi.Local(8f, 5.5f, 1.8f), Vector3.Lerp(waitAt, door, 0.3f) + Vector3.UnitY),
-            (duration, taxi.Local(5f, 4.5f, 2.4f), door + Vector3.UnitY * 0.8f));
+            (0f, taxi.Local(9f, 3.8f, 1.9f), Vector3.Lerp(waitAt, door, 0.3f) + Vector3.UnitY),
+            (duration, taxi.Local(6f, 3.2f, 2.2f), door + Vector3.UnitY * 0.8f));
         return root;
     }
 
@@ -114,11 +128,12 @@ internal static class Cutscenes
         clip.At(0, () => figure.SetActive(false));
         SoundAt(parts, clip, name + "Line", 0.9f, "voice", line);
         Celebration(parts, clip, name, Math.Min(2.5f, duration * 0.35f), destination);
-        var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(6, 6, 1.7f), door);
+        // From across the road over the taxi's roof to the door, pulling back to take in the fireworks.
+        var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(5, -5, 2.2f), door);
         Make.Move(clip, camera,
-            (0f, taxi.Local(6f, 6f, 1.7f), door + Vector3.UnitY),
-            (duration * 0.4f, taxi.Local(3f, 7f, 2.2f), Vector3.Lerp(door, destination, 0.5f) + Vector3.UnitY * 2),
-            (duration, taxi.Local(-6f, 3f, 4f), destination + new Vector3(0, 9, 0)));
+            (0f, taxi.Local(5f, -5f, 2.4f), door + Vector3.UnitY),
+            (duration * 0.4f, taxi.Local(3f, -6f, 2.8f), Vector3.Lerp(door, destination, 0.6f) + Vector3.UnitY * 1.5f),
+            (duration, taxi.Local(-9f, -9f, 5.5f), destination + new Vector3(0, 7, 0)));
         return root;
     }
 }

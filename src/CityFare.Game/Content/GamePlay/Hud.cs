@@ -81,7 +81,7 @@ internal static class Hud
         beltOn.ActiveSelf = true;
         beltOff.ActiveSelf = false;
 
-        var speed = Label(scene, "SpeedText", panel, "", 52, BottomCentre, new Vector2(0, -40), new Vector2(360, 80), bold: true);
+        var speed = Label(scene, "SpeedText", panel, "", 52, BottomCentre, new Vector2(0, -170), new Vector2(360, 80), bold: true);
         speed.Outline = true;
         var meter = scene.CreateObject("Speedometer", canvas);
         meter.AddComponent(new Speedometer { speedText = speed });
@@ -120,7 +120,7 @@ internal static class Hud
         var guide = scene.CreateObject("GuideArrow", canvas);
         guide.AddComponent(new GuideArrow { Arrow = arrow, DistanceText = distance });
 
-        var hintPanel = Card(scene, "HintPanel", canvas, BottomCentre, new Vector2(0, -150), new Vector2(1500, 80), Palette.Shade);
+        var hintPanel = Card(scene, "HintPanel", canvas, TopCentre, new Vector2(0, 230), new Vector2(1500, 80), Palette.Shade);
         hintPanel.ActiveSelf = false;
         var hintText = Label(scene, "HintText", hintPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(1460, 60));
         var hint = scene.CreateObject("ControlsHint", canvas);

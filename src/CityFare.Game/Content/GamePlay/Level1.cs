@@ -51,7 +51,7 @@ internal static class Level1
         Ring(scene, "circle_1", group, Arrival, 1.2f, p.Target, p.TargetPad, active: false);
         Volume(scene, "DrivecubeL1", group, "DrivecubeL1", Arrival, TaxiStart.Heading, new Vector3(3, 3, 3));
         var atTaxi = Vector3.Lerp(Arrival, TaxiStart.At with { Y = Arrival.Y }, 0.35f);
-        Figure(scene, "CharcposL1", group, atTaxi, TaxiStart.Heading - 90, p.DriverShirt, p.DriverTrousers).ActiveSelf = false;
+        Cutscenes.FigureAtTaxi(parts, "CharcposL1", group, TaxiStart, atTaxi);
         Cutscenes.Boarding(parts, "get_car_scene_level1", group, TaxiStart, atTaxi, 5f);
 
         var (_, ok) = Panels.Instruction(parts, canvas, "instpanelL1", "Level 1: First fare of the day",
@@ -63,7 +63,7 @@ internal static class Level1
         // The rank: the volume with its parking ring, and the rank's sign and bench on the pavement.
         var rank = Volume(scene, "C1L1Cube", group, "C1L1", Goal.At, Goal.Heading, LaneVolume);
         Ring(scene, "parkpoint", rank, Goal.At, 2.6f, p.Ring, p.RingPad);
-        var sign = Rank.Pavement + (Goal.Local(3) - Goal.At);
+        var sign = Rank.Pavement + (Goal.Local(9) - Goal.At);
         Part(scene, "RankSignPost", group, Looks.Cylinder, p.Stand, sign + new Vector3(0, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f));
         Part(scene, "RankSign", group, Looks.Box, p.BankSign, sign + new Vector3(0, 2.7f, 0), new Vector3(1.4f, 0.6f, 0.1f), Goal.Heading + 90);
 
@@ -78,8 +78,8 @@ internal static class Level1
         // From high over the rank, along the avenue, down behind the character at the taxi.
         var rank = Goal.At;
         Cutscenes.StartCamera(parts, "StartcameraL1", group,
-            (0f, rank + new Vector3(35, 40, 30), rank),
-            (4.5f, new Vector3(-60, 45, -90), new Vector3(-110, 0, -150)),
+            (0f, rank + new Vector3(30, 75, 45), rank),
+            (4.5f, new Vector3(-70, 60, -100), new Vector3(-130, 0, -160)),
             (11.2f, WalkerStart.Local(-7, 1.5f, 2.6f), TaxiStart.At + Vector3.UnitY));
     }
 }

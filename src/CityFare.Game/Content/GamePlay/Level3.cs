@@ -235,7 +235,7 @@ internal static class Level3
         Figure(scene, "ArrestOfficer2", scene3, taxi.Local(-4.5f, 4.5f), taxi.Heading - 45, p.Cop, p.CopTrousers);
         Cutscenes.SoundAt(parts, clip, "ArrestSiren", 0f, "siren");
         Cutscenes.SoundAt(parts, clip, "ArrestLine", 0.9f, "voice", "Police: Freeze! Hands where we can see them!");
-        var cam = Make.SceneCamera(scene, "ArrestCamera", scene3, taxi.Local(8, 10, 4), taxi.Local(0, 2, 1));
-        Move(clip, cam, (0f, taxi.Local(9, 11, 5), taxi.Local(0, 2, 1)), (3f, taxi.Local(4, 9, 3.5f), taxi.Local(-0.5f, 2.5f, 1)));
+        var cam = Make.SceneCamera(scene, "ArrestCamera", scene3, taxi.Local(10, -7, 4), taxi.Local(0, 2, 1));
+        Move(clip, cam, (0f, taxi.Local(11, -8, 4.5f), taxi.Local(1, 2, 1)), (3f, taxi.Local(7, -6.5f, 3.2f), taxi.Local(-0.5f, 2.5f, 1)));
     }
 }

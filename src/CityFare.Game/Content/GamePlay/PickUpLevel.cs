@@ -69,7 +69,7 @@ internal static class PickUpLevel
         Ring(scene, n.Circle, group, arrival, 1.2f, p.Target, p.TargetPad, active: false);
         Volume(scene, n.ArrivalTag, group, n.ArrivalTag, arrival, at.TaxiStart.Heading, new Vector3(3, 3, 3));
         var atTaxi = Vector3.Lerp(arrival, at.TaxiStart.At with { Y = arrival.Y }, 0.35f);
-        Figure(scene, n.FigureAtTaxi, group, atTaxi, at.TaxiStart.Heading - 90, p.DriverShirt, p.DriverTrousers).ActiveSelf = false;
+        Cutscenes.FigureAtTaxi(parts, n.FigureAtTaxi, group, at.TaxiStart, atTaxi);
         Cutscenes.Boarding(parts, n.Boarding, group, at.TaxiStart, atTaxi, time.Boarding);
 
         var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, say.Title, say.Goal, "Start the engine first (I).  " + Hud.DriveKeys);
