@@ -115,16 +115,4 @@ public class InputMapTests
         applier.Apply(idle, state);
         Assert.False(state.IsHeld(InputAction.Throttle)); // the key's release is passed on
     }
-
-    [Theory]
-    [InlineData("E", KeyboardKey.E, true)]
-    [InlineData("e", KeyboardKey.E, true)]
-    [InlineData("Enter", KeyboardKey.Enter, true)]
-    [InlineData("Esc", KeyboardKey.Escape, true)]
-    [InlineData("Space", KeyboardKey.Space, true)]
-    [InlineData("1", KeyboardKey.One, true)]
-    [InlineData("E", KeyboardKey.Q, false)]
-    [InlineData("", KeyboardKey.Null, false)]
-    public void Button_shortcuts_match_keys_by_name(string shortcut, KeyboardKey key, bool matches) =>
-        Assert.Equal(matches, KeyNames.Matches(shortcut, key));
 }

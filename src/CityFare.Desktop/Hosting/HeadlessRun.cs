@@ -67,6 +67,9 @@ public static class HeadlessRun
 
     private static int RunAutoplay(HeadlessHost host, int first, int last, TextWriter output, TextWriter error)
     {
+        // Timed from the first scene load to the last frame, so the figure leaves out the process start.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        long frames = 0;
         var session = new AutoplaySession(host.Runtime, first, last);
         session.LevelWon += r => output.WriteLine(r.ToString());
         session.Begin();
@@ -74,13 +77,20 @@ public static class HeadlessRun
         {
             session.BeforeFrame();
             host.Frame();
+            frames++;
         }
+        wall.Stop();
         if (session.Failure is { } why)
         {
             error.WriteLine($"cityfare: autoplay failed: {why}");
             return 1;
         }
         output.WriteLine($"autoplay: levels {first + 1} to {last + 1} won; {host.Runtime.Diagnostics.ErrorCount} engine errors");
+        double game = session.Results.Sum(r => r.GameSeconds);
+        double seconds = wall.Elapsed.TotalSeconds;
+        long peak = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024);
+        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"autoplay: {game:0.0} s of level time in {seconds:0.00} s wall ({game / Math.Max(seconds, 1e-9):0} game s per wall s); {frames} frames ({frames / Math.Max(seconds, 1e-9):0} frames/s); peak memory {peak} MB"));
         return 0;
     }
 

@@ -12,8 +12,20 @@ public static class PictureLibrary
     public static readonly IReadOnlyList<string> Names =
     [
         "logo", "taxi", "star", "coin", "circle", "ring", "arrow-left", "arrow-right", "arrow-up", "arrow-down",
-        "wheel", "pedal", "joystick", "joystick-knob", "lock", "ad-countryside", "ad-rules", "gradient",
+        "wheel", "pedal", "joystick", "joystick-knob", "lock", "ad-countryside", "ad-rules", "gradient", "frame",
+        "avatar1", "avatar2", "avatar3", "avatar4", "avatar5", "avatar6",
     ];
+
+    /// <summary>
+    /// The corner size, in reference pixels, of pictures drawn as nine slices: their corners keep that
+    /// size and their edges stretch, so one outline fits a box of any shape. Null for a picture that
+    /// simply stretches. The painted corner is a quarter of the picture's side.
+    /// </summary>
+    public static float? SliceCorner(string name) => name switch
+    {
+        "frame" => 30,
+        _ => null,
+    };
 
     private static readonly Rgba White = new(255, 255, 255);
 
@@ -53,6 +65,8 @@ public static class PictureLibrary
         "ad-countryside" => Countryside(size * 4, size * 2),
         "ad-rules" => Rules(size * 4, size * 2),
         "gradient" => Gradient(size),
+        "frame" => Frame(size),
+        ['a', 'v', 'a', 't', 'a', 'r', >= '1' and <= '6'] => Avatars.Paint(name[^1] - '1', size * 3),
         _ => null,
     };
 
@@ -174,6 +188,19 @@ public static class PictureLibrary
                 p.Blend((int)(w * 0.72f) + x, (int)(h * 0.25f) + y, stop.Pixels[x, y], 1);
         var labels = stop.Labels.Select(l => l with { Centre = l.Centre + new Vector2(w * 0.72f, h * 0.25f) }).ToList();
         return new(p, 1, labels);
+    }
+
+    /// <summary>A rounded outline with a dark rim outside it, so the tinted ring reads on light and dark widgets alike.</summary>
+    private static TextureRecipe Frame(int size)
+    {
+        var p = new Pixels(size, size);
+        float corner = size / 4f;
+        var centre = new Vector2(size / 2f);
+        var half = new Vector2(size / 2f - corner * 0.12f);
+        float radius = corner * 0.8f, stroke = corner * 0.3f, rim = corner * 0.1f;
+        p.FillShape(q => MathF.Abs(Sdf.RoundedBox(q - centre, half, radius) + stroke / 2) - stroke / 2 - rim, new Rgba(10, 12, 20, 200));
+        p.FillShape(q => MathF.Abs(Sdf.RoundedBox(q - centre, half - new Vector2(rim), radius - rim) + stroke / 2) - stroke / 2, White);
+        return new(p, 1, []);
     }
 
     private static TextureRecipe Gradient(int size)

@@ -180,7 +180,6 @@ public sealed class WindowedGame : IDisposable
             if (mouse != _lastMouse) ui.PointerMove(scene, point);
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) ui.PointerDown(scene, point);
             if (Raylib.IsMouseButtonReleased(MouseButton.Left)) ui.PointerUp(scene, point);
-            PressShortcuts(scene, snapshot.KeysPressed);
         }
         _lastMouse = mouse;
 
@@ -199,14 +198,6 @@ public sealed class WindowedGame : IDisposable
         else _applier.Release(Runtime.Input);
         AfterDeviceInput?.Invoke();
         _audio.TellClipLengths(scene);
-    }
-
-    private void PressShortcuts(CityFare.Engine.Scenes.Scene scene, List<KeyboardKey> pressed)
-    {
-        if (pressed.Count == 0) return;
-        foreach (var o in UiSystem.DrawOrder(scene).ToList())
-            if (o.GetComponent<Button>() is { CanClick: true, Shortcut: { Length: > 0 } key } b && pressed.Any(k => KeyNames.Matches(key, k)))
-                Runtime.Ui.Click(b);
     }
 
     private void DrawFrame()

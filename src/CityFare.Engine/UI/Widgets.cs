@@ -75,7 +75,10 @@ public sealed class Button : Component
     /// <summary>The operations bound to the button by the scene.</summary>
     public IReadOnlyList<Action> Bindings => _clicked;
 
-    /// <summary>A key that presses the button while it can be clicked (shown as a hint).</summary>
+    /// <summary>
+    /// The key that presses the button, drawn on it as a hint. The game binds the key itself (through
+    /// its input actions, so a gamepad button works too); the window only shows the label.
+    /// </summary>
     public string? Shortcut { get; set; }
 
     /// <summary>Sound played on a click (the window plays it).</summary>

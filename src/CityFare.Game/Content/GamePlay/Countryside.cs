@@ -5,7 +5,8 @@ namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
 /// The countryside root `Env_Terrain`: for now a grass ground with dirt roads and trees laid over the
-/// city's ground, off as built (the countryside levels switch the city off and this on). The markers
+/// city's ground. Like the city it is on as built: the director switches off whichever of the two the
+/// current level does not use, before the first frame is drawn. The markers
 /// of levels 6 to 10 stand on its roads, keeping right, so those levels have a place to start from.
 /// </summary>
 internal static class Countryside
@@ -43,7 +44,7 @@ internal static class Countryside
     {
         var scene = parts.Scene;
         var p = parts.Paints;
-        var root = Make.Obj(scene, "Env_Terrain", null, Vector3.Zero, 0, active: false);
+        var root = Make.Obj(scene, "Env_Terrain", null, Vector3.Zero, 0, active: true);
         // The terrain re-skins of the countryside levels find the ground and its two kinds of road by these names.
         Make.Part(scene, "Terrain", root, Looks.Plane, p.Ground, new Vector3(0, 0.01f, 0), new Vector3(2 * Extent + 80, 1, 2 * Extent + 80), shadow: false);
         for (int i = 0; i < RoadsX.Length; i++)

@@ -3,7 +3,7 @@ using CityFare.Game.Content.City;
 namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
-/// Level 2: a young woman waits at the bus station on the east avenue; pick her up and drive her
+/// Level 2: a young woman waits at the bus station; pick her up and drive her
 /// across town to the Food Court.
 /// </summary>
 internal static class Level2
@@ -25,7 +25,7 @@ internal static class Level2
     public static void Build(Parts parts) => PickUpLevel.Build(parts, 1, Names, Places,
         new PickUpTexts(
             Title: "Level 2: The bus station",
-            Goal: "A passenger has missed her bus. Drive north to the bus station and stop in the yellow ring beside her, " +
+            Goal: "A passenger has missed her bus. Drive east to the bus station and stop in the yellow ring beside her, " +
                   "then take her across town to the Food Court.",
             Hail: "Passenger: Taxi! Taxi, over here!",
             WhereTo: "Passenger: Hi! The Food Court, please. I'm meeting friends.",

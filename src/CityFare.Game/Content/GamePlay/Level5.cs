@@ -3,8 +3,8 @@ using CityFare.Game.Content.City;
 namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
-/// Level 5: a businessman waits outside his office near the warehouses; take him south to the bus
-/// station for his coach.
+/// Level 5: a detective leaves the police station in a hurry; drive him across town to the
+/// warehouses in the north-east, where the stolen money was seen.
 /// </summary>
 internal static class Level5
 {
@@ -24,12 +24,12 @@ internal static class Level5
 
     public static void Build(Parts parts) => PickUpLevel.Build(parts, 4, Names, Places,
         new PickUpTexts(
-            Title: "Level 5: Coach to catch",
-            Goal: "A businessman needs a ride. Pick him up outside his office on the east side, then drive him " +
-                  "south to the bus station. His coach leaves soon!",
-            Hail: "Passenger: Taxi! I'm in a hurry!",
-            WhereTo: "Passenger: The bus station, please. My coach leaves in ten minutes.",
-            Thanks: "Passenger: Made it with time to spare. Thanks, driver!"),
+            Title: "Level 5: Police business",
+            Goal: "A detective is waiting outside the police station. Pick him up in the yellow ring, then drive him " +
+                  "to the warehouses in the north-east: the bank's money has been seen there.",
+            Hail: "Detective: Taxi! Police business!",
+            WhereTo: "Detective: The warehouses by the docks, north-east. Step on it!",
+            Thanks: "Detective: Good driving. I'll take it from here."),
         new PickUpTimes(StartCamera: 9f, Boarding: 5.5f, PickUpScene: 5.5f, EndScene: 8.3f),
         parts.Paints.Suit, parts.Paints.SuitTrousers, Cars.RearRight);
 }

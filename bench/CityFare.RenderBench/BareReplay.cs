@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using System.Numerics;
+using CityFare.Desktop.Materials;
+using CityFare.Desktop.Meshes;
+using CityFare.Desktop.Rendering;
+using CityFare.Desktop.Ui;
+using CityFare.Engine.Device;
+using Raylib_cs;
+
+namespace CityFare.RenderBench;
+
+/// <summary>
+/// Draws captured frames with plain raylib calls: the game's generated meshes and textures, the same
+/// camera, sky and lighting shader (or raylib's default material), at the tier's render scale. No
+/// engine runs, so the frame time is the drawing alone.
+/// </summary>
+public sealed class BareReplay : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly DrawListCapture _capture;
+    private readonly QualityPreset _quality;
+    private readonly bool _plain, _sky;
+    private readonly FontSet _fonts;
+    private readonly TextureCache _textures;
+    private readonly ModelCache _models;
+    private readonly LitShader _shader;
+    private readonly Mesh _skyDome;
+    private readonly GpuModel[] _gpu;
+    private Material _default;
+    private RenderTexture2D _target;
+    private readonly bool _scaled;
+
+    public BareReplay(DrawListCapture capture, QualityPreset quality, int width, int height, bool plain, bool sky)
+    {
+        _capture = capture;
+        _quality = quality;
+        _plain = plain;
+        _sky = sky;
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "CityFare render bench");
+        Raylib.SetTargetFPS(0);
+        var log = new DiagnosticLog();
+        _fonts = new FontSet();
+        _textures = new TextureCache(log, _fonts);
+        _models = new ModelCache(log);
+        _shader = new LitShader();
+        _default = Raylib.LoadMaterialDefault();
+        var b = new MeshBuilder();
+        Shapes.Sphere(b, Vector3.Zero, 1, 16, 32, inward: true);
+        _skyDome = ModelCache.Upload(b);
+        _gpu = [.. capture.ModelNames.Select(_models.For)];
+        _scaled = quality.RenderScale < 0.999f;
+        if (_scaled)
+        {
+            _target = Raylib.LoadRenderTexture((int)(width * quality.RenderScale), (int)(height * quality.RenderScale));
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+    }
+
+    /// <summary>Draws every frame <paramref name="rounds"/> times; returns the measured frame times in seconds.</summary>
+    public List<double> Run(IReadOnlyList<FrameCapture> frames, int rounds)
+    {
+        // Textures and skies are painted on first use; do that before the clock starts.
+        foreach (var f in frames.Take(1)) Draw(f);
+        foreach (var name in frames.SelectMany(f => f.Items).Select(i => i.Texture).Distinct()) _textures.Surface(name);
+        var times = new List<double>(frames.Count * rounds);
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        for (int r = 0; r < rounds && !Raylib.WindowShouldClose(); r++)
+            foreach (var f in frames)
+            {
+                Draw(f);
+                double now = clock.Elapsed.TotalSeconds;
+                times.Add(now - last);
+                last = now;
+            }
+        return times;
+    }
+
+    private void Draw(FrameCapture f)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        if (_scaled)
+        {
+            Raylib.BeginTextureMode(_target);
+            Draw3D(f);
+            Raylib.EndTextureMode();
+            Raylib.ClearBackground(Color.Black);
+            var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+            Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        }
+        else Draw3D(f);
+        Raylib.EndDrawing();
+    }
+
+    private void Draw3D(FrameCapture f)
+    {
+        Raylib.ClearBackground(new Color(f.FogColour.R, f.FogColour.G, f.FogColour.B, (byte)255));
+        Rlgl.SetClipPlanes(f.Near, f.Far);
+        var rc = new Camera3D(Mirror(f.Eye), Mirror(f.Eye + f.Forward), Mirror(f.Up), f.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(rc);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.SetCullFace(CullFront);
+        var fog = DrawListCapture.ToVector(f.FogColour);
+        _shader.SetFrame(f.LightDirection, f.LightColour * 0.85f, f.Ambient * 0.9f, f.Eye, fog, f.FogRange);
+        if (_sky && _textures.Sky(f.Sky, _quality.SkyWidth, _quality.SkyClouds) is { } sky)
+        {
+            Rlgl.DisableDepthMask();
+            var world = Matrix4x4.CreateScale(f.Far * 0.9f) * Matrix4x4.CreateTranslation(f.Eye);
+            if (_plain) DrawPlain(_skyDome, sky, Color.White, world);
+            else
+            {
+                _shader.SetFog(Vector2.Zero);
+                _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 1);
+                _shader.Draw(_skyDome, sky, Color.White, world);
+                _shader.SetFog(f.FogRange);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        foreach (var d in f.Items)
+        {
+            var model = _gpu[d.Model];
+            var part = model.Definition.Parts[d.Part];
+            var surface = _textures.Surface(d.Texture);
+            var colour = new Color(d.Colour.R, d.Colour.G, d.Colour.B, d.Colour.A);
+            if (_plain)
+            {
+                DrawPlain(model.Meshes[d.Part], surface.Texture, colour, d.World);
+                continue;
+            }
+            var shift = new Vector2(surface.CentredAcross ? 0.5f : 0, 0);
+            if (surface.Scrolls) shift += new Vector2((float)(f.Time * 0.03 % 1), (float)(f.Time * 0.05 % 1));
+            _shader.SetSurface(part.LocalUv, d.Scale, surface.TileMetres / d.Tiling, shift, d.Emission);
+            _shader.Draw(model.Meshes[d.Part], surface.Texture, colour, d.World);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000);
+    }
+
+    private unsafe void DrawPlain(Mesh mesh, Texture2D texture, Color colour, Matrix4x4 world)
+    {
+        _default.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _default.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        Raylib.DrawMesh(mesh, _default, Matrix4x4.Transpose(world));
+    }
+
+    private static Vector3 Mirror(Vector3 v) => v with { X = -v.X };
+
+    public void Dispose()
+    {
+        if (_scaled) Raylib.UnloadRenderTexture(_target);
+        Raylib.UnloadMesh(_skyDome);
+        _shader.Dispose();
+        _models.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using CityFare.Desktop.Meshes;
+using CityFare.Desktop.Rendering;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Scenes;
+using EngineCamera = CityFare.Engine.Rendering.Camera;
+
+namespace CityFare.RenderBench;
+
+/// <summary>One mesh part the game's renderer would draw: which model part, its surface and where.</summary>
+public readonly record struct DrawItem(int Model, int Part, string? Texture, float Tiling, Rgba Colour, float Emission, Vector3 Scale, Matrix4x4 World);
+
+/// <summary>Everything the 3D view of one frame needs: camera, light, fog, sky and the visible parts.</summary>
+public sealed class FrameCapture
+{
+    public required double Time { get; init; }
+    public required Vector3 Eye { get; init; }
+    public required Vector3 Forward { get; init; }
+    public required Vector3 Up { get; init; }
+    public required float FieldOfView { get; init; }
+    public required float Near { get; init; }
+    public required float Far { get; init; }
+    public required Vector2 FogRange { get; init; }
+    public required Rgba FogColour { get; init; }
+    public required Vector3 Ambient { get; init; }
+    public required Vector3 LightDirection { get; init; }
+    public required Vector3 LightColour { get; init; }
+    public required string? Sky { get; init; }
+    public required DrawItem[] Items { get; init; }
+    public required int Renderers { get; init; }
+    public required int Culled { get; init; }
+    public required int Shadows { get; init; }
+}
+
+/// <summary>
+/// Reads a scene the way the window's renderer does (same culling, same surface choice) and keeps
+/// the result as plain data, so a bare loop can draw the same parts with no engine running.
+/// Limbs are kept at their rest pose (the draw count is the same).
+/// </summary>
+public sealed class DrawListCapture
+{
+    private readonly Dictionary<string, int> _modelByMesh = [];
+
+    /// <summary>Canonical model names, indexed by <see cref="DrawItem.Model"/>.</summary>
+    public List<string> ModelNames { get; } = [];
+    public List<ModelDefinition> Models { get; } = [];
+
+    public FrameCapture? Capture(Scene scene, QualityPreset quality, float aspect, double time)
+    {
+        var cam = EngineCamera.Current(scene);
+        if (cam is null) return null;
+        var render = scene.Render;
+        var o = cam.Object;
+        var eye = o.Position;
+        float far = Math.Min(cam.Far, quality.DrawDistance);
+        float fogEnd = render.FogDistance > 0 ? Math.Min(render.FogDistance, far) : far;
+        var fogRange = render.FogDistance > 0 ? new Vector2(fogEnd * 0.3f, fogEnd) : new Vector2(far * 0.8f, far);
+        var light = scene.Components<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
+        var lightDir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1, 0.4f));
+        var lightColour = light is null ? new Vector3(0.9f) : ToVector(light.Color) * light.Intensity;
+        var view = ViewVolume.Of(eye, o.Forward, o.Up, cam.FieldOfView, aspect, far);
+
+        var items = new List<DrawItem>();
+        int renderers = 0, culled = 0, shadows = 0;
+        foreach (var c in scene.AllComponents)
+        {
+            if (c is not MeshRenderer { IsActiveAndEnabled: true } r) continue;
+            renderers++;
+            int index = ModelFor(r.Mesh);
+            var def = Models[index];
+            var obj = r.Object;
+            var world = obj.WorldMatrix;
+            var scale = Vector3.Abs(obj.LossyScale);
+            var (min, max) = def.Bounds;
+            var centre = Vector3.Transform((min + max) / 2, world);
+            float radius = (max - min).Length() / 2 * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            if (!view.MaySee(centre, radius))
+            {
+                culled++;
+                continue;
+            }
+            if (r.CastsShadow && quality.Shadows != ShadowDetail.None)
+            {
+                var size = (max - min) * scale;
+                bool footprint = MathF.Max(size.X, size.Z) > 7f;
+                if (size.Y >= 0.1f && (!footprint || quality.Shadows == ShadowDetail.BlobsAndFootprints)) shadows++;
+            }
+            var materials = r.Materials;
+            for (int i = 0; i < def.Parts.Count; i++)
+            {
+                var part = def.Parts[i];
+                var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
+                var (colour, emission) = SceneRenderer.Surface(part, m, def, obj);
+                float tiling = m is { Tiling: > 0 } ? m.Tiling : 1f;
+                items.Add(new DrawItem(index, i, m?.Texture ?? part.Texture, tiling, colour, emission, scale, world));
+            }
+        }
+        return new FrameCapture
+        {
+            Time = time, Eye = eye, Forward = o.Forward, Up = o.Up, FieldOfView = cam.FieldOfView,
+            Near = Math.Max(cam.Near, 0.05f), Far = far, FogRange = fogRange, FogColour = render.FogColor,
+            Ambient = ToVector(render.Ambient), LightDirection = lightDir, LightColour = lightColour,
+            Sky = render.Skybox?.Sky, Items = [.. items], Renderers = renderers, Culled = culled, Shadows = shadows,
+        };
+    }
+
+    private int ModelFor(string mesh)
+    {
+        if (_modelByMesh.TryGetValue(mesh, out int i)) return i;
+        var name = ModelLibrary.Resolve(mesh) ?? "box";
+        i = ModelNames.IndexOf(name);
+        if (i < 0)
+        {
+            i = ModelNames.Count;
+            ModelNames.Add(name);
+            Models.Add(ModelLibrary.Build(name));
+        }
+        _modelByMesh[mesh] = i;
+        return i;
+    }
+
+    public static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+}
