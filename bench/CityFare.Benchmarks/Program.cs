@@ -81,7 +81,7 @@ internal sealed class Blinker : Behaviour
     {
         while (true)
         {
-            Lamp!.SetActive(!Lamp.ActiveSelf);
+            Lamp!.SetActivation(!Lamp.ActiveSelf);
             yield return Wait.Seconds(0.25 + (Object.Position.X % 7) * 0.05);
         }
     }

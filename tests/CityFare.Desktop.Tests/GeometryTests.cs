@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityFare.Desktop.Meshes;
 using CityFare.Desktop.Rendering;
+using CityFare.Engine.Core;
 
 namespace CityFare.Desktop.Tests;
 
@@ -10,15 +11,15 @@ public class GeometryTests
     public void Triangles_face_along_their_normals_even_when_given_backwards()
     {
         var b = new MeshBuilder();
-        int a = b.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero);
-        int c = b.AddVertex(Vector3.UnitX, Vector3.UnitY, Vector2.Zero);
-        int d = b.AddVertex(Vector3.UnitZ, Vector3.UnitY, Vector2.Zero);
+        int a = b.AddVertex(Vector3.Zero, Axes.Up, Vector2.Zero);
+        int c = b.AddVertex(Vector3.UnitX, Axes.Up, Vector2.Zero);
+        int d = b.AddVertex(Vector3.UnitZ, Axes.Up, Vector2.Zero);
         b.AddTriangle(a, c, d);
         b.AddTriangle(a, d, c);
         for (int t = 0; t < 2; t++)
         {
             var p = b.Indices.Skip(t * 3).Take(3).Select(i => b.Positions[i]).ToArray();
-            Assert.True(Vector3.Dot(Vector3.Cross(p[1] - p[0], p[2] - p[0]), Vector3.UnitY) > 0);
+            Assert.True(Vector3.Dot(Vector3.Cross(p[1] - p[0], p[2] - p[0]), Axes.Up) > 0);
         }
     }
 
@@ -91,7 +92,7 @@ public class GeometryTests
     [InlineData(0, 0, -0.5, 1, true)] // around the camera itself
     public void The_view_volume_skips_what_cannot_be_seen(float x, float y, float z, float radius, bool seen)
     {
-        var v = ViewVolume.Of(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, 16f / 9, 100);
+        var v = ViewVolume.Of(Vector3.Zero, Vector3.UnitZ, Axes.Up, 60, 16f / 9, 100);
         Assert.Equal(seen, v.MaySee(new Vector3(x, y, z), radius));
     }
 }

@@ -17,6 +17,7 @@ public static class CommandLine
     private static readonly Option<string?> Size = new("--size") { Description = "Window size, for example 1920x1080 (default 1280x720).", HelpName = "WxH" };
     private static readonly Option<int?> Quality = new("--quality") { Description = "Force the rendering quality tier, 0 (lowest) to 3 (highest).", HelpName = "N" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "Print frame-time median and 99th percentile, peak memory and start-up time at exit." };
+    private static readonly Option<double?> StatsAfter = new("--stats-after") { Description = "With --stats: count only the frames after this many seconds of game time (unscaled), to leave out the start.", HelpName = "S" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the splash: a name (Loading, Demo, TestDrive...) or #position.", HelpName = "NAME" };
     private static readonly Option<double?> Seconds = new("--seconds") { Description = "With --headless and no script: how many seconds of game time to run (default 10).", HelpName = "S" };
     private static readonly Option<int?> Memory = new("--memory") { Description = "Report this device memory in MB instead of the machine's (for testing quality tiers).", HelpName = "MB" };
@@ -25,7 +26,7 @@ public static class CommandLine
     public static Result Parse(string[] args)
     {
         var root = new RootCommand("CityFare: drive a taxi through fifteen levels of city, countryside and traffic-rule missions.");
-        foreach (var o in new Option[] { Headless, Script, DataDir, NoAds, Windowed, Fullscreen, Size, Quality, Stats, Scene, Seconds, Memory, Autoplay })
+        foreach (var o in new Option[] { Headless, Script, DataDir, NoAds, Windowed, Fullscreen, Size, Quality, Stats, StatsAfter, Scene, Seconds, Memory, Autoplay })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
@@ -42,6 +43,7 @@ public static class CommandLine
             return new(null, $"--size takes WIDTHxHEIGHT, such as 1920x1080 (got '{size}')", false);
         if (parsed.GetValue(Quality) is { } q && q is < 0 or > 3) return new(null, $"--quality takes 0, 1, 2 or 3 (got {q})", false);
         if (parsed.GetValue(Seconds) is { } s && !(s > 0)) return new(null, "--seconds takes a number of seconds above 0", false);
+        if (parsed.GetValue(StatsAfter) is { } after && !(after >= 0)) return new(null, "--stats-after takes a number of seconds, 0 or more", false);
         if (parsed.GetValue(Memory) is { } m && m < 0) return new(null, "--memory takes a number of megabytes, 0 or more", false);
 
         (int, int)? autoplay = null;
@@ -62,7 +64,8 @@ public static class CommandLine
             Width = width,
             Height = height,
             Quality = parsed.GetValue(Quality),
-            Stats = parsed.GetValue(Stats),
+            Stats = parsed.GetValue(Stats) || parsed.GetValue(StatsAfter) is not null,
+            StatsAfter = parsed.GetValue(StatsAfter) ?? 0,
             StartScene = parsed.GetValue(Scene),
             Seconds = parsed.GetValue(Seconds) ?? 10,
             MemoryMb = parsed.GetValue(Memory),

@@ -13,6 +13,9 @@ public sealed record LaunchOptions
     public int? Quality { get; init; }
     public bool Stats { get; init; }
 
+    /// <summary>Game seconds (unscaled) before frame times start to count for the stats.</summary>
+    public double StatsAfter { get; init; }
+
     /// <summary>A scene to start in instead of the splash (name or #position).</summary>
     public string? StartScene { get; init; }
 

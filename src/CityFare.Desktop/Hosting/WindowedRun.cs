@@ -104,7 +104,10 @@ public static class WindowedRun
         double median = s.Median;
         double fps = median > 0 ? 1 / median : 0;
         long peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024);
-        Console.WriteLine($"stats: {s.Count} frames at quality {game.QualityLevel}; frame time median {Ms(median)} ms ({fps.ToString("0", CultureInfo.InvariantCulture)} fps), 99th percentile {Ms(s.Percentile(99))} ms");
+        string after = game.StatsAfter > 0 ? $" after {game.StatsAfter.ToString("0.##", CultureInfo.InvariantCulture)} s" : "";
+        Console.WriteLine($"stats: {s.Count} frames{after} at quality {game.QualityLevel}; frame time median {Ms(median)} ms ({fps.ToString("0", CultureInfo.InvariantCulture)} fps), 99th percentile {Ms(s.Percentile(99))} ms");
         Console.WriteLine($"stats: peak memory {peak} MB; start-up to first frame {(game.StartupSeconds ?? 0).ToString("0.00", CultureInfo.InvariantCulture)} s; last frame {game.DrawCalls} draw calls");
+        foreach (var load in game.SceneLoads)
+            Console.WriteLine($"stats: scene {load.Scene}: build and start {Ms(load.BuildSeconds)} ms, first frame drawn {Ms(load.FirstFrameSeconds)} ms after the switch began");
     }
 }

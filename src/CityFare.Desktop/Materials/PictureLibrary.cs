@@ -66,7 +66,7 @@ public static class PictureLibrary
         "ad-rules" => Rules(size * 4, size * 2),
         "gradient" => Gradient(size),
         "frame" => Frame(size),
-        ['a', 'v', 'a', 't', 'a', 'r', >= '1' and <= '6'] => Avatars.Paint(name[^1] - '1', size * 3),
+        _ when Avatars.Index(name) is { } avatar => Avatars.Paint(avatar, size * 3),
         _ => null,
     };
 
@@ -190,16 +190,19 @@ public static class PictureLibrary
         return new(p, 1, labels);
     }
 
-    /// <summary>A rounded outline with a dark rim outside it, so the tinted ring reads on light and dark widgets alike.</summary>
+    /// <summary>A rounded outline with a dark rim either side, so the tinted ring reads on light and dark widgets alike.</summary>
     private static TextureRecipe Frame(int size)
     {
         var p = new Pixels(size, size);
         float corner = size / 4f;
         var centre = new Vector2(size / 2f);
-        var half = new Vector2(size / 2f - corner * 0.12f);
-        float radius = corner * 0.8f, stroke = corner * 0.3f, rim = corner * 0.1f;
-        p.FillShape(q => MathF.Abs(Sdf.RoundedBox(q - centre, half, radius) + stroke / 2) - stroke / 2 - rim, new Rgba(10, 12, 20, 200));
-        p.FillShape(q => MathF.Abs(Sdf.RoundedBox(q - centre, half - new Vector2(rim), radius - rim) + stroke / 2) - stroke / 2, White);
+        var half = new Vector2(size / 2f - corner * 0.04f);
+        float radius = corner * 0.8f, stroke = corner * 0.22f, rim = corner * 0.08f;
+        // Distance from the outline's outer edge: negative inside, so a band is an interval of it.
+        float Edge(Vector2 q) => Sdf.RoundedBox(q - centre, half, radius);
+        static float Band(float d, float from, float to) => MathF.Abs(d - (from + to) / 2) - (to - from) / 2;
+        p.FillShape(q => Band(Edge(q), -2 * rim - stroke, 0), new Rgba(10, 12, 20, 190));
+        p.FillShape(q => Band(Edge(q), -rim - stroke, -rim), White);
         return new(p, 1, []);
     }
 

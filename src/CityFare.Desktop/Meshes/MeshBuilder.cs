@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityFare.Engine.Rendering;
+using CityFare.Engine.Core;
 
 namespace CityFare.Desktop.Meshes;
 
@@ -46,7 +47,7 @@ public sealed class MeshBuilder
         if (Positions.Count >= MaxVertices) throw new InvalidOperationException("A generated mesh may hold at most 65,535 vertices.");
         Positions.Add(Vector3.Transform(position, _transform));
         var n = Vector3.TransformNormal(normal, _normalMatrix);
-        Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+        Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Axes.Up);
         Uvs.Add(uv);
         Colors.Add(Color);
         return Positions.Count - 1;
@@ -82,7 +83,7 @@ public sealed class MeshBuilder
         {
             Positions.Add(Vector3.Transform(other.Positions[i], _transform));
             var n = Vector3.TransformNormal(other.Normals[i], _normalMatrix);
-            Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Axes.Up);
             Uvs.Add(other.Uvs[i]);
             Colors.Add(other.Colors[i]);
         }

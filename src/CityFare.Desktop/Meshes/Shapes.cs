@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Core;
 
 namespace CityFare.Desktop.Meshes;
 
@@ -12,12 +13,12 @@ public static class Shapes
     public static void Box(MeshBuilder b, Vector3 centre, Vector3 size)
     {
         var h = size / 2;
-        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Axes.Up, -Axes.Up, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
             // Two axes spanning the face; u runs along +X or +Z so text reads left to right from the front.
-            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(n, Vector3.UnitY);
-            Vector3 v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : -Vector3.UnitY;
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(n, Axes.Up);
+            Vector3 v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : -Axes.Up;
             var c = centre + n * Vector3.Dot(h, Vector3.Abs(n));
             float hu = Vector3.Dot(h, Vector3.Abs(u)), hv = Vector3.Dot(h, Vector3.Abs(v));
             b.AddQuad(c - u * hu - v * hv, c + u * hu - v * hv, c + u * hu + v * hv, c - u * hu + v * hv, n,
@@ -53,8 +54,8 @@ public static class Shapes
             b.AddTriangle(p0, p1, p2);
             b.AddTriangle(p0, p2, p3);
             if (!capped) continue;
-            Disc(b, c + new Vector3(0, y1, 0), top, d0, d1, Vector3.UnitY);
-            Disc(b, c + new Vector3(0, y0, 0), bottom, d0, d1, -Vector3.UnitY);
+            Disc(b, c + new Vector3(0, y1, 0), top, d0, d1, Axes.Up);
+            Disc(b, c + new Vector3(0, y0, 0), bottom, d0, d1, -Axes.Up);
         }
     }
 
@@ -95,7 +96,7 @@ public static class Shapes
     {
         var hx = new Vector3(size.X / 2, 0, 0);
         var hz = new Vector3(0, 0, size.Y / 2);
-        b.AddQuad(centre - hx - hz, centre + hx - hz, centre + hx + hz, centre - hx + hz, Vector3.UnitY,
+        b.AddQuad(centre - hx - hz, centre + hx - hz, centre + hx + hz, centre - hx + hz, Axes.Up,
             new(0, 1), new(1, 1), new(1, 0), new(0, 0));
     }
 

@@ -48,6 +48,9 @@ public sealed class WindowedGame : IDisposable
     private bool _reapplyQuality;
     private double _lastTick;
     private bool _firstFrameDrawn;
+    private double? _switchStarted;
+    private (CityFare.Engine.Scenes.Scene Scene, double Started, double Built)? _loadInProgress;
+    private readonly List<SceneLoadTime> _sceneLoads = [];
     private string? _screenshotRequest;
     private double? _lastScreenshotSpread;
     private (int W, int H) _windowedSize;
@@ -60,6 +63,13 @@ public sealed class WindowedGame : IDisposable
         if (options.MemoryMb is { } mb && mb > 0) Device.MemoryMb = mb;
         Runtime = new GameRuntime(GameScenes.CreateCatalog(), records, options.NoAds ? AdService.Absent() : AdService.Present(), Device);
         Runtime.Diagnostics.Echo = line => Console.Error.WriteLine($"engine: {line}");
+        // A scene switch is timed from the old scene's unloading to the end of the new one's first drawn frame.
+        Runtime.Scenes.Unloading += _ => _switchStarted = _clock.Elapsed.TotalSeconds;
+        Runtime.Scenes.Loaded += s =>
+        {
+            if (_switchStarted is { } t) _loadInProgress = (s, t, _clock.Elapsed.TotalSeconds - t);
+            _switchStarted = null;
+        };
         Loop = new FrameLoop(Runtime) { ReadInput = ReadInput, Draw = DrawFrame };
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -112,6 +122,12 @@ public sealed class WindowedGame : IDisposable
     /// <summary>Seconds from the process start to the first drawn frame.</summary>
     public double? StartupSeconds { get; private set; }
 
+    /// <summary>Scene switches so far: build and start, and the time to the end of the first frame drawn in the new scene.</summary>
+    public IReadOnlyList<SceneLoadTime> SceneLoads => _sceneLoads;
+
+    /// <summary>Game seconds (unscaled) before frame times count for <see cref="Stats"/>.</summary>
+    public double StatsAfter => _options.StatsAfter;
+
     /// <summary>True once the player closed the window or the game asked to quit.</summary>
     public bool ShouldClose => Raylib.WindowShouldClose() || Device.QuitRequested;
 
@@ -130,7 +146,7 @@ public sealed class WindowedGame : IDisposable
         double now = _clock.Elapsed.TotalSeconds;
         double measured = now - _lastTick;
         _lastTick = now;
-        if (_firstFrameDrawn) Stats.Add(measured);
+        if (_firstFrameDrawn && Runtime.Clock.UnscaledTime >= _options.StatsAfter) Stats.Add(measured);
         double dt = fixedSeconds ?? Math.Clamp(measured, 0, MaxFrameSeconds);
         Loop.RunFrame(dt);
         _audio.Sync(Runtime.Scenes.Active, Runtime.Audio.MasterVolume);
@@ -239,6 +255,11 @@ public sealed class WindowedGame : IDisposable
                 : $"cityfare: could not save the screenshot {path}");
         }
         Raylib.EndDrawing();
+        if (_loadInProgress is { } load && load.Scene == scene)
+        {
+            _loadInProgress = null;
+            _sceneLoads.Add(new SceneLoadTime(load.Scene.Name, load.Built, _clock.Elapsed.TotalSeconds - load.Started));
+        }
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
@@ -300,3 +321,6 @@ public sealed class WindowedGame : IDisposable
         Raylib.CloseWindow();
     }
 }
+
+/// <summary>One scene switch in the window: seconds to build and start the scene, and to its first drawn frame.</summary>
+public readonly record struct SceneLoadTime(string Scene, double BuildSeconds, double FirstFrameSeconds);

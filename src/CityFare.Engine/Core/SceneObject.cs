@@ -109,7 +109,7 @@ public sealed class SceneObject
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>The object's up axis (+Y) in world space.</summary>
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     /// <summary>The local-to-world matrix (row-vector convention of System.Numerics).</summary>
     public Matrix4x4 WorldMatrix
@@ -142,11 +142,11 @@ public sealed class SceneObject
 
     /// <summary>Turns the object about the world vertical axis by the given degrees.</summary>
     public void RotateYaw(float degrees) =>
-        Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f) * Rotation;
+        Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, degrees * MathF.PI / 180f) * Rotation;
 
     /// <summary>Turns the object about its own up axis by the given degrees.</summary>
     public void RotateAboutOwnUp(float degrees) =>
-        LocalRotation = LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+        LocalRotation = LocalRotation * Quaternion.CreateFromAxisAngle(Axes.Up, degrees * MathF.PI / 180f);
 
     /// <summary>
     /// Switches the object's own activation flag. Deactivation disables its behaviours and ends every
@@ -167,9 +167,6 @@ public sealed class SceneObject
     public void Activate() => SetActivation(true);
 
     public void Deactivate() => SetActivation(false);
-
-    // TRANSITIONAL: older call sites; removed once every caller uses SetActivation.
-    public void SetActive(bool active) => SetActivation(active);
 
     /// <summary>Re-parents the object, keeping its world transform.</summary>
     public void SetParent(SceneObject? parent)

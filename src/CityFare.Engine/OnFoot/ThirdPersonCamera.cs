@@ -100,7 +100,7 @@ public sealed class ThirdPersonCamera : Behaviour
 
         if (Planar.FlatDistance(feet, _lastTarget) > SnapDistance) _cut = true;
         _lastTarget = feet;
-        var pivotTarget = feet + Vector3.UnitY * PivotHeight;
+        var pivotTarget = feet + Axes.Up * PivotHeight;
         if (_cut || !(dt > 0))
         {
             _cut = false;

@@ -480,7 +480,7 @@ public sealed class PhysicsWorld
         var p = n.Position;
         var o = b.Object;
         o.Position = new Vector3(p.X, b.FrameY, p.Y);
-        o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
+        o.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, -angle);
         b.WrittenPosition = o.Position;
         b.WrittenRotation = o.Rotation;
         var v = n.LinearVelocity;

@@ -31,11 +31,11 @@ internal sealed class CarLooks
         if (_wheels.Count > 0)
         {
             var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheelSpinDegrees * Planar.DegToRad);
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerDegrees * Planar.DegToRad);
+            var turn = Quaternion.CreateFromAxisAngle(Axes.Up, steerDegrees * Planar.DegToRad);
             foreach (var (wheel, rest, front) in _wheels)
                 if (!wheel.IsDestroyed) wheel.LocalRotation = (front ? turn * roll : roll) * rest;
         }
-        if (_brakeLights is { IsDestroyed: false } lights && lights.ActiveSelf != brakeLights) lights.SetActive(brakeLights);
+        if (_brakeLights is { IsDestroyed: false } lights && lights.ActiveSelf != brakeLights) lights.SetActivation(brakeLights);
     }
 
     /// <summary>Wheel roll after covering a signed distance, degrees 0..360.</summary>

@@ -102,7 +102,7 @@ public sealed class ChaseCamera : Behaviour
 
         float pull = Math.Min(MaxPullBack, speed * PullBackPerSpeed);
         float wantDistance = Distance + pull;
-        var desired = carPos - Planar.Direction(carYaw) * wantDistance + Vector3.UnitY * Height;
+        var desired = carPos - Planar.Direction(carYaw) * wantDistance + Axes.Up * Height;
 
         bool jumped = Planar.FlatDistance(carPos, _lastCarPosition) > SnapDistance;
         if (_retargeted && Vector3.Distance(desired, _free) > SnapDistance) _cut = true;
@@ -121,7 +121,7 @@ public sealed class ChaseCamera : Behaviour
         else
         {
             _yaw = Planar.MoveAngle(_yaw, carYaw, MathF.Abs(Planar.DeltaAngle(carYaw, _yaw)) * Planar.Follow(YawRate, dt));
-            var target = carPos - Planar.Direction(_yaw) * wantDistance + Vector3.UnitY * Height;
+            var target = carPos - Planar.Direction(_yaw) * wantDistance + Axes.Up * Height;
             _free = Vector3.Lerp(_free, target, Planar.Follow(FollowRate, dt));
             // Never let a car reversing fast run into the lens.
             float flat = Planar.FlatDistance(_free, carPos);
@@ -135,7 +135,7 @@ public sealed class ChaseCamera : Behaviour
         }
 
         // Walls: stand in front of them at once, go back out gently.
-        var pivot = carPos + Vector3.UnitY * Height;
+        var pivot = carPos + Axes.Up * Height;
         var outward = Planar.Flat(_free - carPos);
         float freeReach = outward.Length();
         float clear = CameraCollision.ClearDistance(Object.Scene.Physics, pivot, pivot + outward, WallMargin);
@@ -147,7 +147,7 @@ public sealed class ChaseCamera : Behaviour
 
         var ahead = velocity * LookAhead;
         if (ahead.Length() > MaxLookAhead) ahead = Vector3.Normalize(ahead) * MaxLookAhead;
-        LookPoint = carPos + Vector3.UnitY * LookHeight + ahead;
+        LookPoint = carPos + Axes.Up * LookHeight + ahead;
         Object.Position = camPos;
         Object.Rotation = Planar.LookRotation(LookPoint - camPos);
 

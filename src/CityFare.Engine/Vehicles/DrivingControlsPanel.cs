@@ -33,7 +33,7 @@ public sealed class DrivingControlsPanel : Behaviour
     {
         Showing = Runtime.Input.Controls;
         bool wheel = Showing == DrivingControls.SteeringWheel;
-        if (TouchButtonsGroup is { IsDestroyed: false } buttons && buttons.ActiveSelf == wheel) buttons.SetActive(!wheel);
-        if (SteeringWheelGroup is { IsDestroyed: false } wheels && wheels.ActiveSelf != wheel) wheels.SetActive(wheel);
+        if (TouchButtonsGroup is { IsDestroyed: false } buttons && buttons.ActiveSelf == wheel) buttons.SetActivation(!wheel);
+        if (SteeringWheelGroup is { IsDestroyed: false } wheels && wheels.ActiveSelf != wheel) wheels.SetActivation(wheel);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Core;
 
 namespace CityFare.Engine.Vehicles;
 
@@ -24,7 +25,7 @@ public static class Planar
     public static float YawOf(Vector3 direction) => MathF.Atan2(direction.X, direction.Z);
 
     /// <summary>A rotation facing the given yaw (radians).</summary>
-    public static Quaternion FromYaw(float yaw) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    public static Quaternion FromYaw(float yaw) => Quaternion.CreateFromAxisAngle(Axes.Up, yaw);
 
     /// <summary>The unit direction on the ground plane for a yaw (radians).</summary>
     public static Vector3 Direction(float yaw) => new(MathF.Sin(yaw), 0, MathF.Cos(yaw));

@@ -33,8 +33,8 @@ public class ControlsHint : Behaviour
     private IEnumerator<Wait?> ShowHint()
     {
         hintText.Content = DriveKeys;
-        hintPanel.SetActive(true);
+        hintPanel.SetActivation(true);
         yield return Wait.Seconds(showSeconds);
-        hintPanel.SetActive(false);
+        hintPanel.SetActivation(false);
     }
 }

@@ -53,15 +53,15 @@ public class GuideArrow : Behaviour
         Target = viewOn ? Next(from.Position, driving ? DrivingTags : OnFootTags) : null;
         if (Target is null)
         {
-            Arrow.SetActive(false);
+            Arrow.SetActivation(false);
             DistanceText.Content = "";
             return;
         }
 
         var to = Flat(Target.Position - from.Position);
-        Arrow.SetActive(true);
-        Arrow.Position = from.Position + Vector3.UnitY * Height;
-        Arrow.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+        Arrow.SetActivation(true);
+        Arrow.Position = from.Position + Axes.Up * Height;
+        Arrow.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.Atan2(to.X, to.Z));
         DistanceText.Content = ((int)MathF.Round(to.Length())).ToString(CultureInfo.InvariantCulture) + " m";
     }
 

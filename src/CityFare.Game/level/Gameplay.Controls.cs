@@ -15,8 +15,8 @@ public partial class Gameplay
 
     public void StartEngine()
     {
-        SeatBelt_On.SetActive(false);
-        SeatBelt_of.SetActive(true);
+        SeatBelt_On.SetActivation(false);
+        SeatBelt_of.SetActivation(true);
 
         // Each test reads the store again, so it sees what the step before it wrote.
         var records = Runtime.Records;
@@ -61,20 +61,20 @@ public partial class Gameplay
         Runtime.Records.SetInt(GameState.SoundKey, EngineSwitchedOff);
         // Muted, not stopped: the next engine start brings the music back where it is.
         Runtime.Audio.MasterVolume = 0;
-        SeatBelt_On.SetActive(false);
-        SeatBelt_of.SetActive(true);
+        SeatBelt_On.SetActivation(false);
+        SeatBelt_of.SetActivation(true);
     }
 
     public void pause()
     {
-        Load_Pannel.SetActive(true);
+        Load_Pannel.SetActivation(true);
         Runtime.Audio.MasterVolume = 0;
         StartSequence(paus());
     }
 
     public void Continue()
     {
-        Pausepannel.SetActive(false);
+        Pausepannel.SetActivation(false);
         Runtime.Clock.TimeScale = 1;
         Runtime.Audio.MasterVolume = 1;
         if (Runtime.Ads.IsPresent)
@@ -87,7 +87,7 @@ public partial class Gameplay
 
     public void Restart()
     {
-        Load_Pannel.SetActive(true);
+        Load_Pannel.SetActivation(true);
         // The waits below must run even when called from the pause panel.
         Runtime.Clock.TimeScale = 1;
         StartSequence(Rest());
@@ -95,7 +95,7 @@ public partial class Gameplay
 
     public void Home()
     {
-        Load_Pannel.SetActive(true);
+        Load_Pannel.SetActivation(true);
         Runtime.Clock.TimeScale = 1;
         StartSequence(Load());
     }
@@ -128,9 +128,9 @@ public partial class Gameplay
         yield return Wait.Seconds(2);
         Runtime.Ads.ShowInterstitial();
         yield return Wait.Seconds(2);
-        Load_Pannel.SetActive(false);
+        Load_Pannel.SetActivation(false);
         Runtime.Clock.TimeScale = 0;
-        Pausepannel.SetActive(true);
+        Pausepannel.SetActivation(true);
     }
 
     private IEnumerator<Wait?> Rest()

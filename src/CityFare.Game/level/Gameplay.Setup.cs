@@ -55,7 +55,7 @@ public partial class Gameplay
         Runtime.Clock.TimeScale = 1;
 
         if ((uint)Mainmenu.levelno >= GameState.LevelCount) return;
-        levels[Mainmenu.levelno].SetActive(true);
+        levels[Mainmenu.levelno].SetActivation(true);
 
         // Each row tests the index afresh; nothing a row does changes it, so exactly one applies.
         for (int i = 0; i < Rows.Length; i++)
@@ -67,55 +67,55 @@ public partial class Gameplay
         switch (row.Pattern)
         {
             case Pattern.A:
-                Env_Terrain.SetActive(false);
+                Env_Terrain.SetActivation(false);
                 TopSpeed(Player, 100);
                 SetSky(row.Sky(this));
-                Player2.SetActive(false);
+                Player2.SetActivation(false);
                 Player.PlaceAt(car_position[row.CarMarker!.Value]);
                 Thirdperson.PlaceAt(Thirdpersonposition[row.CharacterMarker!.Value]);
                 StartSequence(row.Intro(this));
                 break;
 
             case Pattern.B:
-                Env_Terrain.SetActive(false);
-                Traffic.SetActive(false);
-                Player2.SetActive(false);
+                Env_Terrain.SetActivation(false);
+                Traffic.SetActivation(false);
+                Player2.SetActivation(false);
                 TopSpeed(Player, 100);
                 SetSky(row.Sky(this));
                 StartSequence(row.Intro(this));
-                Thirdperson_Cntroller.SetActive(false);
-                Camera1L3.SetActive(true);
+                Thirdperson_Cntroller.SetActivation(false);
+                Camera1L3.SetActivation(true);
                 break;
 
             case Pattern.C:
-                Env_City.SetActive(false);
+                Env_City.SetActivation(false);
                 TopSpeed(Player, 120);
                 SetSky(row.Sky(this));
-                Player2.SetActive(false);
-                Thirdperson_Cntroller.SetActive(false);
+                Player2.SetActivation(false);
+                Thirdperson_Cntroller.SetActivation(false);
                 ReskinSets.Apply(this, ReskinSets.CharacterSet);
                 StartSequence(row.Intro(this));
                 break;
 
             case Pattern.D:
-                Env_City.SetActive(false);
+                Env_City.SetActivation(false);
                 TopSpeed(Player, 120);
                 SetSky(row.Sky(this));
-                Player2.SetActive(false);
+                Player2.SetActivation(false);
                 ReskinSets.ApplyTerrainAndTown(this, row.Terrain);
-                Thirdperson_Cntroller.SetActive(false);
+                Thirdperson_Cntroller.SetActivation(false);
                 StartSequence(row.Intro(this));
                 break;
 
             case Pattern.E:
                 ReskinSets.Apply(this, ReskinSets.CitySet);
-                Direction_Light1.SetActive(false);
-                Direction_Light2.SetActive(true);
-                Env_Terrain.SetActive(false);
+                Direction_Light1.SetActivation(false);
+                Direction_Light2.SetActivation(true);
+                Env_Terrain.SetActivation(false);
                 TopSpeed(Player2, 120);
                 SetSky(row.Sky(this));
-                Player.SetActive(false);
-                Thirdperson_Cntroller.SetActive(false);
+                Player.SetActivation(false);
+                Thirdperson_Cntroller.SetActivation(false);
                 Player2.PlaceAt(car_position[row.CarMarker!.Value]);
                 StartSequence(row.Intro(this));
                 break;

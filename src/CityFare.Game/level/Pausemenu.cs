@@ -12,14 +12,14 @@ public class Pausemenu : Behaviour
 
     public void pause()
     {
-        Pausepannel.SetActive(true);
+        Pausepannel.SetActivation(true);
         Runtime.Clock.TimeScale = 0;
         Runtime.Audio.MasterVolume = 0;
     }
 
     public void Continue()
     {
-        Pausepannel.SetActive(false);
+        Pausepannel.SetActivation(false);
         Runtime.Clock.TimeScale = 1;
         Runtime.Audio.MasterVolume = 1;
     }
@@ -28,14 +28,14 @@ public class Pausemenu : Behaviour
     // wait, so the wait runs at full speed all the same.
     public void Restart()
     {
-        Load_Pannel.SetActive(true);
+        Load_Pannel.SetActivation(true);
         StartSequence(Rest());
         Runtime.Clock.TimeScale = 1;
     }
 
     public void Home()
     {
-        Load_Pannel.SetActive(true);
+        Load_Pannel.SetActivation(true);
         StartSequence(Load());
         Runtime.Clock.TimeScale = 1;
     }

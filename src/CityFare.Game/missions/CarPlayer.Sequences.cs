@@ -70,68 +70,68 @@ public partial class CarPlayer
     {
         girl.GetComponent<Animator>()!.SetBool("Hand", true);
         yield return Wait.Seconds(1);
-        Female_Voice.SetActive(true);
+        Female_Voice.SetActivation(true);
     }
 
     private IEnumerator<Wait?> Cubm4Ani()
     {
         girlL4.GetComponent<Animator>()!.SetBool("Hand2", true);
         yield return Wait.Seconds(1);
-        Female_VoiceL4.SetActive(true);
+        Female_VoiceL4.SetActivation(true);
     }
 
     private IEnumerator<Wait?> Cubm5Ani()
     {
         Man5.GetComponent<Animator>()!.SetBool("Hand3", true);
         yield return Wait.Seconds(1);
-        Male_VoiceL5.SetActive(true);
+        Male_VoiceL5.SetActivation(true);
     }
 
     // Level 3's police stop, 11 s. The taxi stays where it stopped; a light drag stays on afterwards.
     private IEnumerator<Wait?> Cubm3()
     {
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
-        fade.SetActive(false);
-        chasecamera.SetActive(false);
-        Police_Scene.SetActive(true);
+        fade.SetActivation(false);
+        chasecamera.SetActivation(false);
+        Police_Scene.SetActivation(true);
         yield return Wait.Seconds(4);
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
-        fade.SetActive(false);
-        Police_Scene.SetActive(false);
-        chasecamera.SetActive(true);
-        Mid_CubeL3.SetActive(false);
+        fade.SetActivation(false);
+        Police_Scene.SetActivation(false);
+        chasecamera.SetActivation(true);
+        Mid_CubeL3.SetActivation(false);
         Body.LinearDrag = 0.01f;
-        Cop_Msg.SetActive(true);
+        Cop_Msg.SetActivation(true);
         yield return Wait.Seconds(3);
-        Cop_Msg.SetActive(false);
+        Cop_Msg.SetActivation(false);
     }
 
     private void ParkUnderFade(int marker)
     {
         Object.PlaceAt(game.car_position[marker]);
-        fade.SetActive(true);
+        fade.SetActivation(true);
     }
 
     private void PickUpScene(SceneObject scene, SceneObject pickUpMarker, SceneObject waitingPassenger)
     {
-        fade.SetActive(false);
-        scene.SetActive(true);
-        pickUpMarker.SetActive(false);
-        waitingPassenger.SetActive(false);
-        controlpanel.SetActive(false);
-        chasecamera.SetActive(false);
+        fade.SetActivation(false);
+        scene.SetActivation(true);
+        pickUpMarker.SetActivation(false);
+        waitingPassenger.SetActivation(false);
+        controlpanel.SetActivation(false);
+        chasecamera.SetActivation(false);
     }
 
     private void PassengerSeated(SceneObject scene, SceneObject seatedPassenger, SceneObject dropOffVolume, SceneObject pickUpVolume)
     {
-        scene.SetActive(false);
+        scene.SetActivation(false);
         Body.LinearDrag = 0;
-        seatedPassenger.SetActive(true);
-        chasecamera.SetActive(true);
-        controlpanel.SetActive(true);
-        dropOffVolume.SetActive(true);
-        pickUpVolume.SetActive(false);
+        seatedPassenger.SetActivation(true);
+        chasecamera.SetActivation(true);
+        controlpanel.SetActivation(true);
+        dropOffVolume.SetActivation(true);
+        pickUpVolume.SetActivation(false);
     }
 }

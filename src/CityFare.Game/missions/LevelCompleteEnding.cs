@@ -69,7 +69,7 @@ internal sealed record EndingMember<TOwner>(
         if (DropOffMarker is { } marker) car.PlaceAt(owner.Director.car_position[marker]);
         if (Arrival == Arrival.WithFade)
         {
-            owner.Screens.fade.SetActive(true);
+            owner.Screens.fade.SetActivation(true);
             yield return Wait.Seconds(2);
         }
         else
@@ -80,7 +80,7 @@ internal sealed record EndingMember<TOwner>(
         foreach (var change in EndScene) change(owner);
         yield return Wait.Seconds(Hold);
 
-        owner.Director.Load_Pannel.SetActive(true);
+        owner.Director.Load_Pannel.SetActivation(true);
         if (Ads != EndingAds.None && runtime.Ads.IsPresent)
         {
             runtime.Ads.HideTopRightBanner();
@@ -92,8 +92,8 @@ internal sealed record EndingMember<TOwner>(
         if (Ads == EndingAds.Full) runtime.Ads.ShowInterstitial();
         yield return Wait.Seconds(2);
 
-        owner.Director.Load_Pannel.SetActive(false);
-        owner.Screens.levelcomplt.SetActive(true);
+        owner.Director.Load_Pannel.SetActivation(false);
+        owner.Screens.levelcomplt.SetActivation(true);
         car.GetComponent<CarController>()!.EngineRunning = false;
 
         // The unlock key is built from the index at the moment of the win.
@@ -164,7 +164,7 @@ internal static class LevelCompleteEnding
 /// <summary>The on and off switches of an end-scene list, on the fields of the behaviour that runs it.</summary>
 internal static class Switch<TOwner>
 {
-    internal static Action<TOwner> On(Func<TOwner, SceneObject> target) => owner => target(owner).SetActive(true);
+    internal static Action<TOwner> On(Func<TOwner, SceneObject> target) => owner => target(owner).SetActivation(true);
 
-    internal static Action<TOwner> Off(Func<TOwner, SceneObject> target) => owner => target(owner).SetActive(false);
+    internal static Action<TOwner> Off(Func<TOwner, SceneObject> target) => owner => target(owner).SetActivation(false);
 }

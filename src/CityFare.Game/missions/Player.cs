@@ -66,13 +66,13 @@ public class Player : Behaviour
 
     private void Arrive(ArrivalRow row)
     {
-        enterButton.SetActive(true);
-        thirdperson_cam.SetActive(false);
-        Thirdperson_char.SetActive(false);
-        Thirdperson_Ui.SetActive(false);
-        row.Arrow(this).SetActive(false);
-        row.Circle(this).SetActive(false);
-        row.Figure(this).SetActive(true);
+        enterButton.SetActivation(true);
+        thirdperson_cam.SetActivation(false);
+        Thirdperson_char.SetActivation(false);
+        Thirdperson_Ui.SetActivation(false);
+        row.Arrow(this).SetActivation(false);
+        row.Circle(this).SetActivation(false);
+        row.Figure(this).SetActivation(true);
         // With both off the character raises no further arrival.
         Object.GetComponent<CapsuleCollider>()!.Enabled = false;
         Object.GetComponent<CharacterMover>()!.Enabled = false;
@@ -94,7 +94,7 @@ public class Player : Behaviour
 
     private IEnumerator<Wait?> Camei()
     {
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
         GetIn(get_car_scene_level1, CharcposL1);
         yield return Wait.Seconds(5);
@@ -103,7 +103,7 @@ public class Player : Behaviour
 
     private IEnumerator<Wait?> Caren2()
     {
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
         GetIn(get_car_scene_level2, CharcposL2);
         yield return Wait.Seconds(5);
@@ -112,7 +112,7 @@ public class Player : Behaviour
 
     private IEnumerator<Wait?> Caren4()
     {
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
         GetIn(get_car_scene_level4, CharcposL4);
         yield return Wait.Seconds(5.5);
@@ -121,7 +121,7 @@ public class Player : Behaviour
 
     private IEnumerator<Wait?> Caren5()
     {
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
         GetIn(get_car_scene_level5, CharcposL5);
         yield return Wait.Seconds(5.5);
@@ -130,7 +130,7 @@ public class Player : Behaviour
 
     private IEnumerator<Wait?> Caren1Mode2L1()
     {
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
         GetIn(get_car_scene_level1M2, CharcposL1M2);
         yield return Wait.Seconds(5.5);
@@ -139,7 +139,7 @@ public class Player : Behaviour
 
     private IEnumerator<Wait?> Caren1Mode2L2()
     {
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
         GetIn(get_car_scene_level2M2, CharcposL2M2);
         yield return Wait.Seconds(5.5);
@@ -149,7 +149,7 @@ public class Player : Behaviour
     // The dust storm of level 8 rises as the driver takes the seat.
     private IEnumerator<Wait?> Caren1Mode2L3()
     {
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
         GetIn(get_car_scene_level3M2, CharcposL3M2);
         yield return Wait.Seconds(5.5);
@@ -158,7 +158,7 @@ public class Player : Behaviour
 
     private IEnumerator<Wait?> Caren1Mode2L4()
     {
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
         GetIn(get_car_scene_level4M2, CharcposL4M2);
         yield return Wait.Seconds(5.5);
@@ -167,7 +167,7 @@ public class Player : Behaviour
 
     private IEnumerator<Wait?> Caren1Mode2L5()
     {
-        fade.SetActive(true);
+        fade.SetActivation(true);
         yield return Wait.Seconds(2);
         GetIn(get_car_scene_level5M2, CharcposL5M2);
         yield return Wait.Seconds(5);
@@ -176,19 +176,19 @@ public class Player : Behaviour
 
     private void GetIn(SceneObject boardingScene, SceneObject figureAtTaxi)
     {
-        fade.SetActive(false);
-        dooor_openS.SetActive(true);
-        boardingScene.SetActive(true);
-        figureAtTaxi.SetActive(false);
+        fade.SetActivation(false);
+        dooor_openS.SetActivation(true);
+        boardingScene.SetActivation(true);
+        figureAtTaxi.SetActivation(false);
     }
 
     private void Seated(SceneObject boardingScene, SceneObject instructionPanel, bool withDustStorm = false)
     {
-        driver.SetActive(true);
-        if (withDustStorm) Duststrom.SetActive(true);
-        chasecam.SetActive(true);
+        driver.SetActivation(true);
+        if (withDustStorm) Duststrom.SetActivation(true);
+        chasecam.SetActivation(true);
         Gam.Follow_Cam.Target = Gam.Player.GetComponent<CarController>();
-        boardingScene.SetActive(false);
-        instructionPanel.SetActive(true);
+        boardingScene.SetActivation(false);
+        instructionPanel.SetActivation(true);
     }
 }

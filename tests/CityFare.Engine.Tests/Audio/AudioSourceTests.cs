@@ -12,7 +12,7 @@ public class AudioSourceTests
         {
             var o = s.CreateObject("Voice");
             source = o.AddComponent(new AudioSource { Clip = "voice", PlayWhenActivated = playWhenActivated });
-            o.SetActive(false);
+            o.SetActivation(false);
         }));
         host.Runtime.Scenes.LoadNow("a");
         return (host, source!);
@@ -22,7 +22,7 @@ public class AudioSourceTests
     public void A_delayed_play_starts_after_its_delay_and_a_new_play_replaces_it()
     {
         var (host, music) = Setup();
-        music.Object.SetActive(true);
+        music.Object.SetActivation(true);
         music.PlayDelayed(3);
         host.RunFor(2);
         Assert.False(music.IsPlaying);
@@ -39,7 +39,7 @@ public class AudioSourceTests
     {
         var (host, voice) = Setup(playWhenActivated: true);
         Assert.False(voice.IsPlaying);
-        voice.Object.SetActive(true);
+        voice.Object.SetActivation(true);
         Assert.True(voice.IsPlaying);
         host.RunFor(1);
         voice.Pause();
@@ -48,7 +48,7 @@ public class AudioSourceTests
         Assert.Equal(at, voice.Position);
         voice.UnPause();
         Assert.True(voice.IsPlaying);
-        voice.Object.SetActive(false);
+        voice.Object.SetActivation(false);
         Assert.False(voice.IsPlaying);
     }
 }

@@ -15,7 +15,7 @@ public class LifecycleTests
             var b = s.CreateObject("B");
             b.AddComponent(new Journal { Lines = lines });
             s.CreateObject("C", b).AddComponent(new Journal { Lines = lines });
-            s.CreateObject("Off").AddComponent(new Journal { Lines = lines }).Object.SetActive(false);
+            s.CreateObject("Off").AddComponent(new Journal { Lines = lines }).Object.SetActivation(false);
         }));
         host.Runtime.Scenes.LoadNow("s");
 
@@ -36,19 +36,19 @@ public class LifecycleTests
         {
             late = s.CreateObject("Late");
             late.AddComponent(new Journal { Lines = lines });
-            late.SetActive(false);
+            late.SetActivation(false);
         }));
         host.Runtime.Scenes.LoadNow("s");
         host.Frame();
         Assert.Empty(lines);
 
-        late!.SetActive(true);
+        late!.SetActivation(true);
         Assert.Equal(["Late.created", "Late.enabled"], lines);
         host.Frame();
         Assert.Equal(["Late.created", "Late.enabled", "Late.started", "Late.frame"], lines);
 
-        late.SetActive(false);
-        late.SetActive(true);
+        late.SetActivation(false);
+        late.SetActivation(true);
         host.Frame();
         Assert.Equal(1, lines.Count(l => l == "Late.created"));
         Assert.Equal(1, lines.Count(l => l == "Late.started"));
@@ -67,13 +67,13 @@ public class LifecycleTests
             leaf = s.CreateObject("Leaf", mid);
         }));
         host.Runtime.Scenes.LoadNow("s");
-        mid!.SetActive(false);
+        mid!.SetActivation(false);
         Assert.True(leaf!.ActiveSelf);
         Assert.False(leaf.ActiveInHierarchy);
-        root!.SetActive(false);
-        mid.SetActive(true);
+        root!.SetActivation(false);
+        mid.SetActivation(true);
         Assert.False(leaf.ActiveInHierarchy);
-        root.SetActive(true);
+        root.SetActivation(true);
         Assert.True(leaf.ActiveInHierarchy);
     }
 
@@ -89,7 +89,7 @@ public class LifecycleTests
             child = s.CreateObject("Child", parent);
             child.LocalPosition = new(0, 0, 5);
             marker = s.CreateObject("Marker", child);
-            marker.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2);
+            marker.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI / 2);
             car = s.CreateObject("Car");
         }));
         host.Runtime.Scenes.LoadNow("s");
@@ -119,7 +119,7 @@ public class LifecycleTests
         j.Object.Destroy();
         Assert.Equal(SequenceEnd.OwnerGone, seq.End);
         Assert.Null(scene.Find("Walker"));
-        Assert.Throws<MissingObjectException>(() => j.Object.SetActive(true));
+        Assert.Throws<MissingObjectException>(() => j.Object.SetActivation(true));
     }
 
     private static void AssertClose(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>

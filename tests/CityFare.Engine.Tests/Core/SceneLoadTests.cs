@@ -63,7 +63,7 @@ public class SceneLoadTests
         int builds = 0;
         var host = TestScenes.Host(("only", s => { builds++; s.CreateObject("Thing"); }));
         var first = host.Runtime.Scenes.LoadNow(0);
-        first.Find("Thing")!.SetActive(false);
+        first.Find("Thing")!.SetActivation(false);
         host.Runtime.Scenes.ReloadActive();
         host.Frame();
         var second = host.Runtime.Scenes.Active!;

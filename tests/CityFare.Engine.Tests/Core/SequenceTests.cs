@@ -85,9 +85,9 @@ public class SequenceTests
         host.Frames(3);
         Assert.Equal(4, steps);
 
-        owner.Object.SetActive(false);
+        owner.Object.SetActivation(false);
         Assert.Equal(SequenceEnd.OwnerGone, seq.End);
-        owner.Object.SetActive(true);
+        owner.Object.SetActivation(true);
         host.Frames(3);
         Assert.Equal(4, steps);
     }
@@ -108,7 +108,7 @@ public class SequenceTests
             while (true) yield return Wait.Seconds(1);
         }
         var seq = child!.Begin(Forever());
-        parent!.SetActive(false);
+        parent!.SetActivation(false);
         Assert.Equal(SequenceEnd.OwnerGone, seq.End);
         Assert.Contains("Child.disabled", child.Lines);
     }
@@ -123,7 +123,7 @@ public class SequenceTests
         {
             done.Add("before");
             yield return Wait.Seconds(1);
-            missing!.SetActive(true);
+            missing!.SetActivation(true);
             done.Add("never");
         }
         IEnumerator<Wait?> Healthy()

@@ -91,10 +91,10 @@ public class TriggerEntryTests
     private static readonly Dictionary<string, Action<SceneObject, SceneObject, bool>> Toggles = new()
     {
         ["car collider"] = (car, _, on) => car.FindInChildren("Shell")!.GetComponent<BoxCollider>()!.Enabled = on,
-        ["car collider object"] = (car, _, on) => car.FindInChildren("Shell")!.SetActive(on),
-        ["car object"] = (car, _, on) => car.SetActive(on),
+        ["car collider object"] = (car, _, on) => car.FindInChildren("Shell")!.SetActivation(on),
+        ["car object"] = (car, _, on) => car.SetActivation(on),
         ["volume collider"] = (_, zone, on) => zone.GetComponent<BoxCollider>()!.Enabled = on,
-        ["volume object"] = (_, zone, on) => zone.SetActive(on),
+        ["volume object"] = (_, zone, on) => zone.SetActivation(on),
     };
 
     public static TheoryData<string> ToggleNames => [.. Toggles.Keys];

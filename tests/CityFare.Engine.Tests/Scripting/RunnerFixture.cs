@@ -44,7 +44,7 @@ public sealed class Counter : Behaviour
     private IEnumerator<Wait?> DoorSequence()
     {
         yield return Wait.Seconds(2);
-        Door!.SetActive(true);
+        Door!.SetActivation(true);
     }
 
     protected internal override void OnTriggerEntered(SceneObject other) => Entered.Add(other.Tag);
@@ -63,9 +63,9 @@ internal static class RunnerFixture
         canvas.AddComponent<Canvas>();
         var label = s.CreateObject("Label", canvas).AddComponent(new Text { Content = "0" });
         var door = s.CreateObject("Door");
-        door.SetActive(false);
+        door.SetActivation(false);
         var lamps = new[] { s.CreateObject("Lamp0"), s.CreateObject("Lamp1") };
-        lamps[1].SetActive(false);
+        lamps[1].SetActivation(false);
 
         var slider = s.CreateObject("VolumeSlider", canvas).AddComponent(new Slider { Value = 1 });
         var bell = s.CreateObject("Bell").AddComponent(new AudioSource { Clip = "beep" });

@@ -34,7 +34,7 @@ public class UiSystemTests
             overlay = s.CreateObject("Overlay", canvas);
             overlay.AddComponent(new UiRect { Stretch = true });
             overlay.AddComponent<Image>();
-            overlay.SetActive(false);
+            overlay.SetActivation(false);
         }));
         host.Runtime.Scenes.LoadNow("ui");
         return new(host, back!, front!, slider!, overlay!, clicks);
@@ -64,7 +64,7 @@ public class UiSystemTests
         ui.PointerUp(scene, new(150, 600));
         Assert.Empty(s.Clicks);
 
-        s.Overlay.SetActive(true);
+        s.Overlay.SetActivation(true);
         ui.PointerDown(scene, new(150, 150));
         ui.PointerUp(scene, new(150, 150));
         Assert.Empty(s.Clicks);
@@ -76,7 +76,7 @@ public class UiSystemTests
         var s = Build();
         s.Back.Interactable = false;
         Assert.False(s.Host.Runtime.Ui.Click(s.Back));
-        s.Front.Object.SetActive(false);
+        s.Front.Object.SetActivation(false);
         Assert.False(s.Host.Runtime.Ui.Click(s.Front));
         s.Host.Runtime.Ui.PointerDown(s.Host.Scene!, new(150, 150));
         s.Host.Runtime.Ui.PointerUp(s.Host.Scene!, new(150, 150));

@@ -26,7 +26,7 @@ public class ChaseCameraTests
 
     private static bool InView(SceneObject camera, SceneObject car)
     {
-        var to = car.Position + Vector3.UnitY - camera.Position;
+        var to = car.Position + Axes.Up - camera.Position;
         return Vector3.Dot(Vector3.Normalize(to), camera.Forward) > MathF.Cos(25 * Planar.DegToRad);
     }
 

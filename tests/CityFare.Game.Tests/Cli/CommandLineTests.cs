@@ -13,6 +13,7 @@ public class CommandLineTests
     [InlineData(new[] { "--windowed", "--fullscreen" }, "cannot be used together")]
     [InlineData(new[] { "--autoplay", "3-1" }, "--autoplay takes FIRST or FIRST-LAST")]
     [InlineData(new[] { "--autoplay", "16" }, "--autoplay takes FIRST or FIRST-LAST")]
+    [InlineData(new[] { "--stats-after", "-1" }, "--stats-after takes a number of seconds")]
     public void A_bad_option_gives_one_clear_message(string[] args, string message)
     {
         var result = CommandLine.Parse(args);
@@ -32,6 +33,10 @@ public class CommandLineTests
         Assert.Equal((1, 3), o.Autoplay);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal((0, 4), CommandLine.Parse(["--autoplay"]).Options!.Autoplay);
+        var stats = CommandLine.Parse(["--stats-after", "44.5"]).Options!;
+        Assert.True(stats.Stats);
+        Assert.Equal(44.5, stats.StatsAfter);
+        Assert.Equal(0, CommandLine.Parse(["--stats"]).Options!.StatsAfter);
     }
 
     [Fact]

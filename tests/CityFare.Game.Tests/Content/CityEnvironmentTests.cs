@@ -214,7 +214,7 @@ public sealed class CityEnvironmentTests
     {
         var o = s.CreateObject(name);
         o.Position = at;
-        o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180);
+        o.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, yaw * MathF.PI / 180);
         o.AddComponent(new RigidBody { FreezeRotation = true, AngularDrag = 0 });
         o.AddComponent(collider);
         o.AddComponent(new Push { Velocity = velocity });

@@ -89,13 +89,13 @@ public sealed class SceneContentTests : IDisposable
     public void Turning_a_scene_on_takes_the_view_and_turning_it_off_hands_it_back()
     {
         var chase = _scene.Find("Chase_Cam")!;
-        chase.SetActive(true);
+        chase.SetActivation(true);
         var pickUp = _scene.Find("midsceneL2")!;
-        _scene.FindComponent<Gameplay>()!.levels[1].SetActive(true);
+        _scene.FindComponent<Gameplay>()!.levels[1].SetActivation(true);
 
-        pickUp.SetActive(true);
+        pickUp.SetActivation(true);
         Assert.Equal("midsceneL2Camera", Camera.Current(_scene)!.Object.Name);
-        pickUp.SetActive(false);
+        pickUp.SetActivation(false);
         Assert.Equal("Chase_Cam", Camera.Current(_scene)!.Object.Name);
     }
 
@@ -139,8 +139,8 @@ public sealed class SceneContentTests : IDisposable
     {
         var panel = _scene.Find(name)!;
         var director = _scene.FindComponent<Gameplay>()!;
-        director.levels.ToList().ForEach(g => g.SetActive(true));
-        panel.SetActive(true);
+        director.levels.ToList().ForEach(g => g.SetActivation(true));
+        panel.SetActivation(true);
         var texts = panel.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
 
         Assert.Contains(texts, t => t.Contains("engine", StringComparison.OrdinalIgnoreCase) && t.Contains("steer", StringComparison.Ordinal));

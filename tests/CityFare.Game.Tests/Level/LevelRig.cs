@@ -225,7 +225,7 @@ internal sealed class LevelRig
             var o = scene.CreateObject($"{name}[{i}]");
             if (name == "levels") o.ActiveSelf = false;
             o.Position = new Vector3(10 * i, 0, name == "car_position" ? -100 : -200);
-            o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f * (i + 1));
+            o.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.1f * (i + 1));
             list[i] = o;
         }
         return list;

@@ -39,7 +39,7 @@ public sealed class HudTests
         Volume(rig, "DrivecubeL1", walker + new Vector3(0, 0, 80));
         Volume(rig, "C1L1", walker + new Vector3(-10, 0, 0));
         Volume(rig, "DrivecubeL1", walker + new Vector3(0, 0, -12), trigger: false);
-        Volume(rig, "DrivecubeL1", walker + new Vector3(0, 0, 15)).SetActive(false);
+        Volume(rig, "DrivecubeL1", walker + new Vector3(0, 0, 15)).SetActivation(false);
         Volume(rig, "DrivecubeL1", walker + new Vector3(0, 0, 9), parent: rig.Director.levels[1]);
         var guide = Guide(rig);
 
@@ -60,7 +60,7 @@ public sealed class HudTests
         rig.Walker.CarEnter();
         rig.Run(7);
         // In the real scene the boarding's chase camera object is the one that carries the director's Follow_Cam.
-        rig.Obj("Chase_Cam").SetActive(true);
+        rig.Obj("Chase_Cam").SetActivation(true);
         var taxi = rig.Obj("Player");
         var pickUp = Volume(rig, "MidSceneCubeL2", taxi.Position + new Vector3(0, 0, 40));
         var dropOff = Volume(rig, "EndsceneCubeL2", taxi.Position + new Vector3(0, 0, 90));
@@ -75,7 +75,7 @@ public sealed class HudTests
         rig.Run(Frame);
         Assert.Same(dropOff, guide.Target);
 
-        rig.Obj("Chase_Cam").SetActive(false);
+        rig.Obj("Chase_Cam").SetActivation(false);
         rig.Run(Frame);
         Assert.Null(guide.Target);
         Assert.False(guide.Arrow.ActiveSelf);
@@ -108,7 +108,7 @@ public sealed class HudTests
         var hint = rig.Scene.CreateObject("Hint").AddComponent<ControlsHint>();
         hint.game = rig.Director;
         hint.hintPanel = rig.Scene.CreateObject("HintPanel");
-        hint.hintPanel.SetActive(false);
+        hint.hintPanel.SetActivation(false);
         hint.hintText = hint.hintPanel.AddComponent<Text>();
 
         rig.Run(9 - Frame);

@@ -42,8 +42,8 @@ public sealed class LevelCompleteEndingTests
         var rig = new LevelRig(level, ads, tweak: tweak);
         rig.FinishIntro();
         // The seated passenger and the driving view are on by the time the taxi reaches the drop-off.
-        foreach (var o in new[] { "girlpassenger", "girlpassengerL4", "manpassengerL5" }) rig.Obj(o).SetActive(true);
-        if (level == 2) rig.Obj("Driver").SetActive(false);
+        foreach (var o in new[] { "girlpassenger", "girlpassengerL4", "manpassengerL5" }) rig.Obj(o).SetActivation(true);
+        if (level == 2) rig.Obj("Driver").SetActivation(false);
         rig.Ads.ClearCalls();
         return rig;
     }

@@ -24,8 +24,8 @@ public sealed class PlayerTests
     {
         // Level 2 is loaded whatever the row: the arrival rows do not look at the level.
         var rig = new LevelRig(1);
-        rig.Obj(arrow).SetActive(true);
-        rig.Obj(circle).SetActive(true);
+        rig.Obj(arrow).SetActivation(true);
+        rig.Obj(circle).SetActivation(true);
         var walker = rig.Obj("Thirdperson");
 
         rig.Enter(walker, tag);
@@ -77,10 +77,10 @@ public sealed class PlayerTests
     {
         var rig = new LevelRig(level);
         rig.FinishIntro();
-        rig.Obj(figure).SetActive(true);
-        rig.Obj("enterButton").SetActive(true);
+        rig.Obj(figure).SetActivation(true);
+        rig.Obj("enterButton").SetActivation(true);
         // Only level 8 touches the dust storm; elsewhere a storm left on stays on.
-        rig.Obj("Duststrom").SetActive(level != 7);
+        rig.Obj("Duststrom").SetActivation(level != 7);
 
         rig.Walker.CarEnter();
         Assert.Equal([sequence], rig.Running);

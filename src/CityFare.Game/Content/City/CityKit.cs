@@ -37,7 +37,7 @@ internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials mate
     public CityAssets Assets { get; } = assets;
     public CityMaterials M { get; } = materials;
 
-    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Axes.Up, degrees * MathF.PI / 180f);
 
     /// <summary>An empty node in its parent's space.</summary>
     public SceneObject Node(string name, SceneObject parent, Vector3 local, float yaw = 0)

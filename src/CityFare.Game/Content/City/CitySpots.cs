@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Core;
 
 namespace CityFare.Game.Content.City;
 
@@ -32,7 +33,7 @@ public enum Landmark
 public readonly record struct KerbSpot(Vector3 Position, float HeadingDeg, Vector3 Pavement)
 {
     /// <summary>The car's rotation for <see cref="HeadingDeg"/> (0 faces north, 90 east).</summary>
-    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Vector3.UnitY, HeadingDeg * MathF.PI / 180f);
+    public Quaternion Rotation => Quaternion.CreateFromAxisAngle(Axes.Up, HeadingDeg * MathF.PI / 180f);
 }
 
 /// <summary>

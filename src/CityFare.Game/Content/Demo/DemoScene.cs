@@ -50,7 +50,7 @@ public static class DemoScene
         var o = scene.CreateObject(name);
         o.Position = at;
         o.LocalScale = scale;
-        o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180);
+        o.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, yawDegrees * MathF.PI / 180);
         var r = o.AddComponent(new MeshRenderer { Mesh = mesh });
         if (materials.Length > 0) r.Materials = materials;
         return o;

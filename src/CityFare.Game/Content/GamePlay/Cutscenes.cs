@@ -37,17 +37,17 @@ internal static class Cutscenes
     public static void SoundAt(Parts parts, Timeline clip, string name, float time, string sound, string? subtitle = null)
     {
         var source = Make.Sound(parts.Scene, name, clip.Object, sound, subtitle);
-        clip.At(time, () => source.Object.SetActive(true));
+        clip.At(time, () => source.Object.SetActivation(true));
         // Ready for the next time the scene plays.
-        clip.At(0, () => source.Object.SetActive(false));
+        clip.At(0, () => source.Object.SetActivation(false));
     }
 
     /// <summary>Fireworks over a place from a moment of the clip on, with applause.</summary>
     public static void Celebration(Parts parts, Timeline clip, string name, float time, Vector3 over)
     {
         var fireworks = Make.Effect(parts.Scene, name + "Fireworks", clip.Object, over + new Vector3(0, 2, 0), ParticleKind.Fireworks, 1.1f, active: false);
-        clip.At(0, () => fireworks.Object.SetActive(false));
-        clip.At(time, () => fireworks.Object.SetActive(true));
+        clip.At(0, () => fireworks.Object.SetActivation(false));
+        clip.At(time, () => fireworks.Object.SetActivation(true));
         SoundAt(parts, clip, name + "FireworksSound", time, "fireworks");
         SoundAt(parts, clip, name + "Applause", time + 0.4f, "applause");
     }
@@ -76,8 +76,8 @@ internal static class Cutscenes
         var door = taxi.Local(0.55f, 1.4f);
         var figure = Make.Walker(parts.Scene, name + "Figure", root, clip, p.DriverShirt, p.DriverTrousers,
             (0f, figureAt), (1.4f, door), (1.9f, taxi.Local(0.55f, 1.0f)));
-        clip.At(0, () => figure.SetActive(true));
-        clip.At(2.1f, () => figure.SetActive(false));
+        clip.At(0, () => figure.SetActivation(true));
+        clip.At(2.1f, () => figure.SetActivation(false));
         SoundAt(parts, clip, name + "DoorShut", 2.3f, "door");
         // The camera keeps to the pavement and the road: the buildings start a few metres behind the kerb.
         var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(5, 4.2f, 2.0f), taxi.Local(0, 0.8f, 1));
@@ -99,15 +99,15 @@ internal static class Cutscenes
         var door = RearDoor(taxi);
         var figure = Make.Walker(parts.Scene, name + "Passenger", root, clip, shirt, trousers,
             (0f, waitAt), (0.6f, waitAt), (2.6f, door), (3.4f, door), (3.9f, taxi.Local(-0.7f, 1.0f)));
-        clip.At(0, () => figure.SetActive(true));
-        clip.At(4.0f, () => figure.SetActive(false));
+        clip.At(0, () => figure.SetActivation(true));
+        clip.At(4.0f, () => figure.SetActivation(false));
         SoundAt(parts, clip, name + "Door", 2.7f, "door");
         SoundAt(parts, clip, name + "Line", 3.0f, "voice", line);
         SoundAt(parts, clip, name + "DoorShut", 4.2f, "door");
         var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(8, 3.8f, 1.8f), door);
         Make.Move(clip, camera,
-            (0f, taxi.Local(9f, 3.8f, 1.9f), Vector3.Lerp(waitAt, door, 0.3f) + Vector3.UnitY),
-            (duration, taxi.Local(6f, 3.2f, 2.2f), door + Vector3.UnitY * 0.8f));
+            (0f, taxi.Local(9f, 3.8f, 1.9f), Vector3.Lerp(waitAt, door, 0.3f) + Axes.Up),
+            (duration, taxi.Local(6f, 3.2f, 2.2f), door + Axes.Up * 0.8f));
         return root;
     }
 
@@ -124,15 +124,15 @@ internal static class Cutscenes
         var figure = Make.Walker(parts.Scene, name + "Passenger", root, clip, shirt, trousers,
             (0f, taxi.Local(-0.7f, 1.0f)), (0.6f, door), (1.6f, door), (duration - 0.6f, destination));
         figure.ActiveSelf = false;
-        clip.At(0.5f, () => figure.SetActive(true));
-        clip.At(0, () => figure.SetActive(false));
+        clip.At(0.5f, () => figure.SetActivation(true));
+        clip.At(0, () => figure.SetActivation(false));
         SoundAt(parts, clip, name + "Line", 0.9f, "voice", line);
         Celebration(parts, clip, name, Math.Min(2.5f, duration * 0.35f), destination);
         // From across the road over the taxi's roof to the door, pulling back to take in the fireworks.
         var camera = Make.SceneCamera(parts.Scene, name + "Camera", root, taxi.Local(5, -5, 2.2f), door);
         Make.Move(clip, camera,
-            (0f, taxi.Local(5f, -5f, 2.4f), door + Vector3.UnitY),
-            (duration * 0.4f, taxi.Local(3f, -6f, 2.8f), Vector3.Lerp(door, destination, 0.6f) + Vector3.UnitY * 1.5f),
+            (0f, taxi.Local(5f, -5f, 2.4f), door + Axes.Up),
+            (duration * 0.4f, taxi.Local(3f, -6f, 2.8f), Vector3.Lerp(door, destination, 0.6f) + Axes.Up * 1.5f),
             (duration, taxi.Local(-9f, -9f, 5.5f), destination + new Vector3(0, 7, 0)));
         return root;
     }

@@ -80,6 +80,6 @@ internal static class Level1
         Cutscenes.StartCamera(parts, "StartcameraL1", group,
             (0f, rank + new Vector3(30, 75, 45), rank),
             (4.5f, new Vector3(-70, 60, -100), new Vector3(-130, 0, -160)),
-            (11.2f, WalkerStart.Local(-7, 1.5f, 2.6f), TaxiStart.At + Vector3.UnitY));
+            (11.2f, WalkerStart.Local(-7, 1.5f, 2.6f), TaxiStart.At + Axes.Up));
     }
 }

@@ -112,8 +112,8 @@ internal static class Level3
             (0f, Door.Local(2.4f, 0.8f)), (1.8f, Door.Local(8.5f, 0.4f) with { Y = 0.15f }), (4.8f, TaxiStart.Local(16.5f, 4.2f, 0.15f)));
         foreach (var r in new[] { runA, runB }) r.GetComponent<Animator>()!.When("walk", "run");
         Part(scene, "ReturnBriefcase", runB, Looks.Box, p.Briefcase, new Vector3(0.35f, 0.7f, 0.1f), new Vector3(0.5f, 0.36f, 0.14f));
-        backClip.At(0, () => { runA.SetActive(true); runB.SetActive(true); });
-        backClip.At(5.2f, () => { runA.SetActive(false); runB.SetActive(false); });
+        backClip.At(0, () => { runA.SetActivation(true); runB.SetActivation(true); });
+        backClip.At(5.2f, () => { runA.SetActivation(false); runB.SetActivation(false); });
 
         var street = Make.SceneCamera(scene, "Camera3L3", group, TaxiStart.Local(24, -9, 3), TaxiStart.Local(2, 2.5f, 1), active: false);
         var streetClip = street.Object.AddComponent(new Timeline { Duration = 6f });
@@ -146,9 +146,9 @@ internal static class Level3
             (0f, taxi.Local(1.8f, 2.4f)), (1.6f, taxi.Local(-0.7f, 1.5f)), (2.2f, taxi.Local(-0.7f, 1.0f)));
         var inB = Walker(scene, "BoardingRobber2", start, startClip, p.Robber, p.RobberTrousers,
             (0f, taxi.Local(-0.4f, 2.6f)), (1.0f, taxi.Local(-1.6f, 2.2f)), (2.6f, taxi.Local(-1.9f, -1.4f)), (3.2f, taxi.Local(-0.7f, -1.0f)));
-        startClip.At(0, () => { inA.SetActive(true); inB.SetActive(true); });
-        startClip.At(2.3f, () => inA.SetActive(false));
-        startClip.At(3.3f, () => inB.SetActive(false));
+        startClip.At(0, () => { inA.SetActivation(true); inB.SetActivation(true); });
+        startClip.At(2.3f, () => inA.SetActivation(false));
+        startClip.At(3.3f, () => inB.SetActivation(false));
         Cutscenes.SoundAt(parts, startClip, "StartDoor1", 2.2f, "door");
         Cutscenes.SoundAt(parts, startClip, "StartDoor2", 3.3f, "door");
         Cutscenes.SoundAt(parts, startClip, "StartOrder", 4f, "voice", "Robber: Drive! Now! And keep it calm...");

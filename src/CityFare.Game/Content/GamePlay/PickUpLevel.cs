@@ -62,7 +62,7 @@ internal static class PickUpLevel
         Cutscenes.StartCamera(parts, n.StartCamera, group,
             (0f, at.Waiting.Local(-14, -22, 16), at.Waiting.At),
             (time.StartCamera * 0.5f, Vector3.Lerp(at.Waiting.At, at.TaxiStart.At, 0.6f) + new Vector3(0, 40, 0), at.TaxiStart.At),
-            (time.StartCamera, at.WalkerStart.Local(-7, 1.5f, 2.6f), at.TaxiStart.At + Vector3.UnitY));
+            (time.StartCamera, at.WalkerStart.Local(-7, 1.5f, 2.6f), at.TaxiStart.At + Axes.Up));
 
         var arrival = at.Arrival;
         Arrows(scene, n.Arrows, group, at.WalkerStart.Local(2), arrival, p.Arrow);

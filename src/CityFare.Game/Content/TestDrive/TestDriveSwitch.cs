@@ -76,10 +76,10 @@ public sealed class TestDriveSwitch : Behaviour
 
     private void Show()
     {
-        Walker.SetActive(!Driving);
-        WalkCamera.SetActive(!Driving);
-        WalkingUi.SetActive(!Driving);
-        ChaseCamera.SetActive(Driving);
-        DrivingUi.SetActive(Driving);
+        Walker.SetActivation(!Driving);
+        WalkCamera.SetActivation(!Driving);
+        WalkingUi.SetActivation(!Driving);
+        ChaseCamera.SetActivation(Driving);
+        DrivingUi.SetActivation(Driving);
     }
 }
