@@ -65,11 +65,11 @@ public static class Avatars
         if (look.Hair == Hair.Bun) Fill(Circle(0.5f, 0.2f, 0.09f), look.HairColour);
 
         // Shoulders with a collar, the neck in the skin's shade.
-        Fill(Box(0.5f, 0.98f, 0.36f, 0.2f, 0.18f), look.Shirt);
-        Fill(Box(0.5f, 0.74f, 0.07f, 0.08f, 0.03f), skinShade);
-        Fill(q => Sdf.Polygon(q, [U(0.42f, 0.79f), U(0.58f, 0.79f), U(0.5f, 0.87f)]), skinShade);
-        Fill(q => Sdf.Polygon(q, [U(0.39f, 0.8f), U(0.45f, 0.79f), U(0.5f, 0.88f), U(0.46f, 0.9f)]), Lighter(look.Shirt, 0.3f));
-        Fill(q => Sdf.Polygon(q, [U(0.61f, 0.8f), U(0.55f, 0.79f), U(0.5f, 0.88f), U(0.54f, 0.9f)]), Lighter(look.Shirt, 0.3f));
+        Fill(Box(0.5f, 0.95f, 0.36f, 0.2f, 0.18f), look.Shirt);
+        Fill(Box(0.5f, 0.71f, 0.07f, 0.07f, 0.03f), skinShade);
+        Fill(q => Sdf.Polygon(q, [U(0.42f, 0.76f), U(0.58f, 0.76f), U(0.5f, 0.84f)]), skinShade);
+        Fill(q => Sdf.Polygon(q, [U(0.39f, 0.77f), U(0.45f, 0.76f), U(0.5f, 0.85f), U(0.46f, 0.87f)]), Lighter(look.Shirt, 0.3f));
+        Fill(q => Sdf.Polygon(q, [U(0.61f, 0.77f), U(0.55f, 0.76f), U(0.5f, 0.85f), U(0.54f, 0.87f)]), Lighter(look.Shirt, 0.3f));
 
         Fill(Circle(0.325f, 0.49f, 0.04f), skinShade);
         Fill(Circle(0.675f, 0.49f, 0.04f), skinShade);
@@ -113,8 +113,9 @@ public static class Avatars
         var ink = new Rgba(34, 28, 30);
         foreach (float x in (float[])[0.435f, 0.565f])
         {
-            Fill(Circle(x, 0.48f, 0.022f), ink);
-            Fill(Circle(x + 0.007f, 0.473f, 0.007f), new Rgba(255, 255, 255));
+            Fill(Ellipse(x, 0.48f, 0.032f, 0.027f), new Rgba(250, 250, 250));
+            Fill(Circle(x + 0.004f, 0.482f, 0.019f), ink);
+            Fill(Circle(x + 0.01f, 0.475f, 0.006f), new Rgba(255, 255, 255));
             Fill(Box(x, 0.43f, 0.032f, 0.007f, 0.007f), look.Hair == Hair.Bald ? look.HairColour : Darker(look.HairColour, 0.9f));
             Fill(Circle(x + (x < 0.5f ? -0.035f : 0.035f), 0.54f, 0.03f), new Rgba(240, 110, 110, 70));
         }

@@ -49,10 +49,15 @@ public sealed class AdRenderer(FontSet fonts, TextureCache textures)
 
     private static Rectangle R(UiBox b) => new(b.X, b.Y, b.Width, b.Height);
 
+    /// <summary>Draws a picture filling the box, cut top and bottom (or left and right) rather than squashed.</summary>
     private void Picture(string name, UiBox box)
     {
-        if (textures.Picture(name) is { } t)
-            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), R(box), Vector2.Zero, 0, Color.White);
+        if (textures.Picture(name) is not { } t || box.Width <= 0 || box.Height <= 0) return;
+        float w = t.Width, h = t.Height;
+        if (w / h > box.Width / box.Height) w = h * box.Width / box.Height;
+        else h = w * box.Height / box.Width;
+        var source = new Rectangle((t.Width - w) / 2, (t.Height - h) / 2, w, h);
+        Raylib.DrawTexturePro(t, source, R(box), Vector2.Zero, 0, Color.White);
     }
 
     private void Tag(UiBox box, float scale)
@@ -94,7 +99,7 @@ public sealed class AdRenderer(FontSet fonts, TextureCache textures)
         var card = layout.ToWindow(new UiBox(260, 120, 1400, 840));
         Raylib.DrawRectangleRounded(R(card), 0.05f, 8, new Color(36, 40, 50, 255));
         Raylib.DrawRectangleRoundedLinesEx(R(card), 0.05f, 8, Math.Max(2, 4 * s), new Color(250, 196, 24, 255));
-        Picture(countryside ? "ad-countryside" : "ad-rules", new UiBox(card.X + 40 * s, card.Y + 40 * s, card.Width - 80 * s, (card.Width - 80 * s) / 2.3f));
+        Picture(countryside ? "ad-countryside" : "ad-rules", new UiBox(card.X + 40 * s, card.Y + 40 * s, card.Width - 80 * s, (card.Width - 80 * s) / 2.6f));
         string title = countryside ? "Fares beyond the city" : "Master the traffic rules";
         string body = countryside ? "Winding roads, farm towns and bigger tips in the countryside runs." : "Lessons on stop signs, signals and turns, with a second car to follow.";
         UiRenderer.DrawString(title, fonts.Bold, 60 * s, new Vector2(card.X + card.Width / 2, card.Y + card.Height * 0.7f), new Rgba(255, 255, 255), TextAlign.Centre, false);

@@ -63,14 +63,19 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
         return ui.Hovered == b ? ButtonLook.Hovered : ButtonLook.Normal;
     }
 
-    /// <summary>The colour a button's background takes in each look.</summary>
+    /// <summary>
+    /// The colour a button's background takes in each look. A faint background (a text-link button)
+    /// also gains opacity, so its hover and press show at all; a fully clear one stays clear.
+    /// </summary>
     public static Rgba Tint(Rgba c, ButtonLook look) => look switch
     {
-        ButtonLook.Hovered => new((byte)Math.Min(255, c.R * 1.12f + 18), (byte)Math.Min(255, c.G * 1.12f + 18), (byte)Math.Min(255, c.B * 1.12f + 18), c.A),
-        ButtonLook.Pressed => new((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), c.A),
+        ButtonLook.Hovered => new((byte)Math.Min(255, c.R * 1.12f + 18), (byte)Math.Min(255, c.G * 1.12f + 18), (byte)Math.Min(255, c.B * 1.12f + 18), Faint(c.A, 3)),
+        ButtonLook.Pressed => new((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), Faint(c.A, 1.5f)),
         ButtonLook.Disabled => Grey(c, 0.75f) with { A = (byte)(c.A * 0.55f) },
         _ => c,
     };
+
+    private static byte Faint(byte alpha, float gain) => alpha < 96 ? (byte)Math.Min(255, alpha * gain) : alpha;
 
     private static Rgba Grey(Rgba c, float amount)
     {
@@ -108,7 +113,10 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
                 Part(box with { Y = box.Y + box.Height * (1 - fill), Height = box.Height * fill }, new Rectangle(0, 1 - fill, 1, fill), texture, colour, image.Rounding * scale);
                 return;
             default:
-                Part(box, new Rectangle(0, 0, 1, 1), texture, colour, image.Rounding * scale);
+                if (texture is { } t && PictureLibrary.SliceCorner(image.Picture!) is { } corner)
+                    NineSlice(box, t, corner * scale, C(colour));
+                else
+                    Part(box, new Rectangle(0, 0, 1, 1), texture, colour, image.Rounding * scale);
                 return;
         }
     }
@@ -126,6 +134,24 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
             Raylib.DrawRectangleRounded(R(box), Math.Min(1, 2 * rounding / Math.Min(box.Width, box.Height)), 8, C(colour));
         else
             Raylib.DrawRectangleRec(R(box), C(colour));
+    }
+
+    /// <summary>Draws a picture in nine parts: the corners (a quarter of the picture each way) at a fixed size, the edges and middle stretched.</summary>
+    private static void NineSlice(UiBox box, Texture2D t, float corner, Color colour)
+    {
+        if (box.Width <= 0 || box.Height <= 0) return;
+        float k = Math.Min(corner, Math.Min(box.Width, box.Height) / 2);
+        float[] sx = [0, t.Width / 4f, t.Width * 3 / 4f, t.Width];
+        float[] sy = [0, t.Height / 4f, t.Height * 3 / 4f, t.Height];
+        float[] dx = [box.X, box.X + k, box.X + box.Width - k, box.X + box.Width];
+        float[] dy = [box.Y, box.Y + k, box.Y + box.Height - k, box.Y + box.Height];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                if (dx[i + 1] - dx[i] <= 0 || dy[j + 1] - dy[j] <= 0) continue;
+                Raylib.DrawTexturePro(t, new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
+                    new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]), Vector2.Zero, 0, colour);
+            }
     }
 
     /// <summary>A clock-hand fill from 12 o'clock, clockwise, as a fan of triangles clipped to the box.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using CityFare.Engine.Physics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using NVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace CityFare.Engine.OnFoot;
 
@@ -23,47 +22,29 @@ public sealed class CharacterMover : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            if (_radius == value) return;
-            _radius = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _radius, value);
     }
 
     /// <summary>Top of the movement collision above the feet, metres.</summary>
     public float Height
     {
         get => _height;
-        set
-        {
-            if (_height == value) return;
-            _height = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _height, value);
     }
 
     /// <summary>Bottom of the movement collision above the feet, metres: lower obstacles are stepped over.</summary>
     public float StepHeight
     {
         get => _stepHeight;
-        set
-        {
-            if (_stepHeight == value) return;
-            _stepHeight = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref _stepHeight, value);
     }
 
     internal override Shape BuildShape(in Matrix4x4 m, float density, out float yMin, out float yMax)
     {
-        var c = Vector3.Transform(Center, m);
-        float planarScale = MathF.Max(PlanarLength(m.M11, m.M13), PlanarLength(m.M31, m.M33));
-        float r = MathF.Max(MinExtent, MathF.Abs(_radius) * planarScale);
-        float up = new Vector3(m.M21, m.M22, m.M23).Length();
+        var circle = UprightCircle(m, _radius, density, out var c, out float up);
         float bottom = MathF.Max(0f, _stepHeight), top = MathF.Max(bottom + MinExtent, _height);
         yMin = c.Y + bottom * up;
         yMax = c.Y + top * up;
-        return new CircleShape(r, density) { Position = new NVector2(c.X, c.Z) };
+        return circle;
     }
 }

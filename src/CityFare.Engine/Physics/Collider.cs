@@ -99,4 +99,22 @@ public abstract class Collider : Component
     protected internal override void OnDeactivated() => Object.Scene.Physics.Unregister(this);
 
     private protected static float PlanarLength(float x, float z) => MathF.Sqrt(x * x + z * z);
+
+    /// <summary>Sets a shape setting and rebuilds the shape when it changed.</summary>
+    private protected void SetShape(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        ShapeChanged();
+    }
+
+    /// <summary>An upright circle of the given radius at the collider's centre, scaled by its object; also the up scale.</summary>
+    private protected CircleShape UprightCircle(in Matrix4x4 m, float radius, float density, out Vector3 centre, out float upScale)
+    {
+        centre = Vector3.Transform(Center, m);
+        float planarScale = MathF.Max(PlanarLength(m.M11, m.M13), PlanarLength(m.M31, m.M33));
+        float r = MathF.Max(MinExtent, MathF.Abs(radius) * planarScale);
+        upScale = new Vector3(m.M21, m.M22, m.M23).Length();
+        return new CircleShape(r, density) { Position = new nkast.Aether.Physics2D.Common.Vector2(centre.X, centre.Z) };
+    }
 }
