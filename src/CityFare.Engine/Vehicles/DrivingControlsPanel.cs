@@ -24,6 +24,10 @@ public sealed class DrivingControlsPanel : Behaviour
     protected internal override void OnFrame()
     {
         Apply();
+        // The brake from the keys or a pad lets go of a cruising accelerator too.
+        if (Runtime.Input.IsHeld(InputAction.Brake) || Runtime.Input.Axis(InputAxis.Brake) > 0)
+            foreach (var pedal in Object.GetComponentsInChildren<Pedal>())
+                if (pedal.IsLatched && pedal.Axis == InputAxis.Throttle) pedal.Unlatch();
         if (SteeringWheelGroup is { ActiveInHierarchy: true } group)
             foreach (var wheel in group.GetComponentsInChildren<SteeringWheel>())
                 if (wheel.IsActiveAndEnabled) wheel.Tick(Runtime.Clock.UnscaledDeltaTime);

@@ -26,11 +26,18 @@ public sealed class HoldButton : PointerWidget
 /// <summary>
 /// An analogue on-screen pedal for an axis (accelerator or brake). Pressing its upper part gives the
 /// full pedal; lower down it gives less, to <see cref="MinPress"/> at its bottom edge, so a thumb can
-/// feather the throttle. It returns to 0 on release.
+/// feather the throttle. It returns to 0 on release, unless it latches: a quick tap on a latching
+/// pedal keeps it down (cruise), so a player with one pointer, a mouse, can steer while the car drives;
+/// a further tap, the brake, or the pedal's controls being switched off let it go.
 /// </summary>
 public sealed class Pedal : PointerWidget
 {
+    /// <summary>A press released within this many seconds is a tap.</summary>
+    public const double TapSeconds = 0.3;
+
     private float _value;
+    private double _pressedAt;
+    private bool _wasLatched;
 
     /// <summary>The axis driven: <see cref="InputAxis.Throttle"/> or <see cref="InputAxis.Brake"/>.</summary>
     public InputAxis Axis { get; set; } = InputAxis.Throttle;
@@ -41,8 +48,34 @@ public sealed class Pedal : PointerWidget
     /// <summary>The share of the pedal, from its top, that gives the full pedal.</summary>
     public float FullZone { get; set; } = 0.6f;
 
+    /// <summary>Whether a quick tap keeps the pedal down (the accelerator's cruise).</summary>
+    public bool LatchOnTap { get; set; }
+
+    /// <summary>True while a tap keeps the pedal down.</summary>
+    public bool IsLatched { get; private set; }
+
     /// <summary>For drawing and tests: how far the pedal is down, 0 to 1.</summary>
     public float Value => _value;
+
+    /// <summary>Lets go of a latched pedal.</summary>
+    public void Unlatch()
+    {
+        if (!IsLatched) return;
+        IsLatched = false;
+        if (!IsHeld) Set(0);
+    }
+
+    protected override void OnPress(Vector2 point, UiBox box)
+    {
+        _pressedAt = Clock.UnscaledTime;
+        _wasLatched = IsLatched;
+        IsLatched = false;
+        // Any brake lets go of a cruising accelerator.
+        if (Axis == InputAxis.Brake && IsAttached)
+            foreach (var other in Object.Scene.Components<Pedal>())
+                if (other != this) other.Unlatch();
+        OnDrag(point, box);
+    }
 
     protected override void OnDrag(Vector2 point, UiBox box)
     {
@@ -53,12 +86,30 @@ public sealed class Pedal : PointerWidget
         Set(min + (1f - min) * t);
     }
 
-    protected override void OnRelease() => Set(0);
+    protected override void OnRelease()
+    {
+        bool tap = Clock.UnscaledTime - _pressedAt <= TapSeconds;
+        if (LatchOnTap && tap && !_wasLatched && IsActiveAndEnabled)
+        {
+            IsLatched = true;
+            return;
+        }
+        Set(0);
+    }
+
+    protected internal override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        IsLatched = false;
+        Set(0);
+    }
+
+    private Timing.Clock Clock => Object.Scene.Runtime.Clock;
 
     private void Set(float value)
     {
         _value = value;
-        Object.Scene.Runtime.Input.SetAxis(Axis, value);
+        if (IsAttached) Object.Scene.Runtime.Input.SetAxis(Axis, value);
     }
 }
 

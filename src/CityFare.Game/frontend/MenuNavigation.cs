@@ -12,7 +12,8 @@ public sealed record NavPanel(SceneObject Root, Button? Back = null);
 /// Keyboard and gamepad use of a menu. The arrows or stick move a highlight among the clickable
 /// widgets of the topmost open panel, Confirm presses the highlighted one, Back presses the panel's
 /// own close button. Widgets are pressed through the UI as a pointer would, so a panel behaves the
-/// same whichever way it is used.
+/// same whichever way it is used. The pointer and the keys share one selection: hovering a widget
+/// makes it the one the keys start from, and hides the frame until a key is used again.
 /// </summary>
 public class MenuNavigation : Behaviour
 {
@@ -36,8 +37,12 @@ public class MenuNavigation : Behaviour
     /// <summary>Reference pixels the highlight frame stands out around the widget.</summary>
     public float highlightMargin = 8f;
 
+    /// <summary>The key help, shown while the top panel has something to press; null for none.</summary>
+    public SceneObject? Hints;
+
     private NavPanel? _panel;
     private Component? _selected;
+    private Component? _hoverSeen;
     private bool _inUse;
 
     /// <summary>The highlighted widget, or null until a navigation key is first used.</summary>
@@ -46,7 +51,11 @@ public class MenuNavigation : Behaviour
     /// <summary>The highlighted widget's object name, or "" (for scripts).</summary>
     public string SelectedName => Selected?.Object.Name ?? "";
 
-    protected override void OnStarted() => Highlight.Deactivate();
+    protected override void OnStarted()
+    {
+        Highlight.Deactivate();
+        Hints?.Deactivate();
+    }
 
     protected override void OnFrame()
     {
@@ -60,6 +69,7 @@ public class MenuNavigation : Behaviour
             _selected = null;
         }
         if (_selected is not null && !items.Contains(_selected)) _selected = null;
+        FollowPointer(items);
 
         bool confirm = input.WasPressed(InputAction.Confirm);
         Vector2? move = null;
@@ -79,7 +89,14 @@ public class MenuNavigation : Behaviour
             // The first key only shows where the highlight is; the next one acts.
             if (wasShowing && _selected is not null)
             {
-                if (confirm) Press(_selected);
+                if (confirm && _selected is InputField field && Runtime.Ui.Focused == field)
+                {
+                    // Enter ends the typing (the arrows do not reach the menu while a field has the
+                    // keyboard) and goes on to the button below, such as the field's save button.
+                    Runtime.Ui.Reset();
+                    Move(items, new Vector2(0, 1));
+                }
+                else if (confirm) Press(_selected);
                 else if (move is { } d) Move(items, d);
             }
         }
@@ -89,6 +106,17 @@ public class MenuNavigation : Behaviour
         }
 
         PlaceHighlight();
+        Hints?.SetActivation(items.Count > 0);
+    }
+
+    private void FollowPointer(List<Component> items)
+    {
+        var hovered = Runtime.Ui.Hovered;
+        if (hovered == _hoverSeen) return;
+        _hoverSeen = hovered;
+        if (hovered is null || !items.Contains(hovered)) return;
+        _selected = hovered;
+        _inUse = false;
     }
 
     private NavPanel? TopPanel()

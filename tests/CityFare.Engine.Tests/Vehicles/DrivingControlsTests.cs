@@ -46,7 +46,7 @@ public class DrivingControlsTests
             r.Throttle = Widget(s, "Accelerate", r.Buttons, new(1680, 800), new(200, 200)).AddComponent(new HoldButton { Action = InputAction.Throttle });
             r.Wheel = Widget(s, "Wheel", r.Wheels, new(40, 640), new(400, 400)).AddComponent<SteeringWheel>();
             r.Brake = Widget(s, "BrakePedal", r.Wheels, new(1500, 780), new(160, 260)).AddComponent(new Pedal { Axis = InputAxis.Brake });
-            r.Gas = Widget(s, "GasPedal", r.Wheels, new(1700, 780), new(160, 260)).AddComponent(new Pedal { Axis = InputAxis.Throttle });
+            r.Gas = Widget(s, "GasPedal", r.Wheels, new(1700, 780), new(160, 260)).AddComponent(new Pedal { Axis = InputAxis.Throttle, LatchOnTap = true });
             r.Panel = canvas.AddComponent(new DrivingControlsPanel { TouchButtonsGroup = r.Buttons, SteeringWheelGroup = r.Wheels });
         });
         r.Input.Controls = controls;
@@ -146,6 +146,7 @@ public class DrivingControlsTests
     public void A_pedal_gives_more_the_higher_it_is_pressed(float downTheBox, float expected)
     {
         var r = Build(DrivingControls.SteeringWheel);
+        r.Gas.LatchOnTap = false;
         var box = r.Gas.Object.GetComponent<UiRect>()!.Box;
         var point = new Vector2(box.Centre.X, box.Y + box.Height * downTheBox);
 
@@ -168,5 +169,38 @@ public class DrivingControlsTests
         Assert.True(r.Host.RunUntil(() => r.Car.ForwardSpeed < 0.3f, 1.3), $"{r.Car.SpeedKmh} km/h");
         r.Host.RunFor(1);
         Assert.True(r.Car.IsReversing);
+    }
+
+    [Fact]
+    public void A_tap_on_the_accelerator_cruises_while_the_one_pointer_steers_and_the_brake_ends_it()
+    {
+        var r = Build(DrivingControls.SteeringWheel);
+        var gas = r.Gas.Object.GetComponent<UiRect>()!.Box.Centre;
+        r.Ui.PointerDown(r.Scene, gas);
+        r.Host.RunFor(0.1);
+        r.Ui.PointerUp(r.Scene, gas);
+        Assert.True(r.Gas.IsLatched);
+
+        // The same pointer now turns the wheel; the car keeps driving.
+        var wheel = r.Wheel.Object.GetComponent<UiRect>()!.Box;
+        r.Ui.PointerDown(r.Scene, new Vector2(wheel.Centre.X, wheel.Y + 10));
+        r.Ui.PointerMove(r.Scene, new Vector2(wheel.X + wheel.Width - 10, wheel.Centre.Y));
+        r.Host.RunFor(2);
+        Assert.True(r.Car.ForwardSpeed > 5, $"{r.Car.SpeedKmh} km/h");
+        Assert.True(r.Input.SteerValue > 0.5f);
+        r.Ui.PointerUp(r.Scene, new Vector2(wheel.X + wheel.Width - 10, wheel.Centre.Y));
+
+        r.Input.SetHeld(InputAction.Brake, true);
+        r.Host.Frame();
+        r.Input.SetHeld(InputAction.Brake, false);
+        Assert.False(r.Gas.IsLatched);
+        Assert.Equal(0f, r.Input.Axis(InputAxis.Throttle));
+
+        // A long press is a plain hold: it lets go on release.
+        r.Ui.PointerDown(r.Scene, gas);
+        r.Host.RunFor(0.6);
+        r.Ui.PointerUp(r.Scene, gas);
+        Assert.False(r.Gas.IsLatched);
+        Assert.Equal(0f, r.Input.Axis(InputAxis.Throttle));
     }
 }

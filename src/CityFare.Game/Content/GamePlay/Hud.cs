@@ -141,8 +141,9 @@ internal static class Hud
         var o = scene.CreateObject(name, parent);
         Place(o, anchor, offset, new Vector2(200, 290));
         o.AddComponent(new Image { Color = (axis == InputAxis.Throttle ? Palette.Good : Palette.Danger).WithAlpha(200), Rounding = 24 });
-        o.AddComponent(new Pedal { Axis = axis });
-        Caption(scene, name + "Caption", o, caption, Palette.Body, Palette.Ink);
+        // A tap on the accelerator holds it (cruise), so the mouse alone can steer while the car drives.
+        o.AddComponent(new Pedal { Axis = axis, LatchOnTap = axis == InputAxis.Throttle });
+        Caption(scene, name + "Caption", o, axis == InputAxis.Throttle ? caption + "\n(tap: cruise)" : caption, Palette.Body, Palette.Ink);
     }
 
     private static SceneObject Indicator(Scene scene, string name, SceneObject parent, string text, Rgba color, Vector2 offset)

@@ -92,12 +92,23 @@ internal static class MenuKit
         {
             ButtonStyle.Primary => (Palette.Taxi, Palette.TaxiDark),
             ButtonStyle.Danger => (Palette.Danger, Palette.Ink),
-            ButtonStyle.Link => (new Rgba(0, 0, 0, 0), Palette.Muted),
+            // Faint rather than clear, so the window can show a hover and a press on it.
+            ButtonStyle.Link => (new Rgba(255, 255, 255, 14), Palette.Muted),
             _ => (Palette.Button, Palette.Ink),
         };
         o.AddComponent(new Image { Color = fill, Rounding = 18 });
         var button = o.AddComponent(new Button());
         if (caption is not null) Caption(scene, name + "Caption", o, caption, fontSize, ink);
+        return button;
+    }
+
+    /// <summary>The sub-panels' close button, alike everywhere: an arrow pointing back and a caption.</summary>
+    public static Button BackButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, string caption = "Back")
+    {
+        var button = Button(scene, name, parent, null, ButtonStyle.Normal, anchor, offset, new Vector2(320, 90));
+        Picture(scene, name + "Arrow", button.Object, "arrow-left", new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(44, 44))
+            .Object.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        Caption(scene, name + "Caption", button.Object, caption, Palette.Body, Palette.Ink);
         return button;
     }
 
