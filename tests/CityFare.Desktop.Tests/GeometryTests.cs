@@ -68,6 +68,19 @@ public class GeometryTests
         Assert.True(max.Z - min.Z > 2 * (max.X - min.X), "a car is longer along Z than it is wide");
     }
 
+    [Fact]
+    public void Front_wheels_turn_with_the_steer_and_every_wheel_rolls_its_top_forward()
+    {
+        var front = new Vector3(0.82f, 0.35f, 1.38f);
+        var rear = front with { Z = -1.38f };
+        var steered = new CarLook(0, 30, false, false);
+        Assert.True(Vector3.TransformNormal(Vector3.UnitZ, steered.WheelAt(front)).X > 0.4f, "positive steer turns the front wheels right");
+        Assert.Equal(0, Vector3.TransformNormal(Vector3.UnitZ, steered.WheelAt(rear)).X, 3);
+        var rolled = new CarLook(90, 0, false, false);
+        Assert.True(Vector3.TransformNormal(Axes.Up, rolled.WheelAt(rear)).Z > 0.9f, "a quarter turn forward brings the tyre's top to the front");
+        Assert.Equal(rear, Vector3.Transform(Vector3.Zero, rolled.WheelAt(rear)));
+    }
+
     [Theory]
     [InlineData("walk", 0.25, true)]
     [InlineData("run", 0.2, true)]

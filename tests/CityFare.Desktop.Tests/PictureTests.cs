@@ -29,6 +29,26 @@ public class PictureTests
     }
 
     [Fact]
+    public void The_six_avatars_are_six_different_portraits()
+    {
+        var avatars = Enumerable.Range(1, 6).Select(n => PictureLibrary.Paint($"avatar{n}", 32)!.Pixels.Data).ToList();
+        for (int i = 0; i < avatars.Count; i++)
+            for (int j = i + 1; j < avatars.Count; j++)
+                Assert.False(avatars[i].SequenceEqual(avatars[j]), $"avatar{i + 1} and avatar{j + 1} are the same picture");
+        Assert.Null(PictureLibrary.Paint("avatar7"));
+    }
+
+    [Fact]
+    public void The_highlight_frame_is_an_outline_that_leaves_the_widget_inside_showing()
+    {
+        var frame = PictureLibrary.Paint("frame", 64)!.Pixels;
+        Assert.NotNull(PictureLibrary.SliceCorner("frame"));
+        // The middle, which stretches over the widget, stays clear; the edge is drawn.
+        Assert.Equal(0, frame[32, 32].A);
+        Assert.True(frame[32, 3].A > 128);
+    }
+
+    [Fact]
     public void Speed_signs_are_lettered_with_their_limit_and_unknown_names_give_nothing()
     {
         Assert.Equal("30", TextureLibrary.Paint("sign-speed-30")!.Labels.Single().Text);

@@ -41,8 +41,25 @@ public static class Avatars
         float badgeR = 0.48f * s;
         float Badge(Vector2 q) => Vector2.Distance(q, badge) - badgeR;
 
-        // Every shape is cut to the round badge, so shoulders and hair never spill past its edge.
-        void Fill(Func<Vector2, float> shape, Rgba c) => p.FillShape(q => MathF.Max(shape(q), Badge(q)), c);
+        // Every shape is cut to the round badge, so shoulders and hair never spill past its edge. The
+        // distances never overstate, so a block whose centre is farther off than its half-diagonal
+        // holds none of the shape and is skipped: most shapes cover a small part of the picture.
+        const int block = 8;
+        void Fill(Func<Vector2, float> shape, Rgba c)
+        {
+            float Cut(Vector2 q) => MathF.Max(shape(q), Badge(q));
+            for (int by = 0; by < size; by += block)
+                for (int bx = 0; bx < size; bx += block)
+                {
+                    if (Cut(new Vector2(bx + block / 2f, by + block / 2f)) > block * 0.71f + 1) continue;
+                    for (int y = by; y < Math.Min(size, by + block); y++)
+                        for (int x = bx; x < Math.Min(size, bx + block); x++)
+                        {
+                            float d = Cut(new Vector2(x + 0.5f, y + 0.5f));
+                            if (d < 0.5f) p.Blend(x, y, c, 0.5f - d);
+                        }
+                }
+        }
         Vector2 U(float x, float y) => new Vector2(x, y) * s;
         Func<Vector2, float> Ellipse(float x, float y, float rx, float ry) => q =>
         {

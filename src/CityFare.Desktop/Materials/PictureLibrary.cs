@@ -12,7 +12,7 @@ public static class PictureLibrary
     public static readonly IReadOnlyList<string> Names =
     [
         "logo", "taxi", "star", "coin", "circle", "ring", "arrow-left", "arrow-right", "arrow-up", "arrow-down",
-        "wheel", "pedal", "joystick", "joystick-knob", "lock", "ad-countryside", "ad-rules", "gradient", "frame",
+        "wheel", "pedal", "joystick", "joystick-knob", "lock", "ad-countryside", "ad-rules", "city", "gradient", "frame",
         "avatar1", "avatar2", "avatar3", "avatar4", "avatar5", "avatar6",
     ];
 
@@ -64,6 +64,7 @@ public static class PictureLibrary
         }),
         "ad-countryside" => Countryside(size * 4, size * 2),
         "ad-rules" => Rules(size * 4, size * 2),
+        "city" => City(size * 4, size * 2),
         "gradient" => Gradient(size),
         "frame" => Frame(size),
         _ when Avatars.Index(name) is { } avatar => Avatars.Paint(avatar, size * 3),
@@ -167,6 +168,48 @@ public static class PictureLibrary
         for (int y = 0; y < taxi.Height; y++)
             for (int x = 0; x < taxi.Width; x++)
                 p.Blend((int)(w * 0.45f) + x, (int)(h * 0.64f) + y, taxi[x, y], 1);
+        return new(p, 1, []);
+    }
+
+    /// <summary>Downtown at dusk: a skyline with lit windows over a street with a taxi on it.</summary>
+    private static TextureRecipe City(int w, int h)
+    {
+        var p = new Pixels(w, h);
+        for (int y = 0; y < h; y++)
+        {
+            float t = y / (float)h;
+            var sky = new Rgba((byte)(40 + 200 * t), (byte)(50 + 90 * t), (byte)(110 - 10 * t));
+            for (int x = 0; x < w; x++) p[x, y] = sky;
+        }
+        p.FillCircle(w * 0.8f, h * 0.5f, h * 0.12f, new(255, 200, 120));
+        float street = h * 0.8f;
+        // Back row paler, front row darker, so the skyline has depth.
+        for (int row = 0; row < 2; row++)
+        {
+            float x = -w * 0.02f * (row + 1);
+            int n = 0;
+            while (x < w)
+            {
+                float bw = w * (0.07f + 0.06f * Noise.Hash(n, row, 5));
+                float top = h * (row == 0 ? 0.12f + 0.3f * Noise.Hash(n, row, 9) : 0.3f + 0.3f * Noise.Hash(n, row, 9));
+                var wall = row == 0 ? new Rgba(70, 66, 96) : new Rgba(36, 36, 54);
+                p.FillRect(x, top, bw - w * 0.008f, street - top, wall);
+                for (float wy = top + h * 0.04f; wy < street - h * 0.06f; wy += h * 0.07f)
+                    for (float wx = x + bw * 0.15f; wx < x + bw * 0.8f; wx += bw * 0.22f)
+                        if (Noise.Hash((int)wx, (int)wy, row + 3) > 0.45f)
+                            p.FillRect(wx, wy, bw * 0.1f, h * 0.035f, row == 0 ? new Rgba(200, 170, 110) : new Rgba(255, 214, 110));
+                x += bw;
+                n++;
+            }
+        }
+        p.FillRect(0, street, w, h - street, new(50, 50, 56));
+        p.FillRect(0, street, w, h * 0.02f, new(120, 120, 126));
+        for (int i = 0; i < 8; i++)
+            p.FillRect(w * (0.03f + i * 0.13f), h * 0.92f, w * 0.06f, h * 0.015f, new(230, 230, 230));
+        var taxi = TaxiIcon(h / 3);
+        for (int y = 0; y < taxi.Height; y++)
+            for (int x = 0; x < taxi.Width; x++)
+                p.Blend((int)(w * 0.36f) + x, (int)(street - taxi.Height * 0.72f) + y, taxi[x, y], 1);
         return new(p, 1, []);
     }
 

@@ -3,6 +3,21 @@ using CityFare.Engine.Rendering;
 
 namespace CityFare.Desktop.Meshes;
 
+/// <summary>
+/// The role of a part in a car model, so the renderer can show the car's state: the body with its
+/// wheels baked in (parked or far cars), the body without them plus a wheel drawn at each mount
+/// (cars that drive, close up), and lamp glows drawn only while lit.
+/// </summary>
+public enum CarPart
+{
+    None,
+    Whole,
+    Bare,
+    Wheel,
+    BrakeLamp,
+    ReverseLamp,
+}
+
 /// <summary>Which way a part moves with its character's clip.</summary>
 public enum PartMotion
 {
@@ -37,6 +52,11 @@ public sealed class ModelPart
 
     /// <summary>A lamp: bright when its material gives off light, dim otherwise.</summary>
     public bool Lamp { get; init; }
+
+    public CarPart Car { get; init; }
+
+    /// <summary>For a <see cref="CarPart.Wheel"/>: the wheel centres in model space; those ahead of the origin steer.</summary>
+    public IReadOnlyList<Vector3> Mounts { get; init; } = [];
 }
 
 /// <summary>A named model: its parts, bounds at rest and the shadow it casts.</summary>
@@ -50,12 +70,17 @@ public sealed class ModelDefinition(string name, IReadOnlyList<ModelPart> parts,
 
     public (Vector3 Min, Vector3 Max) Bounds { get; } = BoundsOf(parts);
 
+    /// <summary>True when the wheels can be drawn as separate, moving parts.</summary>
+    public bool HasWheels { get; } = parts.Any(p => p.Car == CarPart.Wheel);
+
     private static (Vector3, Vector3) BoundsOf(IReadOnlyList<ModelPart> parts)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in parts)
         {
+            // A loose wheel sits at the origin until placed on its mounts, which the whole body covers.
+            if (p.Car == CarPart.Wheel) continue;
             var (a, b) = p.Geometry.Bounds();
             min = Vector3.Min(min, a);
             max = Vector3.Max(max, b);
@@ -156,9 +181,11 @@ public static class ModelLibrary
 
     private static void Paint(MeshBuilder b, Rgba c) => b.Color = c with { A = 0 };
 
+    private static readonly Vector3[] WheelMounts = [new(-0.82f, 0.35f, 1.38f), new(0.82f, 0.35f, 1.38f), new(-0.82f, 0.35f, -1.38f), new(0.82f, 0.35f, -1.38f)];
+
     private static ModelDefinition Car(string name, Rgba paint, bool taxi, IReadOnlyList<Rgba>? palette = null)
     {
-        var body = Geo(b =>
+        static void Shell(MeshBuilder b)
         {
             b.Color = new(255, 255, 255);
             Shapes.Box(b, new(0, 0.6f, 0), new(1.8f, 0.56f, 4.3f));
@@ -170,24 +197,60 @@ public static class ModelLibrary
             Paint(b, new(60, 60, 64));
             Shapes.Box(b, new(0, 0.38f, 2.16f), new(1.84f, 0.2f, 0.14f));
             Shapes.Box(b, new(0, 0.38f, -2.16f), new(1.84f, 0.2f, 0.14f));
+            // Dark wheel arches, so the wheels read against the paint.
+            Paint(b, new(28, 28, 30));
+            foreach (var m in WheelMounts)
+                Shapes.Box(b, new(MathF.Sign(m.X) * 0.896f, 0.62f, m.Z), new(0.02f, 0.2f, 0.86f));
             Paint(b, new(250, 246, 214));
             Shapes.Box(b, new(0.6f, 0.7f, 2.15f), new(0.34f, 0.14f, 0.04f));
             Shapes.Box(b, new(-0.6f, 0.7f, 2.15f), new(0.34f, 0.14f, 0.04f));
-            Paint(b, new(200, 20, 24));
+            Paint(b, new(150, 24, 28));
             Shapes.Box(b, new(0.65f, 0.72f, -2.15f), new(0.3f, 0.14f, 0.04f));
             Shapes.Box(b, new(-0.65f, 0.72f, -2.15f), new(0.3f, 0.14f, 0.04f));
-            foreach (float x in new[] { -0.8f, 0.8f })
-                foreach (float z in new[] { -1.38f, 1.38f })
-                {
-                    b.Transform = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, 0.35f, z);
-                    Paint(b, new(24, 24, 26));
-                    Shapes.Cylinder(b, Vector3.Zero, 0.35f, 0.26f, 14);
-                    Paint(b, new(170, 172, 176));
-                    Shapes.Cylinder(b, Vector3.Zero, 0.19f, 0.28f, 10);
-                    b.Transform = Matrix4x4.Identity;
-                }
+            Paint(b, new(170, 170, 166));
+            Shapes.Box(b, new(0.36f, 0.72f, -2.15f), new(0.14f, 0.1f, 0.04f));
+            Shapes.Box(b, new(-0.36f, 0.72f, -2.15f), new(0.14f, 0.1f, 0.04f));
+        }
+        // One wheel about its own centre, axle along X: a tyre, a light rim and five dark spokes on
+        // both faces, so its roll shows from either side.
+        static void Wheel(MeshBuilder b, Matrix4x4 at)
+        {
+            var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2);
+            b.Transform = axle * at;
+            Paint(b, new(24, 24, 26));
+            Shapes.Cylinder(b, Vector3.Zero, 0.35f, 0.28f, 16);
+            Paint(b, new(176, 178, 182));
+            Shapes.Cylinder(b, Vector3.Zero, 0.21f, 0.3f, 12);
+            Paint(b, new(40, 42, 46));
+            for (int i = 0; i < 5; i++)
+            {
+                b.Transform = Matrix4x4.CreateTranslation(0, 0.11f, 0) * Matrix4x4.CreateRotationX(i * MathF.Tau / 5) * at;
+                foreach (float x in new[] { -0.152f, 0.152f })
+                    Shapes.Box(b, new(x, 0, 0), new(0.012f, 0.17f, 0.05f));
+            }
+            b.Transform = axle * at;
+            Shapes.Cylinder(b, Vector3.Zero, 0.05f, 0.32f, 8);
+            b.Transform = Matrix4x4.Identity;
+        }
+        var whole = Geo(b =>
+        {
+            Shell(b);
+            foreach (var m in WheelMounts) Wheel(b, Matrix4x4.CreateTranslation(m));
         });
-        var parts = new List<ModelPart> { new() { Geometry = body, Slot = 0, Color = paint } };
+        ModelPart Glow(CarPart role, Rgba colour, float x, Vector2 size) => new()
+        {
+            // Just proud of the lamp it lights, so the two never fight for the same depth.
+            Geometry = Geo(b => { Shapes.Box(b, new(x, 0.72f, -2.155f), new(size.X, size.Y, 0.05f)); Shapes.Box(b, new(-x, 0.72f, -2.155f), new(size.X, size.Y, 0.05f)); }),
+            Color = colour, Car = role,
+        };
+        var parts = new List<ModelPart>
+        {
+            new() { Geometry = whole, Slot = 0, Color = paint, Car = CarPart.Whole },
+            new() { Geometry = Geo(Shell), Slot = 0, Color = paint, Car = CarPart.Bare },
+            new() { Geometry = Geo(b => Wheel(b, Matrix4x4.Identity)), Car = CarPart.Wheel, Mounts = WheelMounts },
+            Glow(CarPart.BrakeLamp, new(255, 36, 30), 0.65f, new(0.31f, 0.15f)),
+            Glow(CarPart.ReverseLamp, new(255, 255, 236), 0.36f, new(0.15f, 0.11f)),
+        };
         if (taxi)
         {
             parts.Add(new ModelPart { Geometry = Geo(b => Shapes.Box(b, new(0, 1.53f, -0.3f), new(0.8f, 0.26f, 0.36f))), Texture = "taxi-sign" });

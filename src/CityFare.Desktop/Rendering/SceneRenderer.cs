@@ -143,22 +143,48 @@ public sealed class SceneRenderer : IDisposable
         CharacterPose pose = default;
         var animator = FindAnimator(obj);
         if (animator is not null) pose = CharacterPose.For(animator.CurrentClip, animator.ClipTime);
+        var car = def.HasWheels ? CarLook.Of(obj) : null;
+        // Far cars, and every car at the lowest tier, keep their wheels baked in: one draw instead of five.
+        bool loose = car is not null && quality.Level > 0 && Vector3.DistanceSquared(centre, view.Eye) < LooseWheelRange * LooseWheelRange;
         var materials = r.Materials;
         for (int i = 0; i < def.Parts.Count; i++)
         {
             var part = def.Parts[i];
+            if (!Shows(part.Car, car, loose)) continue;
             var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
             var (colour, emission) = Surface(part, m, def, obj);
+            if (part.Car is CarPart.BrakeLamp or CarPart.ReverseLamp) emission = 1;
             var surface = _textures.Surface(m?.Texture ?? part.Texture);
             float tiling = m is { Tiling: > 0 } ? m.Tiling : 1f;
             var shift = new Vector2(surface.CentredAcross ? 0.5f : 0, 0);
             if (surface.Scrolls) shift += new Vector2((float)(time * 0.03 % 1), (float)(time * 0.05 % 1));
             _shader.SetSurface(part.LocalUv, scale, surface.TileMetres / tiling, shift, emission);
+            if (part.Car == CarPart.Wheel && car is { } c)
+            {
+                foreach (var mount in part.Mounts)
+                {
+                    _shader.Draw(model.Meshes[i], surface.Texture, ToColor(colour), c.WheelAt(mount) * world);
+                    DrawCalls++;
+                }
+                continue;
+            }
             var partWorld = animator is null || part.Motion == PartMotion.None ? world : Limb(part, pose) * world;
             _shader.Draw(model.Meshes[i], surface.Texture, ToColor(colour), partWorld);
             DrawCalls++;
         }
     }
+
+    /// <summary>Metres from the camera within which a driving car's wheels are drawn turning.</summary>
+    public const float LooseWheelRange = 60f;
+
+    private static bool Shows(CarPart role, CarLook? car, bool loose) => role switch
+    {
+        CarPart.Whole => !loose,
+        CarPart.Bare or CarPart.Wheel => loose,
+        CarPart.BrakeLamp => car is { Braking: true },
+        CarPart.ReverseLamp => car is { Reversing: true },
+        _ => true,
+    };
 
     private static Animator? FindAnimator(SceneObject o)
     {

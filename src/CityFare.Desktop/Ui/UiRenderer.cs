@@ -30,7 +30,12 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
             var button = Enabled(o.GetComponent<Button>());
             var image = Enabled(o.GetComponent<Image>());
             var look = button is null ? ButtonLook.None : LookOf(button, ui, now);
-            if (image is not null) DrawImage(image, box, layout.Scale, look);
+            var control = image is null ? null : ControlPose.Of(o, image, box, layout.Scale);
+            if (image is not null)
+            {
+                DrawImage(image, control?.Box ?? box, layout.Scale, look, control);
+                control?.DrawExtras(image.Color, Accent, image.Rounding * layout.Scale, layout.Scale);
+            }
             else if (button is not null) DrawPlainButton(box, layout.Scale, look);
             if (Enabled(o.GetComponent<Slider>()) is { } slider) DrawSlider(slider, box, layout.Scale);
             if (Enabled(o.GetComponent<InputField>()) is { } field) DrawField(field, box, layout.Scale, ui.Focused == field, image is not null, now);
@@ -95,9 +100,10 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
 
     private static Rectangle R(UiBox b) => new(b.X, b.Y, b.Width, b.Height);
 
-    private void DrawImage(Image image, UiBox box, float scale, ButtonLook look)
+    private void DrawImage(Image image, UiBox box, float scale, ButtonLook look, ControlPose? control = null)
     {
         var colour = look == ButtonLook.None ? image.Color : Tint(image.Color, look);
+        if (control is { } pose) colour = pose.Tint(colour);
         var texture = image.Picture is { Length: > 0 } name ? textures.Picture(name) : null;
         float fill = image.Fill == FillMethod.None ? 1 : image.FillAmount;
         if (fill <= 0) return;
@@ -115,6 +121,13 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
             default:
                 if (texture is { } t && PictureLibrary.SliceCorner(image.Picture!) is { } corner)
                     NineSlice(box, t, corner * scale, C(colour));
+                else if (texture is { } turned && control is { Rotation: not 0 } turn)
+                {
+                    // Turned about the box's centre; raylib's positive rotation is clockwise on screen, as the wheel's angle.
+                    var size = new Vector2(box.Width, box.Height);
+                    Raylib.DrawTexturePro(turned, new Rectangle(0, 0, turned.Width, turned.Height),
+                        new Rectangle(box.Centre.X, box.Centre.Y, size.X, size.Y), size / 2, turn.Rotation, C(colour));
+                }
                 else
                     Part(box, new Rectangle(0, 0, 1, 1), texture, colour, image.Rounding * scale);
                 return;

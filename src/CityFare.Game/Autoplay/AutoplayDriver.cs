@@ -23,12 +23,6 @@ public sealed class AutoplayDriver
 {
     private const float CruiseKmh = 42f, CornerKmh = 20f, ApproachKmh = 14f;
     private const float WaypointReach = 6f;
-    private static readonly InputAction[] Driven =
-    [
-        InputAction.Throttle, InputAction.Brake, InputAction.Left, InputAction.Right, InputAction.Handbrake,
-        InputAction.WalkForward, InputAction.WalkBack, InputAction.WalkLeft, InputAction.WalkRight,
-    ];
-
     private readonly GameRuntime _runtime;
     private readonly LevelRoute _route;
     private Scene? _scene;
@@ -40,10 +34,15 @@ public sealed class AutoplayDriver
     private Vector3 _progressAt;
     private float _bestDistance = float.MaxValue;
 
-    public AutoplayDriver(GameRuntime runtime, LevelRoute route)
+    private readonly IDriverHands _hands;
+    private DriverIntent _intent = new();
+
+    /// <param name="pointerOnly">Play with one pointer on the on-screen controls only, as with a mouse, instead of the keys.</param>
+    public AutoplayDriver(GameRuntime runtime, LevelRoute route, bool pointerOnly = false)
     {
         _runtime = runtime;
         _route = route;
+        _hands = pointerOnly ? new PointerHands(runtime) : new KeyboardHands(runtime);
     }
 
     /// <summary>What the driver is doing now.</summary>
@@ -76,8 +75,19 @@ public sealed class AutoplayDriver
         var scene = _runtime.Scenes.Active;
         if (scene is null || scene.Name != Content.GameScenes.GamePlay) return;
         if (scene != _scene) Reset(scene);
-        Release();
+        _intent = new DriverIntent();
+        try
+        {
+            Decide(scene);
+        }
+        finally
+        {
+            _hands.Apply(scene, _intent);
+        }
+    }
 
+    private void Decide(Scene scene)
+    {
         var director = scene.FindComponent<Gameplay>();
         var taxi = scene.FindComponent<CarPlayer>();
         if (director is null || taxi is null) return;
@@ -115,9 +125,13 @@ public sealed class AutoplayDriver
     {
         var walker = director.Thirdperson;
         Position = walker.Position;
-        if (scene.Find("enterButton") is { ActiveInHierarchy: true } enter && enter.GetComponent<Button>() is { } button)
+        if (scene.Find("enterButton") is { ActiveInHierarchy: true } enter && enter.GetComponent<Button>() is { CanClick: true } button)
         {
-            _runtime.Ui.Click(button);
+            _intent.Tap = button;
+            return;
+        }
+        if (scene.Find("enterButton") is { ActiveInHierarchy: false } && WalkerHidden(director))
+        {
             Enter(AutoplayPhase.Boarding);
             return;
         }
@@ -135,12 +149,11 @@ public sealed class AutoplayDriver
         var forward = ViewForward(scene, walker);
         var right = new Vector3(forward.Z, 0, -forward.X);
         var dir = Vector3.Normalize(to);
-        float f = Vector3.Dot(dir, forward), r = Vector3.Dot(dir, right);
-        Hold(InputAction.WalkForward, f > 0.38f);
-        Hold(InputAction.WalkBack, f < -0.38f);
-        Hold(InputAction.WalkRight, r > 0.38f);
-        Hold(InputAction.WalkLeft, r < -0.38f);
+        _intent.Walk = new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward));
     }
+
+    // Boarding has begun once the on-foot controls are gone.
+    private static bool WalkerHidden(Gameplay d) => !d.ThirdpersonUi.ActiveInHierarchy;
 
     private void Drive(Scene scene, Gameplay director, CarPlayer taxi)
     {
@@ -172,8 +185,11 @@ public sealed class AutoplayDriver
             _progressSince = LevelTime;
         }
 
-        if (!car.EngineRunning && scene.Find("StartEngineButton") is { ActiveInHierarchy: true } start && start.GetComponent<Button>() is { } startButton)
-            _runtime.Ui.Click(startButton);
+        if (!car.EngineRunning && scene.Find("StartEngineButton") is { ActiveInHierarchy: true } start && start.GetComponent<Button>() is { CanClick: true } startButton)
+        {
+            _intent.Tap = startButton;
+            return;
+        }
 
         if (GoalReached(scene, leg.Goal, carObject, ref _goalSeenActive))
         {
@@ -193,7 +209,7 @@ public sealed class AutoplayDriver
         if (LevelTime < _unstickUntil)
         {
             // Backing out of a corner we drove into: reverse with the wheel turned the other way.
-            Hold(InputAction.Brake, true);
+            _intent.Brake = true;
             Steer(carObject, target, reverse: true);
             return;
         }
@@ -210,8 +226,8 @@ public sealed class AutoplayDriver
             : turn > 15 || CornerAhead(carObject, points, _waypointIndex) ? CornerKmh
             : CruiseKmh;
         float speed = car.ForwardSpeed * 3.6f;
-        Hold(InputAction.Throttle, speed < wanted - 2);
-        Hold(InputAction.Brake, speed > wanted + 6);
+        _intent.Throttle = speed < wanted - 2;
+        _intent.Brake = speed > wanted + 6;
     }
 
     /// <summary>Holds left or right towards the target; returns the angle to it in degrees.</summary>
@@ -224,15 +240,15 @@ public sealed class AutoplayDriver
         float angle = MathF.Atan2(cross, Vector3.Dot(forward, to)) * 180f / MathF.PI;
         // Positive angle: the target is to the left (counter-clockwise seen from above).
         if (reverse) angle = -angle;
-        Hold(InputAction.Left, angle > 3f);
-        Hold(InputAction.Right, angle < -3f);
+        _intent.Left = angle > 3f;
+        _intent.Right = angle < -3f;
         return angle;
     }
 
     private void Brake(CarController car)
     {
         // Holding brake once stopped would reverse; let go at a standstill.
-        Hold(InputAction.Brake, car.ForwardSpeed > 0.3f);
+        _intent.Brake = car.ForwardSpeed > 0.3f;
     }
 
     private static bool GoalReached(Scene scene, string tag, SceneObject car, ref bool seenActive)
@@ -315,7 +331,7 @@ public sealed class AutoplayDriver
         foreach (var b in scene.Components<Button>())
             if (b.CanClick && b.Object.Name.EndsWith("Ok", StringComparison.Ordinal))
             {
-                _runtime.Ui.Click(b);
+                _intent.Tap ??= b;
                 return;
             }
     }
@@ -354,13 +370,11 @@ public sealed class AutoplayDriver
         _bestDistance = float.MaxValue;
     }
 
-    /// <summary>Lets go of every key the driver holds.</summary>
+    /// <summary>Lets go of every key and pointer the driver holds.</summary>
     public void Release()
     {
-        foreach (var a in Driven) _runtime.Input.SetHeld(a, false);
+        if (_runtime.Scenes.Active is { } scene) _hands.Apply(scene, new DriverIntent());
     }
-
-    private void Hold(InputAction action, bool held) => _runtime.Input.SetHeld(action, held);
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 }

@@ -47,6 +47,9 @@ public sealed class AutoplaySession
     /// <summary>Longest the driver may make no progress, in game seconds.</summary>
     public double StuckTimeout { get; init; } = 45;
 
+    /// <summary>Play with one pointer on the on-screen controls only, as with a mouse.</summary>
+    public bool PointerOnly { get; init; }
+
     /// <summary>Real seconds the complete panel stays up before next level is tapped (0 headless).</summary>
     public double PanelPause { get; init; }
 
@@ -97,7 +100,7 @@ public sealed class AutoplaySession
                 Failure = $"level {_level + 1} has no route to follow (its content is not built yet)";
                 return;
             }
-            _driver = new AutoplayDriver(_runtime, route);
+            _driver = new AutoplayDriver(_runtime, route, PointerOnly);
             _wonAt = null;
         }
 
@@ -114,6 +117,7 @@ public sealed class AutoplaySession
         {
             if (_runtime.Clock.UnscaledTime - _unscaledAtWin >= PanelPause && scene.Find("NextLevelButton")?.GetComponent<Button>() is { CanClick: true } next)
             {
+                _driver.Release();
                 _runtime.Ui.Click(next);
                 _driver = null;
             }

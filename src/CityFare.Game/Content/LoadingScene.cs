@@ -18,8 +18,8 @@ public static class LoadingScene
 
         Picture(scene, "LoadingLogo", canvas, "logo", Centre, new Vector2(0, -220), new Vector2(560, 280));
         Label(scene, "LoadingTitle", canvas, "Loading", Palette.Heading, Centre, new Vector2(0, 20), new Vector2(800, 60), bold: true);
-        Label(scene, "LoadingHint", canvas, "Tip: keep to the speed limit in the traffic-rule levels.", Palette.Small,
-            Centre, new Vector2(0, 200), new Vector2(1400, 50), color: Palette.Muted);
+        Label(scene, "LoadingHint", canvas, "Tip: keep to the speed limit in the traffic-rule levels.", Palette.Body,
+            Centre, new Vector2(0, 250), new Vector2(1400, 50), color: Palette.Muted);
 
         var track = scene.CreateObject("FillTrack", canvas);
         Place(track, Centre, new Vector2(0, 110), new Vector2(1000, 36));
@@ -27,7 +27,9 @@ public static class LoadingScene
 
         var bar = scene.CreateObject("fill", track);
         bar.AddComponent(new UiRect { Stretch = true, Margin = 4 });
-        bar.AddComponent(new Image { Color = Palette.Taxi, Fill = FillMethod.Horizontal, FillAmount = 0, Rounding = 14 });
+        var fill = bar.AddComponent(new Image { Color = Palette.Taxi, Fill = FillMethod.Horizontal, FillAmount = 0, Rounding = 14 });
+        var percent = Label(scene, "LoadingPercent", canvas, "0%", Palette.Body, Centre, new Vector2(0, 170), new Vector2(300, 50), color: Palette.Taxi, bold: true);
+        percent.Object.AddComponent(new PercentText { text = percent, read = () => fill.FillAmount });
 
         scene.CreateObject("Loading").AddComponent<Loading>();
 

@@ -28,7 +28,7 @@ public static class MainMenuScene
 {
     private static readonly (string Name, string Title, string Place, string Picture)[] Modes =
     [
-        ("ModeCity", "City", "Taxi rides downtown", "taxi"),
+        ("ModeCity", "City", "Taxi rides downtown", "city"),
         ("ModeCountryside", "Countryside", "Taxi rides out of town", "ad-countryside"),
         ("ModeRules", "Traffic rules", "Learn the rules of the road", "ad-rules"),
     ];
@@ -57,6 +57,7 @@ public static class MainMenuScene
         var listBacks = lists.Select((list, m) => FillLevelList(scene, list, m, modeSel, menu)).ToArray();
         var settingsBack = FillSettings(scene, settings, menu, main, sound);
         var profileBack = FillProfile(scene, profilePanel, profile, main);
+        for (int n = 1; n <= 6; n++) Echo(scene, $"Avatar{n}", scene.Find($"DriverAvatar{n}")!);
         var exitBack = FillExit(scene, exitPanel, menu, main);
         FillLoadPanel(scene, loadPanel);
 
@@ -65,10 +66,13 @@ public static class MainMenuScene
 
         var overlay = Canvas(scene, "OverlayCanvas", 10);
         var highlight = BuildHighlight(scene, overlay);
+        var hints = BuildKeyHints(scene, overlay);
         BuildToast(scene, overlay);
 
         var nav = scene.CreateObject("MenuNavigation").AddComponent<MenuNavigation>();
         nav.Highlight = highlight;
+        nav.Hints = hints;
+        nav.highlightMargin = 12;
         nav.Panels =
         [
             new(main, mainBack),
@@ -154,20 +158,27 @@ public static class MainMenuScene
         // The logo picture carries the game's name.
         Picture(scene, "MenuLogo", card, "logo", TopCentre, new Vector2(0, 20), new Vector2(340, 170));
 
-        Label(scene, "DriverLabel", card, "Driver", Palette.Small, TopLeft, new Vector2(40, 200), new Vector2(180, 44), TextAlign.Left, Palette.Muted);
-        Label(scene, "loadname", card, "", Palette.Body, TopLeft, new Vector2(220, 196), new Vector2(380, 50), TextAlign.Left);
-        Picture(scene, "CashIcon", card, "coin", TopLeft, new Vector2(40, 262), new Vector2(48, 48));
-        Label(scene, "CashLabel", card, "Cash", Palette.Small, TopLeft, new Vector2(100, 264), new Vector2(120, 44), TextAlign.Left, Palette.Muted);
-        Label(scene, "Totalcash", card, "0", Palette.Heading, TopLeft, new Vector2(220, 258), new Vector2(380, 56), TextAlign.Left, Palette.Taxi, bold: true);
+        // The driver: the chosen avatar (a plain disc until one is chosen), the name and the cash.
+        var badge = scene.CreateObject("DriverBadge", card);
+        Place(badge, TopLeft, new Vector2(40, 206), new Vector2(104, 104));
+        badge.AddComponent(new Image { Color = Palette.Track, Rounding = 52, BlocksPointer = false });
+        Label(scene, "DriverBadgeMark", badge, "?", Palette.Heading, Centre, Vector2.Zero, new Vector2(104, 104), color: Palette.Muted, bold: true);
+        // Shown by the profile's choice, once the profile panel is built (see Build).
+        for (int n = 1; n <= 6; n++)
+            Picture(scene, $"DriverAvatar{n}", badge, $"avatar{n}", Centre, Vector2.Zero, new Vector2(104, 104), active: false);
+        Label(scene, "loadname", card, "", Palette.Body, TopLeft, new Vector2(160, 204), new Vector2(440, 50), TextAlign.Left, bold: true);
+        Picture(scene, "CashIcon", card, "coin", TopLeft, new Vector2(170, 262), new Vector2(44, 44));
+        Label(scene, "Totalcash", card, "0", Palette.Heading, TopLeft, new Vector2(220, 256), new Vector2(380, 56), TextAlign.Left, Palette.Taxi, bold: true);
 
-        var play = Button(scene, "PlayButton", card, "Play", ButtonStyle.Primary, TopLeft, new Vector2(40, 350), new Vector2(560, 120), Palette.Heading);
+        var play = Button(scene, "PlayButton", card, "Play", ButtonStyle.Primary, TopLeft, new Vector2(40, 350), new Vector2(560, 120), Palette.Title);
         var settings = Button(scene, "SettingsButton", card, "Settings", ButtonStyle.Normal, TopLeft, new Vector2(40, 495), new Vector2(560, 90));
         var profile = Button(scene, "ProfileButton", card, "Profile", ButtonStyle.Normal, TopLeft, new Vector2(40, 605), new Vector2(560, 90));
         var exit = Button(scene, "ExitButton", card, "Exit", ButtonStyle.Normal, TopLeft, new Vector2(40, 715), new Vector2(560, 90));
 
-        var privacy = Button(scene, "PrivacyButton", card, "Privacy", ButtonStyle.Link, TopLeft, new Vector2(20, 816), new Vector2(190, 56), Palette.Small);
-        var rate = Button(scene, "RateButton", card, "Rate us", ButtonStyle.Link, TopLeft, new Vector2(225, 816), new Vector2(190, 56), Palette.Small);
-        var more = Button(scene, "MoreGamesButton", card, "More games", ButtonStyle.Link, TopLeft, new Vector2(430, 816), new Vector2(190, 56), Palette.Small);
+        // Gaps wider than the highlight's margin, so the frame round one link never runs over the next.
+        var privacy = Button(scene, "PrivacyButton", card, "Privacy", ButtonStyle.Link, TopLeft, new Vector2(24, 818), new Vector2(164, 52), Palette.Small);
+        var rate = Button(scene, "RateButton", card, "Rate us", ButtonStyle.Link, TopLeft, new Vector2(212, 818), new Vector2(164, 52), Palette.Small);
+        var more = Button(scene, "MoreGamesButton", card, "More games", ButtonStyle.Link, TopLeft, new Vector2(400, 818), new Vector2(216, 52), Palette.Small);
 
         play.Bind(Swap(main, modeSel));
         settings.Bind(menu.Setting);
@@ -181,34 +192,43 @@ public static class MainMenuScene
         return exit;
     }
 
+    /// <summary>Shows <paramref name="target"/> while the object named <paramref name="source"/> is shown (or, opposite, while it is not).</summary>
+    private static void Echo(Scene scene, string source, SceneObject target, bool opposite = false)
+    {
+        // The echo lives at the scene's root, so it keeps running while the panels around it are hidden.
+        var echo = scene.CreateObject($"Echo{target.Name}");
+        echo.AddComponent(new ShowsWith { source = scene.Find(source)!, target = target, opposite = opposite });
+    }
+
     private static Button FillModeSelection(Scene scene, SceneObject modeSel, SceneObject main, SceneObject[] lists)
     {
-        Label(scene, "ModeTitle", modeSel, "Choose a mode", Palette.Title, TopCentre, new Vector2(0, 150), new Vector2(1200, 90), bold: true);
+        Label(scene, "ModeTitle", modeSel, "Choose a mode", Palette.Title, TopCentre, new Vector2(0, 140), new Vector2(1200, 90), bold: true);
         for (int m = 0; m < Modes.Length; m++)
         {
             var (name, title, place, picture) = Modes[m];
-            var card = Button(scene, name, modeSel, null, ButtonStyle.Normal, Centre, new Vector2((m - 1) * 560, 30), new Vector2(500, 560));
-            Picture(scene, name + "Picture", card.Object, picture, TopCentre, new Vector2(0, 40), new Vector2(440, 260));
-            Label(scene, name + "Title", card.Object, title, Palette.Heading, TopCentre, new Vector2(0, 350), new Vector2(460, 60), bold: true);
-            Label(scene, name + "Place", card.Object, place, Palette.Small, TopCentre, new Vector2(0, 420), new Vector2(460, 44), color: Palette.Muted);
-            Label(scene, name + "Levels", card.Object, $"Levels {m * 5 + 1} to {m * 5 + 5}", Palette.Small, TopCentre, new Vector2(0, 476), new Vector2(460, 44), color: Palette.Taxi);
+            var card = Button(scene, name, modeSel, null, ButtonStyle.Normal, Centre, new Vector2((m - 1) * 560, 10), new Vector2(500, 560));
+            Picture(scene, name + "Picture", card.Object, picture, TopCentre, new Vector2(0, 40), new Vector2(420, 250));
+            Label(scene, name + "Title", card.Object, title, Palette.Heading, TopCentre, new Vector2(0, 330), new Vector2(460, 60), bold: true);
+            Label(scene, name + "Place", card.Object, place, Palette.Small, TopCentre, new Vector2(0, 400), new Vector2(460, 44), color: Palette.Muted);
+            Label(scene, name + "Levels", card.Object, $"Levels {m * 5 + 1} to {m * 5 + 5}", Palette.Small, TopCentre, new Vector2(0, 470), new Vector2(460, 44), color: Palette.Taxi, bold: true);
             card.Bind(Swap(modeSel, lists[m]));
         }
-        var back = Button(scene, "ModeBack", modeSel, "Back", ButtonStyle.Normal, BottomCentre, new Vector2(0, -60), new Vector2(360, 90));
+        var back = BackButton(scene, "ModeBack", modeSel, BottomCentre, new Vector2(0, -80));
         back.Bind(Swap(modeSel, main));
         return back;
     }
 
     private static Button FillLevelList(Scene scene, SceneObject list, int mode, SceneObject modeSel, Mainmenu menu)
     {
-        Label(scene, $"Mode{mode + 1}Title", list, $"{Modes[mode].Title}: choose a level", Palette.Title, TopCentre, new Vector2(0, 150), new Vector2(1400, 90), bold: true);
+        Label(scene, $"Mode{mode + 1}Title", list, $"{Modes[mode].Title}: choose a level", Palette.Title, TopCentre, new Vector2(0, 140), new Vector2(1400, 90), bold: true);
+        Label(scene, $"Mode{mode + 1}Hint", list, "Win a level to open the next one.", Palette.Body, TopCentre, new Vector2(0, 240), new Vector2(1400, 50), color: Palette.Muted);
         for (int p = 0; p < 5; p++)
         {
             int index = mode * 5 + p;
             int shown = GameState.ShownNumber(index);
             // The first level of each mode is open from the start; the others wait for the one before.
             bool open = p == 0;
-            var button = Button(scene, LevelButtonName(shown), list, null, ButtonStyle.Normal, Centre, new Vector2((p - 2) * 320, 0), new Vector2(280, 280));
+            var button = Button(scene, LevelButtonName(shown), list, null, ButtonStyle.Normal, Centre, new Vector2((p - 2) * 320, 0), new Vector2(280, 300));
             button.Interactable = open;
 
             // The lock marker must be the button's first child: the menu switches it off when the level opens.
@@ -216,90 +236,117 @@ public static class MainMenuScene
             lockMarker.AddComponent(new UiRect { Stretch = true });
             lockMarker.AddComponent(new Image { Color = Palette.Shade, Rounding = 18, BlocksPointer = false });
             lockMarker.ActiveSelf = !open;
-            Picture(scene, $"Level{shown}LockIcon", lockMarker, "lock", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(72, 72));
+            Picture(scene, $"Level{shown}LockIcon", lockMarker, "lock", BottomCentre, new Vector2(-48, -24), new Vector2(44, 44)).Color = Palette.Muted;
+            Label(scene, $"Level{shown}Locked", lockMarker, "Locked", Palette.Small, BottomCentre, new Vector2(49, -24), new Vector2(150, 44), TextAlign.Left, Palette.Muted);
 
             Label(scene, $"Level{shown}Word", button.Object, "Level", Palette.Small, TopCentre, new Vector2(0, 24), new Vector2(240, 40), color: Palette.Muted);
-            Label(scene, $"Level{shown}Number", button.Object, shown.ToString(CultureInfo.InvariantCulture), 110, Centre, new Vector2(0, 20), new Vector2(240, 140), bold: true);
+            Label(scene, $"Level{shown}Number", button.Object, shown.ToString(CultureInfo.InvariantCulture), 110, Centre, new Vector2(0, -4), new Vector2(240, 140), bold: true);
+            // "Play" stands where "Locked" does, once the level is open.
+            var go = Label(scene, $"Level{shown}Play", button.Object, "Play", Palette.Body, BottomCentre, new Vector2(0, -22), new Vector2(240, 48), color: Palette.Taxi, bold: true);
+            go.Object.ActiveSelf = open;
+            Echo(scene, lockMarker.Name, go.Object, opposite: true);
             button.Bind(() => menu.Loadlevel(index));
         }
-        var back = Button(scene, $"Mode{mode + 1}Back", list, "Back", ButtonStyle.Normal, BottomCentre, new Vector2(0, -60), new Vector2(360, 90));
+        var back = BackButton(scene, $"Mode{mode + 1}Back", list, BottomCentre, new Vector2(0, -80));
         back.Bind(Swap(list, modeSel));
         return back;
     }
 
     private static Button FillSettings(Scene scene, SceneObject panel, Mainmenu menu, SceneObject main, AudioSource sound)
     {
-        var card = Card(scene, "SettingsCard", panel, Centre, new Vector2(0, 40), new Vector2(1040, 800));
-        Label(scene, "SettingsTitle", card, "Settings", Palette.Title, TopCentre, new Vector2(0, 30), new Vector2(900, 90), bold: true);
+        // Right of centre: the settings show an ad in the bottom-left corner, which must not cover the choices.
+        var card = Card(scene, "SettingsCard", panel, Centre, new Vector2(130, 40), new Vector2(920, 800));
+        Label(scene, "SettingsTitle", card, "Settings", Palette.Title, TopCentre, new Vector2(0, 30), new Vector2(800, 90), bold: true);
 
-        Label(scene, "MusicLabel", card, "Music", Palette.Body, TopLeft, new Vector2(70, 160), new Vector2(260, 50), TextAlign.Left);
-        var musicSlider = Slider(scene, "MusicSlider", card, TopLeft, new Vector2(340, 166), new Vector2(630, 40), 0.8f);
+        Label(scene, "MusicLabel", card, "Music", Palette.Body, TopLeft, new Vector2(60, 160), new Vector2(240, 50), TextAlign.Left);
+        var musicSlider = Slider(scene, "MusicSlider", card, TopLeft, new Vector2(300, 163), new Vector2(460, 44), 0.8f);
         musicSlider.Bind(menu.MusicControl);
+        Readout(scene, "MusicValue", card, new Vector2(780, 160), musicSlider);
 
-        Label(scene, "SoundLabel", card, "Sound", Palette.Body, TopLeft, new Vector2(70, 260), new Vector2(260, 50), TextAlign.Left);
-        var soundSlider = Slider(scene, "SoundSlider", card, TopLeft, new Vector2(340, 266), new Vector2(630, 40), 0.8f);
+        Label(scene, "SoundLabel", card, "Sound", Palette.Body, TopLeft, new Vector2(60, 260), new Vector2(240, 50), TextAlign.Left);
+        var soundSlider = Slider(scene, "SoundSlider", card, TopLeft, new Vector2(300, 263), new Vector2(460, 44), 0.8f);
+        Readout(scene, "SoundValue", card, new Vector2(780, 260), soundSlider);
         soundSlider.Bind(menu.SoundControl);
         // A tick at the new level, so the player hears what the slider set.
         soundSlider.Bind(sound.Play);
 
-        Label(scene, "ControlsLabel", card, "Driving controls", Palette.Body, TopLeft, new Vector2(70, 360), new Vector2(900, 50), TextAlign.Left);
-        ChoiceButton(scene, card, "TouchButton", "Touch buttons", "pedal", new Vector2(70, 430), DrivingControls.TouchButtons).Bind(menu.Touch);
-        ChoiceButton(scene, card, "SteeringButton", "Steering wheel", "wheel", new Vector2(540, 430), DrivingControls.SteeringWheel).Bind(menu.Steering);
+        Label(scene, "ControlsLabel", card, "Driving controls", Palette.Body, TopLeft, new Vector2(60, 360), new Vector2(800, 50), TextAlign.Left);
+        ChoiceButton(scene, card, "TouchButton", "Touch buttons", "pedal", new Vector2(60, 430), DrivingControls.TouchButtons).Bind(menu.Touch);
+        ChoiceButton(scene, card, "SteeringButton", "Steering wheel", "wheel", new Vector2(480, 430), DrivingControls.SteeringWheel).Bind(menu.Steering);
 
-        var save = Button(scene, "SaveSettings", card, "Save", ButtonStyle.Primary, BottomCentre, new Vector2(0, -40), new Vector2(420, 100), Palette.Heading);
+        // Every change is kept as it is made; leaving the panel is all that is left to do.
+        var save = BackButton(scene, "SaveSettings", card, BottomCentre, new Vector2(0, -40));
         save.Bind(menu.SaveSett);
         save.Bind(Swap(panel, main));
         return save;
     }
 
+    private static void Readout(Scene scene, string name, SceneObject card, Vector2 at, Slider slider)
+    {
+        var text = Label(scene, name, card, "", Palette.Body, TopLeft, at, new Vector2(100, 50), TextAlign.Right, Palette.Taxi, bold: true);
+        text.Object.AddComponent(new PercentText { text = text, read = () => (slider.Value - slider.Min) / Math.Max(1e-6f, slider.Max - slider.Min) });
+    }
+
     private static Button ChoiceButton(Scene scene, SceneObject card, string name, string caption, string picture, Vector2 at, DrivingControls controls)
     {
-        var button = Button(scene, name, card, null, ButtonStyle.Normal, TopLeft, at, new Vector2(430, 200));
+        var button = Button(scene, name, card, null, ButtonStyle.Normal, TopLeft, at, new Vector2(380, 200));
+        // The ring and the tick show which controls are in use.
+        var mark = scene.CreateObject(name + "Mark", button.Object);
+        mark.AddComponent(new UiRect { Stretch = true, Margin = -2 });
+        mark.ActiveSelf = false;
+        mark.AddComponent(new Image { Picture = "frame", Color = Palette.Taxi, BlocksPointer = false });
+        Picture(scene, name + "Tick", mark, "star", new Vector2(1, 0), new Vector2(-14, 14), new Vector2(48, 48)).Color = Palette.Taxi;
         Picture(scene, name + "Icon", button.Object, picture, TopCentre, new Vector2(0, 20), new Vector2(110, 110));
-        Label(scene, name + "Caption", button.Object, caption, Palette.Body, BottomCentre, new Vector2(0, -14), new Vector2(400, 50));
-        var mark = Picture(scene, name + "Mark", button.Object, "star", new Vector2(1, 0), new Vector2(-12, 12), new Vector2(56, 56), active: false);
-        button.Object.AddComponent(new ControlsMark { mark = mark.Object, controls = controls });
+        Label(scene, name + "Caption", button.Object, caption, Palette.Body, BottomCentre, new Vector2(0, -14), new Vector2(360, 50));
+        button.Object.AddComponent(new ControlsMark { mark = mark, controls = controls });
         return button;
     }
 
     private static Button FillProfile(Scene scene, SceneObject panel, ProfileData profile, SceneObject main)
     {
-        var card = Card(scene, "ProfileCard", panel, Centre, new Vector2(0, 40), new Vector2(1440, 820));
-        Label(scene, "ProfileTitle", card, "Profile", Palette.Title, TopCentre, new Vector2(0, 30), new Vector2(1200, 90), bold: true);
+        var card = Card(scene, "ProfileCard", panel, Centre, new Vector2(0, 40), new Vector2(1200, 880));
+        Label(scene, "ProfileTitle", card, "Profile", Palette.Title, TopCentre, new Vector2(0, 24), new Vector2(1000, 90), bold: true);
 
-        // The chosen avatar, large; none shows until one has been chosen.
+        // The chosen avatar, large; a question mark until one has been chosen.
         var frame = scene.CreateObject("AvatarFrame", card);
-        Place(frame, TopLeft, new Vector2(70, 150), new Vector2(380, 380));
-        frame.AddComponent(new Image { Color = Palette.Track, Rounding = 190, BlocksPointer = false });
+        Place(frame, TopLeft, new Vector2(70, 230), new Vector2(340, 340));
+        frame.AddComponent(new Image { Color = Palette.Track, Rounding = 170, BlocksPointer = false });
+        Label(scene, "AvatarFrameMark", frame, "?", 140, Centre, Vector2.Zero, new Vector2(300, 300), color: Palette.Button, bold: true);
         for (int n = 1; n <= 6; n++)
-            Picture(scene, $"Avatar{n}", frame, $"avatar{n}", Centre, Vector2.Zero, new Vector2(340, 340), active: false);
+            Picture(scene, $"Avatar{n}", frame, $"avatar{n}", Centre, Vector2.Zero, new Vector2(320, 320), active: false);
 
-        Label(scene, "AvatarLabel", card, "Choose your avatar", Palette.Body, TopLeft, new Vector2(520, 150), new Vector2(800, 50), TextAlign.Left);
+        Label(scene, "AvatarLabel", card, "Choose your avatar", Palette.Body, TopLeft, new Vector2(480, 136), new Vector2(650, 50), TextAlign.Left);
         for (int n = 1; n <= 6; n++)
         {
-            var at = new Vector2(520 + (n - 1) % 3 * 200, 215 + (n - 1) / 3 * 190);
-            var choice = Button(scene, $"Image{n}", card, null, ButtonStyle.Normal, TopLeft, at, new Vector2(170, 170));
-            Picture(scene, $"Image{n}Picture", choice.Object, $"avatar{n}", Centre, Vector2.Zero, new Vector2(140, 140));
+            var at = new Vector2(480 + (n - 1) % 3 * 225, 200 + (n - 1) / 3 * 220);
+            var choice = Button(scene, $"Image{n}", card, null, ButtonStyle.Normal, TopLeft, at, new Vector2(200, 200));
+            Picture(scene, $"Image{n}Picture", choice.Object, $"avatar{n}", Centre, Vector2.Zero, new Vector2(170, 170));
+            // A ring round the tile of the avatar in use.
+            var chosen = scene.CreateObject($"Image{n}Chosen", choice.Object);
+            chosen.AddComponent(new UiRect { Stretch = true, Margin = -2 });
+            chosen.AddComponent(new Image { Picture = "frame", Color = Palette.Taxi, BlocksPointer = false });
+            chosen.ActiveSelf = false;
+            Echo(scene, $"Avatar{n}", chosen);
             string avatar = $"Image{n}";
             choice.Bind(() => profile.SetProfile(avatar));
         }
 
         // The stored name stands in the field, greyed, until the player types.
-        Label(scene, "NameLabel", card, "Your name", Palette.Body, TopLeft, new Vector2(70, 610), new Vector2(300, 50), TextAlign.Left);
+        Label(scene, "NameLabel", card, "Your name", Palette.Body, TopLeft, new Vector2(70, 650), new Vector2(240, 84), TextAlign.Left);
         var input = scene.CreateObject("NameInput", card);
-        Place(input, TopLeft, new Vector2(380, 596), new Vector2(620, 84));
+        Place(input, TopLeft, new Vector2(330, 650), new Vector2(800, 84));
         input.AddComponent(new Image { Color = Palette.Track, Rounding = 14 });
         var typed = FieldText(scene, "inputtext", input, Palette.Ink);
         var stored = FieldText(scene, "editloadname", input, Palette.Muted);
         input.AddComponent(new InputField { TextWidget = typed, Placeholder = stored, CharacterLimit = 16 });
 
-        var save = Button(scene, "Save_Button", card, "Save", ButtonStyle.Primary, new Vector2(1, 1), new Vector2(-70, -36), new Vector2(300, 90));
+        var back = BackButton(scene, "ProfileBack", card, new Vector2(0, 1), new Vector2(70, -36));
+        back.Bind(Swap(panel, main));
+
+        var save = Button(scene, "Save_Button", card, "Save", ButtonStyle.Primary, new Vector2(1, 1), new Vector2(-70, -36), new Vector2(320, 90));
         save.Object.ActiveSelf = false;
         save.Bind(profile.SetProfile);
         save.Bind(Swap(panel, main));
-
-        var back = Button(scene, "ProfileBack", card, "Back", ButtonStyle.Normal, new Vector2(1, 1), new Vector2(-400, -36), new Vector2(300, 90));
-        back.Bind(Swap(panel, main));
         return back;
     }
 
@@ -312,11 +359,12 @@ public static class MainMenuScene
 
     private static Button FillExit(Scene scene, SceneObject panel, Mainmenu menu, SceneObject main)
     {
-        var card = Card(scene, "ExitCard", panel, Centre, Vector2.Zero, new Vector2(1000, 480));
-        Label(scene, "ExitTitle", card, "Leave CityFare?", Palette.Title, TopCentre, new Vector2(0, 50), new Vector2(900, 90), bold: true);
-        Label(scene, "ExitBody", card, "Your cash and open levels are kept.", Palette.Body, TopCentre, new Vector2(0, 160), new Vector2(900, 50), color: Palette.Muted);
-        var stay = Button(scene, "ExitNo", card, "Keep playing", ButtonStyle.Primary, new Vector2(0, 1), new Vector2(80, -60), new Vector2(400, 100));
-        var quit = Button(scene, "ExitYes", card, "Quit", ButtonStyle.Danger, new Vector2(1, 1), new Vector2(-80, -60), new Vector2(360, 100));
+        // Right of centre: the exit flow shows an ad in the bottom-left corner, which must not cover the buttons.
+        var card = Card(scene, "ExitCard", panel, Centre, new Vector2(170, 0), new Vector2(920, 480));
+        Label(scene, "ExitTitle", card, "Leave CityFare?", Palette.Title, TopCentre, new Vector2(0, 50), new Vector2(840, 90), bold: true);
+        Label(scene, "ExitBody", card, "Your cash and open levels are kept.", Palette.Body, TopCentre, new Vector2(0, 160), new Vector2(840, 50), color: Palette.Muted);
+        var stay = Button(scene, "ExitNo", card, "Keep playing", ButtonStyle.Primary, new Vector2(0, 1), new Vector2(60, -60), new Vector2(420, 100));
+        var quit = Button(scene, "ExitYes", card, "Quit", ButtonStyle.Danger, new Vector2(1, 1), new Vector2(-60, -60), new Vector2(320, 100));
         stay.Bind(menu.NOExit);
         stay.Bind(Swap(panel, main));
         quit.Bind(menu.Quitegame);
@@ -325,31 +373,45 @@ public static class MainMenuScene
 
     private static void FillLoadPanel(Scene scene, SceneObject panel)
     {
-        var spinner = Picture(scene, "LoadpannelSpinner", panel, "ring", Centre, new Vector2(0, -60), new Vector2(160, 160));
+        Picture(scene, "LoadpannelLogo", panel, "logo", Centre, new Vector2(0, -250), new Vector2(480, 240));
+        var spinner = Picture(scene, "LoadpannelSpinner", panel, "ring", Centre, new Vector2(0, 20), new Vector2(150, 150));
         spinner.Fill = FillMethod.Radial;
         spinner.Color = Palette.Taxi;
-        Label(scene, "LoadpannelText", panel, "Loading...", Palette.Heading, Centre, new Vector2(0, 80), new Vector2(700, 60));
+        Label(scene, "LoadpannelText", panel, "Loading...", Palette.Heading, Centre, new Vector2(0, 150), new Vector2(700, 60));
         panel.AddComponent(new FillSpinner { spinner = spinner });
     }
 
     private static SceneObject BuildHighlight(Scene scene, SceneObject overlay)
     {
+        // A bright outline with a dark rim, drawn round the widget rather than over it, so the widget keeps its own colours.
         var highlight = scene.CreateObject("Highlight", overlay);
         highlight.AddComponent(new UiRect());
-        var glow = scene.CreateObject("HighlightGlow", highlight);
-        glow.AddComponent(new UiRect { Stretch = true });
-        glow.AddComponent(new Image { Color = new Rgba(255, 255, 255, 70), Rounding = 22, BlocksPointer = false });
-        Picture(scene, "HighlightArrow", highlight, "arrow-right", new Vector2(0, 0.5f), new Vector2(-6, 0), new Vector2(48, 48), active: true)
-            .Object.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        highlight.AddComponent(new Image { Picture = "frame", Color = Palette.Ink, BlocksPointer = false });
         highlight.ActiveSelf = false;
         return highlight;
+    }
+
+    private static SceneObject BuildKeyHints(Scene scene, SceneObject overlay)
+    {
+        var hints = scene.CreateObject("KeyHints", overlay);
+        Place(hints, new Vector2(1, 1), new Vector2(-40, -16), new Vector2(900, 48));
+        hints.AddComponent(new Text
+        {
+            Content = "\u2191\u2193\u2190\u2192 Move    Enter Select    Esc Back",
+            FontSize = Palette.Small,
+            Align = TextAlign.Right,
+            Color = Palette.Muted,
+            Outline = true,
+        });
+        return hints;
     }
 
     private static void BuildToast(Scene scene, SceneObject overlay)
     {
         var holder = scene.CreateObject("LinkNotice", overlay);
         holder.AddComponent(new UiRect { Stretch = true });
-        var box = Card(scene, "LinkNoticeBox", holder, BottomCentre, new Vector2(0, -60), new Vector2(1200, 110), new Rgba(20, 20, 28, 240));
+        // Beside the menu card, not over it: the links that raise a notice sit at the card's foot.
+        var box = Card(scene, "LinkNoticeBox", holder, new Vector2(1, 1), new Vector2(-60, -90), new Vector2(1000, 110), new Rgba(20, 20, 28, 240));
         box.ActiveSelf = false;
         var text = MenuKit.Caption(scene, "LinkNoticeText", box, "", Palette.Body, Palette.Ink, bold: false);
         holder.AddComponent(new Toast { box = box, message = text });

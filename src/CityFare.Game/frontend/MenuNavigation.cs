@@ -43,6 +43,7 @@ public class MenuNavigation : Behaviour
     private NavPanel? _panel;
     private Component? _selected;
     private Component? _hoverSeen;
+    private readonly Dictionary<NavPanel, Component> _lastChoice = [];
     private bool _inUse;
 
     /// <summary>The highlighted widget, or null until a navigation key is first used.</summary>
@@ -64,9 +65,11 @@ public class MenuNavigation : Behaviour
         var items = top is null ? [] : Items(top.Root);
         if (top != _panel)
         {
-            // A new panel opens with its first widget highlighted, once the player uses the keys.
+            // A panel opens with its first widget highlighted, once the player uses the keys; coming
+            // back to a panel highlights what was chosen there last (the button that opened the other).
+            if (_panel is not null && _selected is not null) _lastChoice[_panel] = _selected;
             _panel = top;
-            _selected = null;
+            _selected = top is not null && _lastChoice.GetValueOrDefault(top) is { } last && items.Contains(last) ? last : null;
         }
         if (_selected is not null && !items.Contains(_selected)) _selected = null;
         FollowPointer(items);

@@ -57,4 +57,30 @@ public sealed class PlaythroughTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_city_level_can_be_won_with_one_pointer_on_the_on_screen_controls_alone(int level)
+    {
+        ScenarioGame.ResetProcessState();
+        var host = new HeadlessHost(GameScenes.CreateCatalog(), RecordsStore.InMemory(), AdService.Absent(), new HeadlessDevice());
+        var session = new AutoplaySession(host.Runtime, level, level) { PointerOnly = true };
+        session.Begin();
+        while (!session.Done)
+        {
+            session.BeforeFrame();
+            host.Frame();
+            // Nothing but the pointer: every held action is held by an on-screen button under it.
+            var scene = host.Runtime.Scenes.Active!;
+            foreach (var a in Enum.GetValues<Engine.Input.InputAction>())
+                if (host.Runtime.Input.IsHeld(a))
+                    Assert.Contains(scene.Components<Engine.Vehicles.HoldButton>(), b => b.Action == a && b.IsPressed);
+        }
+        Assert.True(session.Failure is null, session.Failure);
+        Assert.Equal(level, Assert.Single(session.Results).LevelIndex);
+    }
 }

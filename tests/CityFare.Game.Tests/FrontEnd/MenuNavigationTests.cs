@@ -70,4 +70,69 @@ public sealed class MenuNavigationTests
         Assert.True(run.Object("Loadpannel").ActiveSelf);
         Assert.False(run.Object("Highlight").ActiveSelf);
     }
+
+    [Fact]
+    public void Back_returns_the_highlight_to_the_button_that_opened_the_panel()
+    {
+        using var run = new FrontEndRun();
+        run.Records.SetInt("Oncee", 1);
+        run.Load(GameScenes.MainMenu);
+        var nav = run.Behaviour<MenuNavigation>();
+
+        Press(run, InputAction.NavigateDown);
+        Press(run, InputAction.NavigateDown);
+        Press(run, InputAction.NavigateDown);
+        Assert.Equal("ProfileButton", nav.SelectedName);
+        Press(run, InputAction.Confirm);
+        run.Host.Frame();
+        Assert.True(run.Object("Profilepannel").ActiveSelf);
+
+        Press(run, InputAction.Back);
+        run.Host.Frame();
+        Assert.True(run.Object("mainpannel").ActiveSelf);
+        Assert.Equal("ProfileButton", nav.SelectedName);
+    }
+
+    [Fact]
+    public void Enter_in_the_name_field_ends_the_typing_and_goes_on_to_save()
+    {
+        using var run = new FrontEndRun();
+        run.Load(GameScenes.MainMenu);
+        run.Host.Frame();
+        var nav = run.Behaviour<MenuNavigation>();
+        var field = run.Component<InputField>("NameInput");
+
+        Press(run, InputAction.NavigateDown);
+        while (nav.SelectedName != "NameInput") Press(run, InputAction.NavigateDown);
+        Press(run, InputAction.Confirm);
+        run.Runtime.Ui.TypeInto(field, "Kim");
+        run.Host.Frame();
+        Press(run, InputAction.Confirm);
+
+        Assert.Null(run.Runtime.Ui.Focused);
+        Assert.Equal("Save_Button", nav.SelectedName);
+        Press(run, InputAction.Confirm);
+        Assert.Equal("Kim", run.Records.GetString("name"));
+    }
+
+    [Fact]
+    public void The_pointer_takes_over_the_selection_and_the_keys_carry_on_from_it()
+    {
+        using var run = new FrontEndRun();
+        run.Records.SetInt("Oncee", 1);
+        run.Load(GameScenes.MainMenu);
+        var nav = run.Behaviour<MenuNavigation>();
+        Press(run, InputAction.NavigateDown);
+        Assert.Equal("PlayButton", nav.SelectedName);
+
+        run.Runtime.Ui.PointerMove(run.Scene, run.Component<UiRect>("ProfileButton").Box.Centre);
+        run.Host.Frame();
+        Assert.False(run.Object("Highlight").ActiveSelf);
+
+        // The first key shows the frame where the pointer was; the next one moves on from there.
+        Press(run, InputAction.NavigateDown);
+        Assert.Equal("ProfileButton", nav.SelectedName);
+        Press(run, InputAction.NavigateDown);
+        Assert.Equal("ExitButton", nav.SelectedName);
+    }
 }
