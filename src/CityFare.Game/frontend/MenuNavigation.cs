@@ -176,6 +176,14 @@ public class MenuNavigation : Behaviour
             return;
         }
         var from = BoxOf(_selected!).Centre;
+        // Widgets within 45 degrees of the key's direction come first, so Right along a row stays in
+        // the row; only when there are none does anything on that side do.
+        var best = Nearest(items, from, direction, coneOnly: true) ?? Nearest(items, from, direction, coneOnly: false);
+        if (best is not null) _selected = best;
+    }
+
+    private Component? Nearest(List<Component> items, Vector2 from, Vector2 direction, bool coneOnly)
+    {
         Component? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in items)
@@ -185,6 +193,7 @@ public class MenuNavigation : Behaviour
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            if (coneOnly && across > along) continue;
             // Straight ahead beats a nearer widget far off to the side.
             float score = along + 2f * across;
             if (score < bestScore)
@@ -193,7 +202,7 @@ public class MenuNavigation : Behaviour
                 best = c;
             }
         }
-        if (best is not null) _selected = best;
+        return best;
     }
 
     private void PlaceHighlight()

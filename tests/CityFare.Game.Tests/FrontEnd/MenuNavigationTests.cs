@@ -1,7 +1,10 @@
+using System.Numerics;
+using CityFare.Engine.Core;
 using CityFare.Engine.Input;
 using CityFare.Engine.UI;
 using CityFare.Game.Content;
 using CityFare.Game.frontend;
+using CityFare.Game.state;
 
 namespace CityFare.Game.Tests.FrontEnd;
 
@@ -103,7 +106,8 @@ public sealed class MenuNavigationTests
         var field = run.Component<InputField>("NameInput");
 
         Press(run, InputAction.NavigateDown);
-        while (nav.SelectedName != "NameInput") Press(run, InputAction.NavigateDown);
+        for (int i = 0; i < 10 && nav.SelectedName != "NameInput"; i++) Press(run, InputAction.NavigateDown);
+        Assert.Equal("NameInput", nav.SelectedName);
         Press(run, InputAction.Confirm);
         run.Runtime.Ui.TypeInto(field, "Kim");
         run.Host.Frame();
@@ -134,5 +138,106 @@ public sealed class MenuNavigationTests
         Assert.Equal("ProfileButton", nav.SelectedName);
         Press(run, InputAction.NavigateDown);
         Assert.Equal("ExitButton", nav.SelectedName);
+    }
+
+    [Fact]
+    public void Right_along_the_row_of_links_stays_in_the_row()
+    {
+        using var run = new FrontEndRun();
+        run.Records.SetInt("Oncee", 1);
+        run.Load(GameScenes.MainMenu);
+        var nav = run.Behaviour<MenuNavigation>();
+
+        Press(run, InputAction.NavigateDown);
+        for (int i = 0; i < 10 && nav.SelectedName != "RateButton"; i++) Press(run, InputAction.NavigateDown);
+        Assert.Equal("RateButton", nav.SelectedName);
+        Press(run, InputAction.NavigateRight);
+        Assert.Equal("MoreGamesButton", nav.SelectedName);
+        Press(run, InputAction.NavigateLeft);
+        Press(run, InputAction.NavigateLeft);
+        Assert.Equal("PrivacyButton", nav.SelectedName);
+    }
+
+    private static readonly InputAction[] Arrows =
+        [InputAction.NavigateUp, InputAction.NavigateDown, InputAction.NavigateLeft, InputAction.NavigateRight];
+
+    [Theory]
+    [InlineData("mainpannel")]
+    [InlineData("Mode_Sel")]
+    [InlineData("Mode2Levels")]
+    [InlineData("SettingsPanel")]
+    [InlineData("Profilepannel")]
+    [InlineData("Exit_Pannel")]
+    public void Every_widget_of_a_panel_can_be_reached_with_the_arrows(string panel)
+    {
+        using var run = new FrontEndRun();
+        run.Records.SetInt("Oncee", 1);
+        // Two open levels, so a level list has more than one level button to reach.
+        run.Records.SetInt(GameState.UnlockKey(5), 1);
+        run.Load(GameScenes.MainMenu);
+        switch (panel)
+        {
+            case "Mode_Sel":
+                run.Click("PlayButton");
+                break;
+            case "Mode2Levels":
+                run.Click("PlayButton");
+                run.Click("ModeCountryside");
+                break;
+            case "SettingsPanel":
+                run.Click("SettingsButton");
+                break;
+            case "Profilepannel":
+                run.Click("ProfileButton");
+                // Typing shows the save button, which must be reachable too.
+                run.Runtime.Ui.TypeInto(run.Component<InputField>("NameInput"), "Kim");
+                run.Host.Frame();
+                run.Runtime.Ui.Reset();
+                break;
+            case "Exit_Pannel":
+                run.Click("ExitButton");
+                run.Seconds(3.1);
+                break;
+        }
+        Assert.True(run.Object(panel).ActiveInHierarchy);
+        var nav = run.Behaviour<MenuNavigation>();
+        var widgets = Clickables(run.Object(panel)).ToList();
+        Assert.True(widgets.Count >= 2);
+
+        // Where each arrow leads from each widget: the pointer puts the selection on it first.
+        var next = new Dictionary<string, HashSet<string>>();
+        foreach (var w in widgets)
+        {
+            next[w.Name] = [];
+            foreach (var arrow in Arrows)
+            {
+                run.Runtime.Ui.PointerMove(run.Scene, new Vector2(-50, -50));
+                run.Host.Frame();
+                run.Runtime.Ui.PointerMove(run.Scene, w.GetComponent<UiRect>()!.Box.Centre);
+                run.Host.Frame();
+                Press(run, InputAction.NavigateUp);
+                Assert.Equal(w.Name, nav.SelectedName);
+                Press(run, arrow);
+                next[w.Name].Add(nav.SelectedName);
+            }
+        }
+
+        var reached = new HashSet<string> { widgets[0].Name };
+        var queue = new Queue<string>(reached);
+        while (queue.TryDequeue(out var at))
+            foreach (var to in next[at])
+                if (reached.Add(to)) queue.Enqueue(to);
+        Assert.Equal(widgets.Select(w => w.Name).Order(), reached.Order());
+    }
+
+    // What the pointer can press in a panel: active buttons that take clicks, sliders and fields.
+    private static IEnumerable<SceneObject> Clickables(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) yield break;
+        if (o.GetComponent<Button>() is { CanClick: true } || o.GetComponent<Slider>() is { Interactable: true } || o.GetComponent<InputField>() is { Interactable: true })
+            yield return o;
+        foreach (var child in o.Children)
+            foreach (var c in Clickables(child))
+                yield return c;
     }
 }
