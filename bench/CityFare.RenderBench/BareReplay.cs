@@ -20,7 +20,7 @@ public sealed class BareReplay : IDisposable
 
     private readonly DrawListCapture _capture;
     private readonly QualityPreset _quality;
-    private readonly bool _plain, _sky;
+    private readonly bool _plain, _sky, _shadows, _surfaceOnce, _bilinear, _frontToBack;
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
     private readonly ModelCache _models;
@@ -30,9 +30,20 @@ public sealed class BareReplay : IDisposable
     private Material _default;
     private RenderTexture2D _target;
     private readonly bool _scaled;
+    private readonly Stopwatch _split = new();
+    private double _submit, _finish;
+    private int _splitFrames;
 
-    public BareReplay(DrawListCapture capture, QualityPreset quality, int width, int height, bool plain, bool sky)
+    /// <param name="surfaceOnce">Set the lighting shader's surface values once a frame instead of once a draw (to see what they cost; the picture is wrong).</param>
+    /// <param name="bilinear">Sample the surface textures bilinearly from the nearest mipmap instead of trilinearly.</param>
+    /// <param name="frontToBack">Draw the parts nearest first, so hidden pixels fail the depth test before shading.</param>
+    public BareReplay(DrawListCapture capture, QualityPreset quality, int width, int height, bool plain, bool sky, bool shadows,
+        bool surfaceOnce = false, bool bilinear = false, bool frontToBack = false)
     {
+        _bilinear = bilinear;
+        _frontToBack = frontToBack;
+        _shadows = shadows;
+        _surfaceOnce = surfaceOnce;
         _capture = capture;
         _quality = quality;
         _plain = plain;
@@ -59,12 +70,23 @@ public sealed class BareReplay : IDisposable
         }
     }
 
+    /// <summary>Mean seconds a frame spends issuing the draws, and in the end-of-frame call that waits for the rasteriser and presents.</summary>
+    public (double Submit, double Finish) Split => _splitFrames == 0 ? (0, 0) : (_submit / _splitFrames, _finish / _splitFrames);
+
     /// <summary>Draws every frame <paramref name="rounds"/> times; returns the measured frame times in seconds.</summary>
     public List<double> Run(IReadOnlyList<FrameCapture> frames, int rounds)
     {
         // Textures and skies are painted on first use; do that before the clock starts.
         foreach (var f in frames.Take(1)) Draw(f);
-        foreach (var name in frames.SelectMany(f => f.Items).Select(i => i.Texture).Distinct()) _textures.Surface(name);
+        foreach (var name in frames.SelectMany(f => f.Items).Select(i => i.Texture).Distinct())
+        {
+            var t = _textures.Surface(name);
+            if (_bilinear) Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        }
+        if (_frontToBack)
+            foreach (var f in frames)
+                Array.Sort(f.Items, (a, b) => Vector3.DistanceSquared(a.World.Translation, f.Eye).CompareTo(Vector3.DistanceSquared(b.World.Translation, f.Eye)));
+        _submit = _finish = _splitFrames = 0;
         var times = new List<double>(frames.Count * rounds);
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -82,6 +104,7 @@ public sealed class BareReplay : IDisposable
     private void Draw(FrameCapture f)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _split.Restart();
         Raylib.BeginDrawing();
         if (_scaled)
         {
@@ -93,7 +116,11 @@ public sealed class BareReplay : IDisposable
             Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         }
         else Draw3D(f);
+        double submitted = _split.Elapsed.TotalSeconds;
         Raylib.EndDrawing();
+        _submit += submitted;
+        _finish += _split.Elapsed.TotalSeconds - submitted;
+        _splitFrames++;
     }
 
     private void Draw3D(FrameCapture f)
@@ -121,6 +148,7 @@ public sealed class BareReplay : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+        if (_surfaceOnce) _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0);
         foreach (var d in f.Items)
         {
             var model = _gpu[d.Model];
@@ -134,13 +162,39 @@ public sealed class BareReplay : IDisposable
             }
             var shift = new Vector2(surface.CentredAcross ? 0.5f : 0, 0);
             if (surface.Scrolls) shift += new Vector2((float)(f.Time * 0.03 % 1), (float)(f.Time * 0.05 % 1));
-            _shader.SetSurface(part.LocalUv, d.Scale, surface.TileMetres / d.Tiling, shift, d.Emission);
+            if (!_surfaceOnce) _shader.SetSurface(part.LocalUv, d.Scale, surface.TileMetres / d.Tiling, shift, d.Emission);
             _shader.Draw(model.Meshes[d.Part], surface.Texture, colour, d.World);
         }
+        if (_shadows && f.Shadows.Length > 0) DrawShadows(f.Shadows);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
+    }
+
+    private void DrawShadows(ShadowQuad[] shadows)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_textures.Blob.Id);
+        foreach (var (c, r, fw, footprint) in shadows)
+        {
+            byte alpha = footprint ? (byte)110 : (byte)150;
+            Vector3 a = c - r - fw, b = c + r - fw, cc = c + r + fw, d = c - r + fw;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(0x0007);
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(cc.X, cc.Y, cc.Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private unsafe void DrawPlain(Mesh mesh, Texture2D texture, Color colour, Matrix4x4 world)

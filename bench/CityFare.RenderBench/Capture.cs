@@ -10,6 +10,9 @@ namespace CityFare.RenderBench;
 /// <summary>One mesh part the game's renderer would draw: which model part, its surface and where.</summary>
 public readonly record struct DrawItem(int Model, int Part, string? Texture, float Tiling, Rgba Colour, float Emission, Vector3 Scale, Matrix4x4 World);
 
+/// <summary>A blob or footprint shadow: a flat quad on the ground, as the renderer lays it.</summary>
+public readonly record struct ShadowQuad(Vector3 Centre, Vector3 Right, Vector3 Forward, bool Footprint);
+
 /// <summary>Everything the 3D view of one frame needs: camera, light, fog, sky and the visible parts.</summary>
 public sealed class FrameCapture
 {
@@ -29,13 +32,13 @@ public sealed class FrameCapture
     public required DrawItem[] Items { get; init; }
     public required int Renderers { get; init; }
     public required int Culled { get; init; }
-    public required int Shadows { get; init; }
+    public required ShadowQuad[] Shadows { get; init; }
 }
 
 /// <summary>
 /// Reads a scene the way the window's renderer does (same culling, same surface choice) and keeps
 /// the result as plain data, so a bare loop can draw the same parts with no engine running.
-/// Limbs are kept at their rest pose (the draw count is the same).
+/// Limbs are kept at their rest pose (the draw count is the same); car wheels turn as the renderer turns them.
 /// </summary>
 public sealed class DrawListCapture
 {
@@ -61,7 +64,8 @@ public sealed class DrawListCapture
         var view = ViewVolume.Of(eye, o.Forward, o.Up, cam.FieldOfView, aspect, far);
 
         var items = new List<DrawItem>();
-        int renderers = 0, culled = 0, shadows = 0;
+        var shadows = new List<ShadowQuad>();
+        int renderers = 0, culled = 0;
         foreach (var c in scene.AllComponents)
         {
             if (c is not MeshRenderer { IsActiveAndEnabled: true } r) continue;
@@ -83,15 +87,32 @@ public sealed class DrawListCapture
             {
                 var size = (max - min) * scale;
                 bool footprint = MathF.Max(size.X, size.Z) > 7f;
-                if (size.Y >= 0.1f && (!footprint || quality.Shadows == ShadowDetail.BlobsAndFootprints)) shadows++;
+                if (size.Y >= 0.1f && (!footprint || quality.Shadows == ShadowDetail.BlobsAndFootprints))
+                {
+                    var bottom = Vector3.Transform(new Vector3((min.X + max.X) / 2, min.Y, (min.Z + max.Z) / 2), world);
+                    var right = Vector3.Normalize(obj.Right with { Y = 0 } + new Vector3(1e-5f, 0, 0));
+                    var fwd = Vector3.Normalize(obj.Forward with { Y = 0 } + new Vector3(0, 0, 1e-5f));
+                    float grow = footprint ? 1.2f : 1.15f;
+                    shadows.Add(new ShadowQuad(bottom + new Vector3(0, 0.04f, 0), right * (size.X * grow / 2 + 0.15f), fwd * (size.Z * grow / 2 + 0.15f), footprint));
+                }
             }
+            var car = def.HasWheels ? CarLook.Of(obj) : null;
+            bool loose = car is not null && quality.Level > 0 && Vector3.DistanceSquared(centre, eye) < SceneRenderer.LooseWheelRange * SceneRenderer.LooseWheelRange;
             var materials = r.Materials;
             for (int i = 0; i < def.Parts.Count; i++)
             {
                 var part = def.Parts[i];
+                if (!SceneRenderer.Shows(part.Car, car, loose)) continue;
                 var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
                 var (colour, emission) = SceneRenderer.Surface(part, m, def, obj);
+                if (part.Car is CarPart.BrakeLamp or CarPart.ReverseLamp) emission = 1;
                 float tiling = m is { Tiling: > 0 } ? m.Tiling : 1f;
+                if (part.Car == CarPart.Wheel && car is { } look)
+                {
+                    foreach (var mount in part.Mounts)
+                        items.Add(new DrawItem(index, i, m?.Texture ?? part.Texture, tiling, colour, emission, scale, look.WheelAt(mount) * world));
+                    continue;
+                }
                 items.Add(new DrawItem(index, i, m?.Texture ?? part.Texture, tiling, colour, emission, scale, world));
             }
         }
@@ -100,7 +121,7 @@ public sealed class DrawListCapture
             Time = time, Eye = eye, Forward = o.Forward, Up = o.Up, FieldOfView = cam.FieldOfView,
             Near = Math.Max(cam.Near, 0.05f), Far = far, FogRange = fogRange, FogColour = render.FogColor,
             Ambient = ToVector(render.Ambient), LightDirection = lightDir, LightColour = lightColour,
-            Sky = render.Skybox?.Sky, Items = [.. items], Renderers = renderers, Culled = culled, Shadows = shadows,
+            Sky = render.Skybox?.Sky, Items = [.. items], Renderers = renderers, Culled = culled, Shadows = [.. shadows],
         };
     }
 

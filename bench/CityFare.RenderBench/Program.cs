@@ -18,7 +18,7 @@ using CityFare.RenderBench;
 //   dotnet run -c Release --project bench/CityFare.RenderBench -- load [--rounds N]
 //   dotnet run -c Release --project bench/CityFare.RenderBench -- scan --script FILE [--quality N]
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CityFare.RenderBench -- \
-//       replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky]
+//       replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--front-to-back] [--scale S] [--max-draws N]
 // See docs/performance.md for what each prints.
 
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -37,9 +37,11 @@ switch (mode)
     case "scan": return Scan(Arg("--script") ?? throw new ArgumentException("scan needs --script FILE"), quality);
     case "replay":
         return Replay(Arg("--script") ?? throw new ArgumentException("replay needs --script FILE"),
-            double.Parse(Arg("--from") ?? "0", CultureInfo.InvariantCulture), quality, rounds, Flag("--plain"), !Flag("--no-sky"));
+            double.Parse(Arg("--from") ?? "0", CultureInfo.InvariantCulture), quality, rounds, Flag("--plain"), !Flag("--no-sky"), !Flag("--no-shadows"), Flag("--surface-once"), Flag("--bilinear"), Flag("--front-to-back"),
+            Arg("--scale") is { } s ? float.Parse(s, CultureInfo.InvariantCulture) : null,
+            Arg("--max-draws") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : null);
     default:
-        Console.WriteLine("modes: load [--rounds N] | scan --script FILE [--quality N] | replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky]");
+        Console.WriteLine("modes: load [--rounds N] | scan --script FILE [--quality N] | replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--front-to-back] [--scale S] [--max-draws N]");
         return 2;
 }
 
@@ -106,14 +108,14 @@ static int Scan(string script, int quality)
         if (t < nextReport || rt.Scenes.Active is not { } scene) return;
         nextReport = Math.Floor(t) + 1;
         if (capture.Capture(scene, preset, Aspect, t) is not { } f) return;
-        Console.WriteLine($"t {t:0.0} s: scene {scene.Name}, camera at ({f.Eye.X:0} {f.Eye.Y:0} {f.Eye.Z:0}); {f.Renderers} renderers, {f.Renderers - f.Culled} drawn, {f.Items.Length} mesh draws, {f.Shadows} shadows");
+        Console.WriteLine($"t {t:0.0} s: scene {scene.Name}, camera at ({f.Eye.X:0} {f.Eye.Y:0} {f.Eye.Z:0}); {f.Renderers} renderers, {f.Renderers - f.Culled} drawn, {f.Items.Length} mesh draws, {f.Shadows.Length} shadows");
     }, Console.Out);
     Console.WriteLine($"script exit {code}");
     return code;
 }
 
 // Captures every frame of the script from a game time on, then draws them again with no engine.
-static int Replay(string script, double from, int quality, int rounds, bool plain, bool sky)
+static int Replay(string script, double from, int quality, int rounds, bool plain, bool sky, bool shadows, bool surfaceOnce, bool bilinear, bool frontToBack, float? scale, int? maxDraws)
 {
     if (!DisplayCheck.CanOpenWindow(out var reason))
     {
@@ -122,6 +124,7 @@ static int Replay(string script, double from, int quality, int rounds, bool plai
     }
     var capture = new DrawListCapture();
     var preset = QualityPreset.For(quality);
+    if (scale is { } forced) preset = preset with { RenderScale = forced };
     var frames = new List<FrameCapture>();
     int code = ScriptedRun.Run(script, quality, rt =>
     {
@@ -133,16 +136,28 @@ static int Replay(string script, double from, int quality, int rounds, bool plai
         Console.Error.WriteLine($"the script ended with {code} and {frames.Count} frames captured");
         return 1;
     }
+    if (maxDraws is { } n)
+    {
+        frames = [.. frames.Select(f => new FrameCapture
+        {
+            Time = f.Time, Eye = f.Eye, Forward = f.Forward, Up = f.Up, FieldOfView = f.FieldOfView, Near = f.Near, Far = f.Far,
+            FogRange = f.FogRange, FogColour = f.FogColour, Ambient = f.Ambient, LightDirection = f.LightDirection,
+            LightColour = f.LightColour, Sky = f.Sky, Items = f.Items[..Math.Min(n, f.Items.Length)], Renderers = f.Renderers,
+            Culled = f.Culled, Shadows = f.Shadows,
+        })];
+    }
     double meanDraws = frames.Average(f => f.Items.Length);
+    double meanTriangles = frames.Average(f => f.Items.Sum(i => (double)capture.Models[i.Model].Parts[i.Part].Geometry.TriangleCount));
     Console.WriteLine($"captured {frames.Count} frames from t {frames[0].Time:0.00} to {frames[^1].Time:0.00} s: mean {meanDraws:0} mesh draws, " +
-                      $"{frames.Average(f => f.Renderers - f.Culled):0} of {frames[0].Renderers} renderers drawn, {frames.Average(f => f.Shadows):0} shadows (not drawn here)");
-    using var bare = new BareReplay(capture, preset, 1280, 720, plain, sky);
+                      $"{frames.Average(f => f.Renderers - f.Culled):0} of {frames[0].Renderers} renderers drawn, {frames.Average(f => f.Shadows.Length):0} shadows, {meanTriangles / 1000:0} k triangles");
+    using var bare = new BareReplay(capture, preset, 1280, 720, plain, sky, shadows, surfaceOnce, bilinear, frontToBack);
     var times = bare.Run(frames, rounds);
+    var (submit, finish) = bare.Split;
     times.Sort();
     double P(double p) => times[Math.Clamp((int)Math.Ceiling(p / 100 * times.Count) - 1, 0, times.Count - 1)];
     double median = P(50);
-    Console.WriteLine($"bare replay ({(plain ? "raylib default material" : "the game's lighting shader")}{(sky ? ", sky" : ", no sky")}) at quality {quality}: " +
+    Console.WriteLine($"bare replay ({(plain ? "raylib default material" : "the game's lighting shader")}{(sky ? ", sky" : ", no sky")}{(shadows ? ", shadows" : ", no shadows")}{(surfaceOnce ? ", surface set once a frame" : "")}{(bilinear ? ", bilinear" : "")}{(frontToBack ? ", front to back" : "")}) at quality {quality}, render scale {preset.RenderScale:0.##}: " +
                       $"{times.Count} frames; frame time median {median * 1000:0.00} ms ({1 / median:0} fps), 99th percentile {P(99) * 1000:0.00} ms; " +
-                      $"{meanDraws + (sky ? 1 : 0):0} draw calls a frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+                      $"{meanDraws + (sky ? 1 : 0) + (shadows && frames.Any(f => f.Shadows.Length > 0) ? 1 : 0):0} draw calls a frame (issuing them {submit * 1000:0.00} ms, end of frame {finish * 1000:0.00} ms); peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     return 0;
 }

@@ -90,7 +90,7 @@ public static class HeadlessRun
         double seconds = wall.Elapsed.TotalSeconds;
         long peak = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024);
         output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"autoplay: {game:0.0} s of level time in {seconds:0.00} s wall ({game / Math.Max(seconds, 1e-9):0} game s per wall s); {frames} frames ({frames / Math.Max(seconds, 1e-9):0} frames/s); peak memory {peak} MB"));
+            $"autoplay: {game:0.0} s of level time in {seconds:0.00} s wall ({game / Math.Max(seconds, 1e-9):0} game s per wall s); {frames} frames ({frames / Math.Max(seconds, 1e-9):0} frames/s); peak memory {peak} MB; garbage collections {GC.CollectionCount(0)} / {GC.CollectionCount(1)} / {GC.CollectionCount(2)} (generation 0 / 1 / 2)"));
         return 0;
     }
 

@@ -177,7 +177,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Metres from the camera within which a driving car's wheels are drawn turning.</summary>
     public const float LooseWheelRange = 60f;
 
-    private static bool Shows(CarPart role, CarLook? car, bool loose) => role switch
+    internal static bool Shows(CarPart role, CarLook? car, bool loose) => role switch
     {
         CarPart.Whole => !loose,
         CarPart.Bare or CarPart.Wheel => loose,
