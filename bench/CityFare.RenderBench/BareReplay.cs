@@ -20,7 +20,7 @@ public sealed class BareReplay : IDisposable
 
     private readonly DrawListCapture _capture;
     private readonly QualityPreset _quality;
-    private readonly bool _plain, _sky, _shadows, _surfaceOnce, _bilinear, _frontToBack;
+    private readonly bool _plain, _sky, _shadows, _surfaceOnce, _bilinear;
     private readonly FontSet _fonts;
     private readonly TextureCache _textures;
     private readonly ModelCache _models;
@@ -36,12 +36,10 @@ public sealed class BareReplay : IDisposable
 
     /// <param name="surfaceOnce">Set the lighting shader's surface values once a frame instead of once a draw (to see what they cost; the picture is wrong).</param>
     /// <param name="bilinear">Sample the surface textures bilinearly from the nearest mipmap instead of trilinearly.</param>
-    /// <param name="frontToBack">Draw the parts nearest first, so hidden pixels fail the depth test before shading.</param>
     public BareReplay(DrawListCapture capture, QualityPreset quality, int width, int height, bool plain, bool sky, bool shadows,
-        bool surfaceOnce = false, bool bilinear = false, bool frontToBack = false)
+        bool surfaceOnce = false, bool bilinear = false)
     {
         _bilinear = bilinear;
-        _frontToBack = frontToBack;
         _shadows = shadows;
         _surfaceOnce = surfaceOnce;
         _capture = capture;
@@ -83,9 +81,6 @@ public sealed class BareReplay : IDisposable
             var t = _textures.Surface(name);
             if (_bilinear) Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
         }
-        if (_frontToBack)
-            foreach (var f in frames)
-                Array.Sort(f.Items, (a, b) => Vector3.DistanceSquared(a.World.Translation, f.Eye).CompareTo(Vector3.DistanceSquared(b.World.Translation, f.Eye)));
         _submit = _finish = _splitFrames = 0;
         var times = new List<double>(frames.Count * rounds);
         var clock = Stopwatch.StartNew();

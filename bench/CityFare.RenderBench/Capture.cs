@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Desktop.Materials;
 using CityFare.Desktop.Meshes;
 using CityFare.Desktop.Rendering;
 using CityFare.Engine.Rendering;
@@ -33,16 +34,22 @@ public sealed class FrameCapture
     public required int Renderers { get; init; }
     public required int Culled { get; init; }
     public required ShadowQuad[] Shadows { get; init; }
+
+    /// <summary>How many of the parts are drawn after the opaque ones, because they may be seen through.</summary>
+    public int SeeThroughParts { get; init; }
 }
 
 /// <summary>
 /// Reads a scene the way the window's renderer does (same culling, same surface choice) and keeps
 /// the result as plain data, so a bare loop can draw the same parts with no engine running.
 /// Limbs are kept at their rest pose (the draw count is the same); car wheels turn as the renderer turns them.
+/// The parts come in the renderer's order: opaque renderers nearest first, then see-through ones in
+/// the scene's order (or all in the scene's order, as the renderer drew them before, with <paramref name="sceneOrder"/>).
 /// </summary>
-public sealed class DrawListCapture
+public sealed class DrawListCapture(bool sceneOrder = false)
 {
     private readonly Dictionary<string, int> _modelByMesh = [];
+    private readonly Dictionary<string, bool> _seeThroughTexture = [];
 
     /// <summary>Canonical model names, indexed by <see cref="DrawItem.Model"/>.</summary>
     public List<string> ModelNames { get; } = [];
@@ -63,7 +70,8 @@ public sealed class DrawListCapture
         var lightColour = light is null ? new Vector3(0.9f) : ToVector(light.Color) * light.Intensity;
         var view = ViewVolume.Of(eye, o.Forward, o.Up, cam.FieldOfView, aspect, far);
 
-        var items = new List<DrawItem>();
+        var opaque = new List<(float Distance, int Order, List<DrawItem> Parts)>();
+        var seeThrough = new List<DrawItem>();
         var shadows = new List<ShadowQuad>();
         int renderers = 0, culled = 0;
         foreach (var c in scene.AllComponents)
@@ -96,6 +104,8 @@ public sealed class DrawListCapture
                     shadows.Add(new ShadowQuad(bottom + new Vector3(0, 0.04f, 0), right * (size.X * grow / 2 + 0.15f), fwd * (size.Z * grow / 2 + 0.15f), footprint));
                 }
             }
+            var items = new List<DrawItem>();
+            bool translucent = false;
             var car = def.HasWheels ? CarLook.Of(obj) : null;
             bool loose = car is not null && quality.Level > 0 && Vector3.DistanceSquared(centre, eye) < SceneRenderer.LooseWheelRange * SceneRenderer.LooseWheelRange;
             var materials = r.Materials;
@@ -104,6 +114,7 @@ public sealed class DrawListCapture
                 var part = def.Parts[i];
                 if (!SceneRenderer.Shows(part.Car, car, loose)) continue;
                 var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
+                translucent |= m is { Color.A: < 255 } || SeeThrough(m?.Texture ?? part.Texture);
                 var (colour, emission) = SceneRenderer.Surface(part, m, def, obj);
                 if (part.Car is CarPart.BrakeLamp or CarPart.ReverseLamp) emission = 1;
                 float tiling = m is { Tiling: > 0 } ? m.Tiling : 1f;
@@ -115,14 +126,30 @@ public sealed class DrawListCapture
                 }
                 items.Add(new DrawItem(index, i, m?.Texture ?? part.Texture, tiling, colour, emission, scale, world));
             }
+            if (translucent && !sceneOrder) seeThrough.AddRange(items);
+            else opaque.Add((sceneOrder ? 0 : Vector3.DistanceSquared(centre, eye), opaque.Count, items));
         }
+        opaque.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        var all = opaque.SelectMany(x => x.Parts).Concat(seeThrough).ToArray();
         return new FrameCapture
         {
             Time = time, Eye = eye, Forward = o.Forward, Up = o.Up, FieldOfView = cam.FieldOfView,
             Near = Math.Max(cam.Near, 0.05f), Far = far, FogRange = fogRange, FogColour = render.FogColor,
             Ambient = ToVector(render.Ambient), LightDirection = lightDir, LightColour = lightColour,
-            Sky = render.Skybox?.Sky, Items = [.. items], Renderers = renderers, Culled = culled, Shadows = [.. shadows],
+            Sky = render.Skybox?.Sky, Items = all, Renderers = renderers, Culled = culled, Shadows = [.. shadows], SeeThroughParts = seeThrough.Count,
         };
+    }
+
+    /// <summary>The surface textures met so far that have see-through pixels.</summary>
+    public IEnumerable<string> SeeThroughTextures => _seeThroughTexture.Where(p => p.Value).Select(p => p.Key);
+
+    /// <summary>Whether a surface texture has pixels that are not fully opaque (painted once per name).</summary>
+    private bool SeeThrough(string? texture)
+    {
+        if (string.IsNullOrEmpty(texture)) return false;
+        if (!_seeThroughTexture.TryGetValue(texture, out bool see))
+            _seeThroughTexture[texture] = see = TextureLibrary.Paint(texture) is { } recipe && Array.Exists(recipe.Pixels.Data, p => p.A < 255);
+        return see;
     }
 
     private int ModelFor(string mesh)

@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace CityFare.Desktop.Materials;
 
 /// <summary>A texture on the GPU with what the renderer needs to know about its pattern.</summary>
-public readonly record struct SurfaceTexture(Texture2D Texture, float TileMetres, bool Scrolls, bool CentredAcross);
+/// <param name="SeeThrough">Some pixels are not fully opaque, so what is behind must be drawn first.</param>
+public readonly record struct SurfaceTexture(Texture2D Texture, float TileMetres, bool Scrolls, bool CentredAcross, bool SeeThrough = false);
 
 /// <summary>
 /// Uploads generated textures and screen pictures on first use and keeps them. An unknown name gets
@@ -52,7 +53,8 @@ public sealed class TextureCache : IDisposable
         }
         else
         {
-            s = new(Upload(recipe.Pixels, recipe.Labels, mipmaps: true), recipe.TileMetres, recipe.Scrolls, name.StartsWith("asphalt", StringComparison.Ordinal));
+            s = new(Upload(recipe.Pixels, recipe.Labels, mipmaps: true), recipe.TileMetres, recipe.Scrolls, name.StartsWith("asphalt", StringComparison.Ordinal),
+                Array.Exists(recipe.Pixels.Data, p => p.A < 255));
         }
         _surfaces[name] = s;
         return s;

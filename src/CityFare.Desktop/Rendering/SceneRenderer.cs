@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Mesh _skyDome;
     private readonly List<ParticleSprite> _sprites = [];
     private readonly List<(Vector3 Centre, Vector3 Right, Vector3 Forward, bool Footprint)> _shadows = [];
+    private readonly List<Visible> _opaque = [], _seeThrough = [];
     private Vector2 _fogRange;
 
     public SceneRenderer(ModelCache models, TextureCache textures)
@@ -90,8 +91,16 @@ public sealed class SceneRenderer : IDisposable
         DrawSky(render, quality, eye, far);
         var view = ViewVolume.Of(eye, forward, up, cam.FieldOfView, aspect, far);
         _shadows.Clear();
+        _opaque.Clear();
+        _seeThrough.Clear();
         foreach (var c in scene.AllComponents)
-            if (c is MeshRenderer { IsActiveAndEnabled: true } r) DrawRenderer(r, view, quality, time);
+            if (c is MeshRenderer { IsActiveAndEnabled: true } r) Gather(r, view, quality);
+        // Nearest first: on a software rasteriser the pixels hidden behind a near building then fail the
+        // depth test before they are shaded (about a fifth of the frame downtown; docs/performance.md).
+        _opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
+        foreach (var v in _opaque) DrawRenderer(v, view, quality, time);
+        // See-through surfaces blend over what is already drawn, so they come after, in the scene's order.
+        foreach (var v in _seeThrough) DrawRenderer(v, view, quality, time);
         DrawShadows(quality);
         DrawParticles(scene, quality, view, o);
 
@@ -122,7 +131,11 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetFog(_fogRange);
     }
 
-    private void DrawRenderer(MeshRenderer r, ViewVolume view, QualityPreset quality, double time)
+    /// <summary>A renderer that passed the view test this frame, with what drawing it needs.</summary>
+    private readonly record struct Visible(MeshRenderer Renderer, GpuModel Model, Matrix4x4 World, Vector3 Scale, Vector3 Centre, float Distance, int Order);
+
+    /// <summary>Tests a renderer against the view; a visible one is queued (and its shadow) for drawing.</summary>
+    private void Gather(MeshRenderer r, ViewVolume view, QualityPreset quality)
     {
         var model = _models.For(r.Mesh);
         var def = model.Definition;
@@ -139,6 +152,28 @@ public sealed class SceneRenderer : IDisposable
         }
         Drawn++;
         if (r.CastsShadow && quality.Shadows != ShadowDetail.None) QueueShadow(obj, world, scale, min, max, quality);
+        var visible = new Visible(r, model, world, scale, centre, Vector3.DistanceSquared(centre, view.Eye), Drawn);
+        (SeesThrough(r, def) ? _seeThrough : _opaque).Add(visible);
+    }
+
+    /// <summary>True when some part of the renderer may let what is behind it show (a see-through colour or texture).</summary>
+    private bool SeesThrough(MeshRenderer r, ModelDefinition def)
+    {
+        var materials = r.Materials;
+        foreach (var part in def.Parts)
+        {
+            var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
+            if (m is { Color.A: < 255 }) return true;
+            if (_textures.Surface(m?.Texture ?? part.Texture).SeeThrough) return true;
+        }
+        return false;
+    }
+
+    private void DrawRenderer(Visible v, ViewVolume view, QualityPreset quality, double time)
+    {
+        var (r, model, world, scale, centre, _, _) = v;
+        var def = model.Definition;
+        var obj = r.Object;
 
         CharacterPose pose = default;
         var animator = FindAnimator(obj);
