@@ -96,7 +96,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var c in scene.AllComponents)
             if (c is MeshRenderer { IsActiveAndEnabled: true } r) Gather(r, view, quality);
         // Nearest first: on a software rasteriser the pixels hidden behind a near building then fail the
-        // depth test before they are shaded (about a fifth of the frame downtown; docs/performance.md).
+        // depth test before they are shaded (about a tenth of the frame downtown; docs/performance.md).
         _opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
         foreach (var v in _opaque) DrawRenderer(v, view, quality, time);
         // See-through surfaces blend over what is already drawn, so they come after, in the scene's order.
