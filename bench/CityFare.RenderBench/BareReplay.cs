@@ -27,6 +27,7 @@ public sealed class BareReplay : IDisposable
     private readonly LitShader _shader;
     private readonly Mesh _skyDome;
     private readonly GpuModel[] _gpu;
+    private readonly Dictionary<StaticBatches.Chunk, Mesh> _chunkMeshes = [];
     private Material _default;
     private RenderTexture2D _target;
     private readonly bool _scaled;
@@ -74,7 +75,12 @@ public sealed class BareReplay : IDisposable
     /// <summary>Draws every frame <paramref name="rounds"/> times; returns the measured frame times in seconds.</summary>
     public List<double> Run(IReadOnlyList<FrameCapture> frames, int rounds)
     {
-        // Textures and skies are painted on first use; do that before the clock starts.
+        // Textures and skies are painted on first use, merged meshes uploaded; do that before the clock starts.
+        foreach (var chunk in frames.SelectMany(f => f.Chunks).Distinct())
+        {
+            _chunkMeshes[chunk] = ModelCache.Upload(chunk.Geometry);
+            _textures.Surface(chunk.Texture);
+        }
         foreach (var f in frames.Take(1)) Draw(f);
         foreach (var name in frames.SelectMany(f => f.Items).Select(i => i.Texture).Distinct())
         {
@@ -144,8 +150,11 @@ public sealed class BareReplay : IDisposable
             Rlgl.EnableDepthMask();
         }
         if (_surfaceOnce) _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0);
-        foreach (var d in f.Items)
+        for (int i = 0; i <= f.Items.Length; i++)
         {
+            if (i == f.ChunksAt) DrawChunks(f.Chunks);
+            if (i == f.Items.Length) break;
+            var d = f.Items[i];
             var model = _gpu[d.Model];
             var part = model.Definition.Parts[d.Part];
             var surface = _textures.Surface(d.Texture);
@@ -165,6 +174,21 @@ public sealed class BareReplay : IDisposable
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000);
+    }
+
+    private void DrawChunks(StaticBatches.Chunk[] chunks)
+    {
+        foreach (var chunk in chunks)
+        {
+            var texture = _textures.Surface(chunk.Texture).Texture;
+            if (_plain)
+            {
+                DrawPlain(_chunkMeshes[chunk], texture, Color.White, Matrix4x4.Identity);
+                continue;
+            }
+            _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0, baked: true);
+            _shader.Draw(_chunkMeshes[chunk], texture, Color.White, Matrix4x4.Identity);
+        }
     }
 
     private void DrawShadows(ShadowQuad[] shadows)
@@ -204,6 +228,7 @@ public sealed class BareReplay : IDisposable
     public void Dispose()
     {
         if (_scaled) Raylib.UnloadRenderTexture(_target);
+        foreach (var mesh in _chunkMeshes.Values) Raylib.UnloadMesh(mesh);
         Raylib.UnloadMesh(_skyDome);
         _shader.Dispose();
         _models.Dispose();

@@ -37,6 +37,12 @@ public sealed class FrameCapture
 
     /// <summary>How many of the parts are drawn after the opaque ones, because they may be seen through.</summary>
     public int SeeThroughParts { get; init; }
+
+    /// <summary>Merged static scenery in view, nearest first (empty unless the capture merges).</summary>
+    public StaticBatches.Chunk[] Chunks { get; init; } = [];
+
+    /// <summary>Where in <see cref="Items"/> the merged scenery is drawn: after the moving things, before what can be seen through.</summary>
+    public int ChunksAt { get; init; }
 }
 
 /// <summary>
@@ -45,11 +51,15 @@ public sealed class FrameCapture
 /// Limbs are kept at their rest pose (the draw count is the same); car wheels turn as the renderer turns them.
 /// The parts come in the renderer's order: opaque renderers nearest first, then see-through ones in
 /// the scene's order (or all in the scene's order, as the renderer drew them before, with <paramref name="sceneOrder"/>).
+/// With <paramref name="merged"/> the static scenery is merged as the window merges it, and its
+/// merged meshes are kept for the replay (every chunk ever made, since frames refer to them later).
 /// </summary>
-public sealed class DrawListCapture(bool sceneOrder = false)
+public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false, float cellSize = StaticBatches.DefaultCellSize)
 {
     private readonly Dictionary<string, int> _modelByMesh = [];
     private readonly Dictionary<string, bool> _seeThroughTexture = [];
+    private readonly Surfaces _known = new();
+    private StaticBatches? _batches;
 
     /// <summary>Canonical model names, indexed by <see cref="DrawItem.Model"/>.</summary>
     public List<string> ModelNames { get; } = [];
@@ -73,10 +83,32 @@ public sealed class DrawListCapture(bool sceneOrder = false)
         var opaque = new List<(float Distance, int Order, List<DrawItem> Parts)>();
         var seeThrough = new List<DrawItem>();
         var shadows = new List<ShadowQuad>();
+        var chunks = new List<(StaticBatches.Chunk Chunk, float Distance)>();
         int renderers = 0, culled = 0;
+        if (merged)
+        {
+            if (_batches?.Scene != scene) _batches = new StaticBatches(scene, _known.Model, _known.Describe, cellSize);
+            _batches.Refresh([]);
+            foreach (var cell in _batches.Cells)
+            {
+                if (cell.Merged == 0) continue;
+                renderers += cell.Merged;
+                if (!view.MaySee(cell.Centre, cell.Radius))
+                {
+                    culled += cell.Merged;
+                    continue;
+                }
+                if (quality.Shadows != ShadowDetail.None)
+                    foreach (var sh in cell.Shadows)
+                        if ((!sh.Footprint || quality.Shadows == ShadowDetail.BlobsAndFootprints) && view.MaySee(sh.Centre, sh.Reach)) shadows.Add(new ShadowQuad(sh.Centre, sh.Right, sh.Forward, sh.Footprint));
+                foreach (var chunk in cell.Chunks)
+                    if (view.MaySee(chunk.Centre, chunk.Radius)) chunks.Add((chunk, Vector3.DistanceSquared(chunk.Centre, eye)));
+            }
+            chunks.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        }
         foreach (var c in scene.AllComponents)
         {
-            if (c is not MeshRenderer { IsActiveAndEnabled: true } r) continue;
+            if (c is not MeshRenderer { IsActiveAndEnabled: true } r || _batches?.Owns(r) == true) continue;
             renderers++;
             int index = ModelFor(r.Mesh);
             var def = Models[index];
@@ -130,13 +162,15 @@ public sealed class DrawListCapture(bool sceneOrder = false)
             else opaque.Add((sceneOrder ? 0 : Vector3.DistanceSquared(centre, eye), opaque.Count, items));
         }
         opaque.Sort((a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        var all = opaque.SelectMany(x => x.Parts).Concat(seeThrough).ToArray();
+        var front = opaque.SelectMany(x => x.Parts).ToList();
+        var all = front.Concat(seeThrough).ToArray();
         return new FrameCapture
         {
             Time = time, Eye = eye, Forward = o.Forward, Up = o.Up, FieldOfView = cam.FieldOfView,
             Near = Math.Max(cam.Near, 0.05f), Far = far, FogRange = fogRange, FogColour = render.FogColor,
             Ambient = ToVector(render.Ambient), LightDirection = lightDir, LightColour = lightColour,
             Sky = render.Skybox?.Sky, Items = all, Renderers = renderers, Culled = culled, Shadows = [.. shadows], SeeThroughParts = seeThrough.Count,
+            Chunks = [.. chunks.Select(x => x.Chunk)], ChunksAt = front.Count,
         };
     }
 

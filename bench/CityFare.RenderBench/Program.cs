@@ -18,7 +18,7 @@ using CityFare.RenderBench;
 //   dotnet run -c Release --project bench/CityFare.RenderBench -- load [--rounds N]
 //   dotnet run -c Release --project bench/CityFare.RenderBench -- scan --script FILE [--quality N]
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CityFare.RenderBench -- \
-//       replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--scale S] [--max-draws N]
+//       replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N]
 // See docs/performance.md for what each prints.
 
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -37,11 +37,11 @@ switch (mode)
     case "scan": return Scan(Arg("--script") ?? throw new ArgumentException("scan needs --script FILE"), quality);
     case "replay":
         return Replay(Arg("--script") ?? throw new ArgumentException("replay needs --script FILE"),
-            double.Parse(Arg("--from") ?? "0", CultureInfo.InvariantCulture), quality, rounds, Flag("--plain"), !Flag("--no-sky"), !Flag("--no-shadows"), Flag("--surface-once"), Flag("--bilinear"), Flag("--scene-order"),
+            double.Parse(Arg("--from") ?? "0", CultureInfo.InvariantCulture), quality, rounds, Flag("--plain"), !Flag("--no-sky"), !Flag("--no-shadows"), Flag("--surface-once"), Flag("--bilinear"), Flag("--scene-order"), Flag("--merged"), float.Parse(Arg("--cell") ?? "128", CultureInfo.InvariantCulture),
             Arg("--scale") is { } s ? float.Parse(s, CultureInfo.InvariantCulture) : null,
             Arg("--max-draws") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : null);
     default:
-        Console.WriteLine("modes: load [--rounds N] | scan --script FILE [--quality N] | replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--scale S] [--max-draws N]");
+        Console.WriteLine("modes: load [--rounds N] | scan --script FILE [--quality N] | replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N]");
         return 2;
 }
 
@@ -83,8 +83,21 @@ static int Load(int rounds)
                 if (scene.Render.Skybox?.Sky is { } skyName && SkyPainter.Look(skyName) is { } look)
                     SkyPainter.Paint(look, QualityPreset.For(2).SkyWidth, QualityPreset.For(2).SkyWidth / 2, 1);
                 double sky = sw.Elapsed.TotalSeconds;
+                var known = new Surfaces();
+                foreach (var x in renderers)
+                {
+                    foreach (var part in known.Model(x.Mesh).Parts) known.Describe(part.Texture);
+                    foreach (var m in x.Materials) known.Describe(m.Texture);
+                }
+                sw.Restart();
+                var batches = new StaticBatches(scene, known.Model, known.Describe);
+                batches.Refresh([]);
+                double merge = sw.Elapsed.TotalSeconds;
+                var chunks = batches.Cells.SelectMany(c => c.Chunks).ToList();
                 Console.WriteLine($"window's first frame, CPU side: {meshes.Count} models generated in {models * 1000:0} ms, " +
-                                  $"{textures.Count} material textures painted in {paint * 1000:0} ms, sky (tier 2) painted in {sky * 1000:0} ms");
+                                  $"{textures.Count} material textures painted in {paint * 1000:0} ms, sky (tier 2) painted in {sky * 1000:0} ms; " +
+                                  $"static scenery merged in {merge * 1000:0} ms ({batches.Cells.Sum(c => c.Merged)} renderers into {chunks.Count} meshes in {batches.Cells.Count} cells, " +
+                                  $"{chunks.Sum(c => c.Geometry.VertexCount) / 1000} k vertices)");
             }
         }
         Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
@@ -115,14 +128,14 @@ static int Scan(string script, int quality)
 }
 
 // Captures every frame of the script from a game time on, then draws them again with no engine.
-static int Replay(string script, double from, int quality, int rounds, bool plain, bool sky, bool shadows, bool surfaceOnce, bool bilinear, bool sceneOrder, float? scale, int? maxDraws)
+static int Replay(string script, double from, int quality, int rounds, bool plain, bool sky, bool shadows, bool surfaceOnce, bool bilinear, bool sceneOrder, bool merged, float cell, float? scale, int? maxDraws)
 {
     if (!DisplayCheck.CanOpenWindow(out var reason))
     {
         Console.Error.WriteLine($"replay needs a display ({reason}); run it under xvfb-run -a");
         return 3;
     }
-    var capture = new DrawListCapture(sceneOrder);
+    var capture = new DrawListCapture(sceneOrder, merged, cell);
     var preset = QualityPreset.For(quality);
     if (scale is { } forced) preset = preset with { RenderScale = forced };
     var frames = new List<FrameCapture>();
@@ -143,11 +156,11 @@ static int Replay(string script, double from, int quality, int rounds, bool plai
             Time = f.Time, Eye = f.Eye, Forward = f.Forward, Up = f.Up, FieldOfView = f.FieldOfView, Near = f.Near, Far = f.Far,
             FogRange = f.FogRange, FogColour = f.FogColour, Ambient = f.Ambient, LightDirection = f.LightDirection,
             LightColour = f.LightColour, Sky = f.Sky, Items = f.Items[..Math.Min(n, f.Items.Length)], Renderers = f.Renderers,
-            Culled = f.Culled, Shadows = f.Shadows,
+            Culled = f.Culled, Shadows = f.Shadows, Chunks = f.Chunks, ChunksAt = Math.Min(f.ChunksAt, n),
         })];
     }
-    double meanDraws = frames.Average(f => f.Items.Length);
-    double meanTriangles = frames.Average(f => f.Items.Sum(i => (double)capture.Models[i.Model].Parts[i.Part].Geometry.TriangleCount));
+    double meanDraws = frames.Average(f => f.Items.Length + f.Chunks.Length);
+    double meanTriangles = frames.Average(f => f.Items.Sum(i => (double)capture.Models[i.Model].Parts[i.Part].Geometry.TriangleCount) + f.Chunks.Sum(c => (double)c.Geometry.TriangleCount));
     Console.WriteLine($"captured {frames.Count} frames from t {frames[0].Time:0.00} to {frames[^1].Time:0.00} s: mean {meanDraws:0} mesh draws, " +
                       $"{frames.Average(f => f.Renderers - f.Culled):0} of {frames[0].Renderers} renderers drawn, {frames.Average(f => f.Shadows.Length):0} shadows, {meanTriangles / 1000:0} k triangles; " +
                       $"{frames.Average(f => f.SeeThroughParts):0} see-through parts drawn last (textures: {string.Join(", ", capture.SeeThroughTextures)})");
@@ -157,7 +170,7 @@ static int Replay(string script, double from, int quality, int rounds, bool plai
     times.Sort();
     double P(double p) => times[Math.Clamp((int)Math.Ceiling(p / 100 * times.Count) - 1, 0, times.Count - 1)];
     double median = P(50);
-    Console.WriteLine($"bare replay ({(plain ? "raylib default material" : "the game's lighting shader")}{(sky ? ", sky" : ", no sky")}{(shadows ? ", shadows" : ", no shadows")}{(surfaceOnce ? ", surface set once a frame" : "")}{(bilinear ? ", bilinear" : "")}{(sceneOrder ? ", scene order" : "")}) at quality {quality}, render scale {preset.RenderScale:0.##}: " +
+    Console.WriteLine($"bare replay ({(plain ? "raylib default material" : "the game's lighting shader")}{(sky ? ", sky" : ", no sky")}{(shadows ? ", shadows" : ", no shadows")}{(surfaceOnce ? ", surface set once a frame" : "")}{(bilinear ? ", bilinear" : "")}{(sceneOrder ? ", scene order" : "")}{(merged ? $", static scenery merged in {cell:0} m cells" : "")}) at quality {quality}, render scale {preset.RenderScale:0.##}: " +
                       $"{times.Count} frames; frame time median {median * 1000:0.00} ms ({1 / median:0} fps), 99th percentile {P(99) * 1000:0.00} ms; " +
                       $"{meanDraws + (sky ? 1 : 0) + (shadows && frames.Any(f => f.Shadows.Length > 0) ? 1 : 0):0} draw calls a frame (issuing them {submit * 1000:0.00} ms, end of frame {finish * 1000:0.00} ms); peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     return 0;

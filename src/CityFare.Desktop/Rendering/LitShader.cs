@@ -63,18 +63,22 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float emission;
+        uniform float baked;
         out vec4 finalColor;
         void main()
         {
             vec4 texel = texture(texture0, fragUv);
-            bool tinted = fragColor.a > 0.5;
+            // Merged scenery carries its final colour in the vertices and its glow in their alpha.
+            bool merged = baked > 0.5;
+            bool tinted = !merged && fragColor.a > 0.5;
             vec3 base = texel.rgb * fragColor.rgb * (tinted ? colDiffuse.rgb : vec3(1.0));
             float alpha = texel.a * (tinted ? colDiffuse.a : 1.0);
+            float glow = merged ? fragColor.a : emission;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             float sky = 0.75 + 0.25 * n.y;
             vec3 lit = base * (ambient * sky + lightColor * diffuse);
-            vec3 colour = mix(lit, base, clamp(emission, 0.0, 1.0));
+            vec3 colour = mix(lit, base, clamp(glow, 0.0, 1.0));
             if (fogRange.y > fogRange.x)
             {
                 float f = clamp((distance(fragWorld, eyePos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
@@ -84,7 +88,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _uvScale, _uvMode, _tile, _uvShift, _lightDir, _lightColor, _ambient, _eye, _fogColor, _fogRange, _emission;
+    private readonly int _uvScale, _uvMode, _tile, _uvShift, _lightDir, _lightColor, _ambient, _eye, _fogColor, _fogRange, _emission, _baked;
 
     public LitShader()
     {
@@ -101,6 +105,7 @@ public sealed class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _baked = Raylib.GetShaderLocation(Shader, "baked");
         unsafe
         {
             Material = Raylib.LoadMaterialDefault();
@@ -125,8 +130,10 @@ public sealed class LitShader : IDisposable
 
     public void SetFog(Vector2 range) => Raylib.SetShaderValue(Shader, _fogRange, range, ShaderUniformDataType.Vec2);
 
-    public void SetSurface(bool localUv, Vector3 uvScale, float tileMetres, Vector2 uvShift, float emission)
+    /// <param name="baked">The mesh is merged scenery: vertex colours are final and their alpha is the glow (see <see cref="StaticBatches"/>).</param>
+    public void SetSurface(bool localUv, Vector3 uvScale, float tileMetres, Vector2 uvShift, float emission, bool baked = false)
     {
+        Raylib.SetShaderValue(Shader, _baked, baked ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _uvMode, localUv ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _tile, Math.Max(tileMetres, 0.01f), ShaderUniformDataType.Float);

@@ -13,7 +13,8 @@ namespace CityFare.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view of a scene from its current camera: the sky, every visible renderer, blob
-/// shadows and particles. It only reads the scene.
+/// shadows and particles. It only reads the scene. Renderers under a static-scenery root are drawn
+/// through merged meshes (<see cref="StaticBatches"/>), a few per patch of ground.
 /// </summary>
 /// <remarks>
 /// The engine's world is left-handed (+X right when looking along +Z, Y up) and raylib's is
@@ -30,8 +31,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly Mesh _skyDome;
     private readonly List<ParticleSprite> _sprites = [];
-    private readonly List<(Vector3 Centre, Vector3 Right, Vector3 Forward, bool Footprint)> _shadows = [];
+    private readonly List<BlobShadow> _shadows = [];
     private readonly List<Visible> _opaque = [], _seeThrough = [];
+    private readonly List<(StaticBatches.Chunk Chunk, float Distance)> _chunks = [];
+    private readonly Dictionary<StaticBatches.Chunk, Mesh> _chunkMeshes = [];
+    private readonly List<StaticBatches.Chunk> _retired = [];
+    private StaticBatches? _batches;
     private Vector2 _fogRange;
 
     public SceneRenderer(ModelCache models, TextureCache textures)
@@ -93,12 +98,17 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Clear();
         _opaque.Clear();
         _seeThrough.Clear();
+        var batches = BatchesFor(scene);
+        GatherBatches(batches, view, quality);
         foreach (var c in scene.AllComponents)
-            if (c is MeshRenderer { IsActiveAndEnabled: true } r) Gather(r, view, quality);
+            if (c is MeshRenderer { IsActiveAndEnabled: true } r && !batches.Owns(r)) Gather(r, view, quality);
         // Nearest first: on a software rasteriser the pixels hidden behind a near building then fail the
         // depth test before they are shaded (about a tenth of the frame downtown; docs/performance.md).
+        // The moving things (cars, people) are mostly nearest, so they go before the merged scenery.
         _opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
         foreach (var v in _opaque) DrawRenderer(v, view, quality, time);
+        _chunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (chunk, _) in _chunks) DrawChunk(chunk);
         // See-through surfaces blend over what is already drawn, so they come after, in the scene's order.
         foreach (var v in _seeThrough) DrawRenderer(v, view, quality, time);
         DrawShadows(quality);
@@ -151,7 +161,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Drawn++;
-        if (r.CastsShadow && quality.Shadows != ShadowDetail.None) QueueShadow(obj, world, scale, min, max, quality);
+        if (r.CastsShadow && ShadowOf(obj, world, scale, min, max) is { } shadow) QueueShadow(shadow, quality);
         var visible = new Visible(r, model, world, scale, centre, Vector3.DistanceSquared(centre, view.Eye), Drawn);
         (SeesThrough(r, def) ? _seeThrough : _opaque).Add(visible);
     }
@@ -268,17 +278,73 @@ public sealed class SceneRenderer : IDisposable
         };
     }
 
-    private void QueueShadow(SceneObject obj, Matrix4x4 world, Vector3 scale, Vector3 min, Vector3 max, QualityPreset quality)
+    /// <summary>The shadow an object of these model bounds casts, or null when it is too flat to cast one.</summary>
+    internal static BlobShadow? ShadowOf(SceneObject obj, Matrix4x4 world, Vector3 scale, Vector3 min, Vector3 max)
     {
         var size = (max - min) * scale;
-        if (size.Y < 0.1f) return;
+        if (size.Y < 0.1f) return null;
         bool footprint = MathF.Max(size.X, size.Z) > 7f;
-        if (footprint && quality.Shadows != ShadowDetail.BlobsAndFootprints) return;
         var bottom = Vector3.Transform(new Vector3((min.X + max.X) / 2, min.Y, (min.Z + max.Z) / 2), world);
         var right = Vector3.Normalize(obj.Right with { Y = 0 } + new Vector3(1e-5f, 0, 0));
         var fwd = Vector3.Normalize(obj.Forward with { Y = 0 } + new Vector3(0, 0, 1e-5f));
         float grow = footprint ? 1.2f : 1.15f;
-        _shadows.Add((bottom + new Vector3(0, 0.04f, 0), right * (size.X * grow / 2 + 0.15f), fwd * (size.Z * grow / 2 + 0.15f), footprint));
+        return new BlobShadow(bottom + new Vector3(0, 0.04f, 0), right * (size.X * grow / 2 + 0.15f), fwd * (size.Z * grow / 2 + 0.15f), footprint);
+    }
+
+    private void QueueShadow(BlobShadow shadow, QualityPreset quality)
+    {
+        if (quality.Shadows == ShadowDetail.None) return;
+        if (shadow.Footprint && quality.Shadows != ShadowDetail.BlobsAndFootprints) return;
+        _shadows.Add(shadow);
+    }
+
+    /// <summary>The merged static scenery of the scene, merged afresh where something changed since the last frame.</summary>
+    private StaticBatches BatchesFor(Scene scene)
+    {
+        if (_batches?.Scene != scene)
+        {
+            FreeChunks();
+            _batches = new StaticBatches(scene, d => _models.For(d).Definition, t => _textures.Surface(t));
+        }
+        _batches.Refresh(_retired);
+        foreach (var chunk in _retired)
+            if (_chunkMeshes.Remove(chunk, out var mesh)) Raylib.UnloadMesh(mesh);
+        _retired.Clear();
+        return _batches;
+    }
+
+    private void GatherBatches(StaticBatches batches, ViewVolume view, QualityPreset quality)
+    {
+        _chunks.Clear();
+        foreach (var cell in batches.Cells)
+        {
+            if (cell.Merged == 0) continue;
+            if (!view.MaySee(cell.Centre, cell.Radius))
+            {
+                Culled += cell.Merged;
+                continue;
+            }
+            Drawn += cell.Merged;
+            foreach (var shadow in cell.Shadows)
+                if (view.MaySee(shadow.Centre, shadow.Reach)) QueueShadow(shadow, quality);
+            foreach (var chunk in cell.Chunks)
+                if (view.MaySee(chunk.Centre, chunk.Radius)) _chunks.Add((chunk, Vector3.DistanceSquared(chunk.Centre, view.Eye)));
+        }
+    }
+
+    private void DrawChunk(StaticBatches.Chunk chunk)
+    {
+        if (!_chunkMeshes.TryGetValue(chunk, out var mesh)) _chunkMeshes[chunk] = mesh = ModelCache.Upload(chunk.Geometry);
+        // Colours and texture coordinates are already in the vertices.
+        _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0, baked: true);
+        _shader.Draw(mesh, _textures.Surface(chunk.Texture).Texture, Color.White, Matrix4x4.Identity);
+        DrawCalls++;
+    }
+
+    private void FreeChunks()
+    {
+        foreach (var mesh in _chunkMeshes.Values) Raylib.UnloadMesh(mesh);
+        _chunkMeshes.Clear();
     }
 
     private void DrawShadows(QualityPreset quality)
@@ -354,6 +420,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        FreeChunks();
         Raylib.UnloadMesh(_skyDome);
         _shader.Dispose();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityFare.Engine.Core;
+using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.Traffic;
 

@@ -1,0 +1,293 @@
+using System.Numerics;
+using CityFare.Desktop.Materials;
+using CityFare.Desktop.Meshes;
+using CityFare.Engine.Core;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Scenes;
+
+namespace CityFare.Desktop.Rendering;
+
+/// <summary>
+/// Merges the renderers under a scene's <see cref="StaticScenery"/> roots into a few meshes, so the
+/// city costs tens of draw calls instead of hundreds. The ground is cut into square cells; a cell
+/// holds one merged mesh per texture, with the colours and texture coordinates the lighting shader
+/// would have given each part worked out ahead, in world space, and each vertex's glow in its alpha
+/// (the shader reads it so when told the mesh is baked). This side is plain data; the renderer
+/// uploads the meshes and draws them.
+/// </summary>
+/// <remarks>
+/// Every frame <see cref="Refresh"/> reads what could change under a static root: a renderer switched
+/// on or off, its mesh, its materials and their values. A cell whose reading differs is merged again.
+/// A renderer whose look has changed twice is taken out of the merge and drawn on its own from then on,
+/// so something that blinks never costs a rebuild a frame. Renderers that move parts (wheels, limbs)
+/// or can be seen through, or whose texture scrolls, are never merged.
+/// </remarks>
+public sealed class StaticBatches
+{
+    /// <summary>
+    /// Side of a cell in metres. Downtown at 1280x720 this draws the city in about 65 merged meshes a
+    /// frame (121 draw calls in all, from 307); smaller cells cull better but draw more (docs/performance.md).
+    /// </summary>
+    public const float DefaultCellSize = 128f;
+
+    /// <summary>Look changes after which a renderer is drawn on its own rather than merged again.</summary>
+    public const int ChangesBeforeLoose = 2;
+
+    private readonly Func<string, ModelDefinition> _models;
+    private readonly Func<string?, SurfaceTexture> _surfaces;
+    private readonly Dictionary<MeshRenderer, Member> _members = [];
+    private readonly List<Cell> _cells = [];
+
+    /// <param name="models">The generated model a renderer's mesh description stands for.</param>
+    /// <param name="surfaces">How a surface texture tiles, scrolls and lets light through.</param>
+    public StaticBatches(Scene scene, Func<string, ModelDefinition> models, Func<string?, SurfaceTexture> surfaces, float cellSize = DefaultCellSize)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Scene = scene;
+        _models = models;
+        _surfaces = surfaces;
+        var byCell = new Dictionary<(int, int), Cell>();
+        foreach (var root in scene.Components<StaticScenery>().ToList())
+            foreach (var r in root.Object.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (_members.ContainsKey(r)) continue;
+                var member = new Member(r);
+                var (min, max) = models(r.Mesh).Bounds;
+                var centre = Vector3.Transform((min + max) / 2, r.Object.WorldMatrix);
+                var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
+                if (!byCell.TryGetValue(key, out var cell)) byCell[key] = cell = new Cell();
+                cell.Members.Add(member);
+                _members[r] = member;
+            }
+        _cells.AddRange(byCell.Values);
+    }
+
+    public Scene Scene { get; }
+
+    public IReadOnlyList<Cell> Cells => _cells;
+
+    /// <summary>True when the renderer is drawn as part of a merged mesh, so it must not be drawn on its own.</summary>
+    public bool Owns(MeshRenderer renderer) => _members.TryGetValue(renderer, out var m) && m.Merged;
+
+    /// <summary>
+    /// Re-reads every cell and merges again those that changed (all of them the first time). The
+    /// chunks a rebuild replaced are added to <paramref name="retired"/>, for the caller to free.
+    /// </summary>
+    /// <returns>The number of cells merged again.</returns>
+    public int Refresh(List<Chunk> retired)
+    {
+        int rebuilt = 0;
+        foreach (var cell in _cells)
+        {
+            bool changed = !cell.Built;
+            foreach (var m in cell.Members) changed |= m.Read();
+            if (!changed) continue;
+            retired.AddRange(cell.Chunks);
+            Merge(cell);
+            rebuilt++;
+        }
+        return rebuilt;
+    }
+
+    private void Merge(Cell cell)
+    {
+        cell.Chunks.Clear();
+        cell.Shadows.Clear();
+        cell.Merged = 0;
+        var open = new Dictionary<string, Chunk>();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var member in cell.Members)
+        {
+            var r = member.Renderer;
+            member.Merged = false;
+            if (!r.IsActiveAndEnabled || member.Loose || !Mergeable(r, out var def)) continue;
+            var obj = r.Object;
+            var world = obj.WorldMatrix;
+            var scale = Vector3.Abs(obj.LossyScale);
+            var materials = r.Materials;
+            foreach (var part in def.Parts)
+            {
+                if (part.Geometry.VertexCount == 0) continue;
+                var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
+                var (colour, emission) = SceneRenderer.Surface(part, m, def, obj);
+                var texture = m?.Texture ?? part.Texture;
+                var chunk = ChunkFor(cell, open, texture, part.Geometry.VertexCount);
+                Bake(chunk.Geometry, part, world, scale, colour, emission, Tiling(m), _surfaces(texture));
+            }
+            member.Merged = true;
+            cell.Merged++;
+            var (lo, hi) = def.Bounds;
+            foreach (var corner in Corners(lo, hi))
+            {
+                var p = Vector3.Transform(corner, world);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            if (r.CastsShadow && SceneRenderer.ShadowOf(obj, world, scale, lo, hi) is { } shadow) cell.Shadows.Add(shadow);
+        }
+        foreach (var chunk in cell.Chunks) chunk.Seal();
+        (cell.Centre, cell.Radius) = cell.Merged == 0 ? (Vector3.Zero, 0f) : ((min + max) / 2, (max - min).Length() / 2);
+        cell.Built = true;
+    }
+
+    private static Chunk ChunkFor(Cell cell, Dictionary<string, Chunk> open, string? texture, int vertices)
+    {
+        var key = texture ?? "";
+        if (!open.TryGetValue(key, out var chunk) || chunk.Geometry.VertexCount + vertices > MeshBuilder.MaxVertices)
+        {
+            chunk = new Chunk(texture);
+            open[key] = chunk;
+            cell.Chunks.Add(chunk);
+        }
+        return chunk;
+    }
+
+    /// <summary>True when nothing about the renderer needs drawing on its own: no moving parts, nothing see-through or scrolling.</summary>
+    private bool Mergeable(MeshRenderer r, out ModelDefinition def)
+    {
+        def = _models(r.Mesh);
+        if (r is SkinnedMeshRenderer || def.HasWheels || HasAnimatorAbove(r.Object)) return false;
+        var materials = r.Materials;
+        foreach (var part in def.Parts)
+        {
+            if (part.Car != CarPart.None || part.Motion != PartMotion.None) return false;
+            var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
+            if (m is { Color.A: < 255 }) return false;
+            var surface = _surfaces(m?.Texture ?? part.Texture);
+            if (surface.SeeThrough || surface.Scrolls) return false;
+        }
+        return true;
+    }
+
+    private static bool HasAnimatorAbove(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<Engine.Animation.Animator>() is not null) return true;
+        return false;
+    }
+
+    private static float Tiling(Material? m) => m is { Tiling: > 0 } ? m.Tiling : 1f;
+
+    /// <summary>
+    /// Appends a part in world space with the colour and texture coordinates the lighting shader
+    /// computes for it when drawn alone (vertex colour times the tint where the vertex takes a tint,
+    /// and coordinates from the object's own metres for facades and roads); the alpha holds the glow.
+    /// </summary>
+    internal static void Bake(MeshBuilder into, ModelPart part, Matrix4x4 world, Vector3 scale, Rgba tint, float emission, float tiling, SurfaceTexture surface)
+    {
+        byte glow = (byte)MathF.Round(Math.Clamp(emission, 0f, 1f) * 255);
+        var g = part.Geometry;
+        float tile = MathF.Max(surface.TileMetres / tiling, 0.01f);
+        var shift = new Vector2(surface.CentredAcross ? 0.5f : 0, 0);
+        into.Transform = world;
+        int first = into.VertexCount;
+        for (int i = 0; i < g.VertexCount; i++)
+        {
+            var c = g.Colors[i];
+            into.Color = c.A >= 128 ? new Rgba(Mul(c.R, tint.R), Mul(c.G, tint.G), Mul(c.B, tint.B), glow) : c with { A = glow };
+            var uv = part.LocalUv ? LocalUv(g.Positions[i] * scale, g.Normals[i]) / tile : g.Uvs[i];
+            into.AddVertex(g.Positions[i], g.Normals[i], uv + shift);
+        }
+        // The part's own winding already agrees with its normals; keep its order.
+        for (int i = 0; i < g.Indices.Count; i++) into.Indices.Add((ushort)(first + g.Indices[i]));
+        into.Transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>Texture coordinates in metres from a scaled model-space point, by the face's main direction.</summary>
+    internal static Vector2 LocalUv(Vector3 p, Vector3 normal)
+    {
+        var n = Vector3.Abs(normal);
+        if (n.Y >= n.X && n.Y >= n.Z) return new Vector2(p.X, p.Z);
+        if (n.X >= n.Z) return new Vector2(p.Z * MathF.Sign(normal.X), -p.Y);
+        return new Vector2(-p.X * MathF.Sign(normal.Z), -p.Y);
+    }
+
+    private static byte Mul(byte a, byte b) => (byte)((a * b + 127) / 255);
+
+    private static IEnumerable<Vector3> Corners(Vector3 lo, Vector3 hi)
+    {
+        for (int i = 0; i < 8; i++)
+            yield return new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+    }
+
+    /// <summary>A square of ground and the merged meshes of the static renderers whose centres are on it.</summary>
+    public sealed class Cell
+    {
+        internal List<Member> Members { get; } = [];
+        internal bool Built { get; set; }
+
+        public List<Chunk> Chunks { get; } = [];
+
+        /// <summary>Shadows of the merged renderers, footprints included (the renderer drops those a tier leaves out).</summary>
+        public List<BlobShadow> Shadows { get; } = [];
+
+        /// <summary>Renderers drawn through this cell's meshes.</summary>
+        public int Merged { get; internal set; }
+
+        /// <summary>A sphere round everything merged here, for the view test of the whole cell.</summary>
+        public Vector3 Centre { get; internal set; }
+        public float Radius { get; internal set; }
+    }
+
+    /// <summary>One merged mesh: every part of a cell with the same texture.</summary>
+    public sealed class Chunk(string? texture)
+    {
+        public string? Texture { get; } = texture;
+        public MeshBuilder Geometry { get; } = new();
+        public Vector3 Centre { get; private set; }
+        public float Radius { get; private set; }
+
+        internal void Seal()
+        {
+            var (lo, hi) = Geometry.Bounds();
+            Centre = (lo + hi) / 2;
+            Radius = (hi - lo).Length() / 2;
+        }
+    }
+
+    /// <summary>A static renderer and what it looked like when last read.</summary>
+    internal sealed class Member(MeshRenderer renderer)
+    {
+        private bool _read, _active;
+        private int _look, _changes;
+
+        public MeshRenderer Renderer { get; } = renderer;
+        public bool Merged { get; set; }
+        public bool Loose => _changes >= ChangesBeforeLoose;
+
+        /// <summary>Reads the renderer; true when it differs from the last reading.</summary>
+        public bool Read()
+        {
+            bool active = Renderer.IsActiveAndEnabled;
+            int look = LookOf(Renderer);
+            if (!_read)
+            {
+                (_read, _active, _look) = (true, active, look);
+                return false;
+            }
+            if (active == _active && look == _look) return false;
+            bool wasLoose = Loose;
+            if (look != _look) _changes++;
+            (_active, _look) = (active, look);
+            // A loose renderer is drawn on its own; its cell needs merging once more only when it turns loose.
+            return !wasLoose;
+        }
+
+        private static int LookOf(MeshRenderer r)
+        {
+            var h = new HashCode();
+            h.Add(r.Mesh);
+            h.Add(r.CastsShadow);
+            h.Add(r.MaterialVersion);
+            foreach (var m in r.Materials)
+            {
+                h.Add(m.Color);
+                h.Add(m.Texture);
+                h.Add(m.Tiling);
+                h.Add(m.Emission);
+            }
+            return h.ToHashCode();
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using CityFare.Desktop.Materials;
+using CityFare.Desktop.Meshes;
+using CityFare.Desktop.Rendering;
+using CityFare.Engine.Animation;
+using CityFare.Engine.Core;
+using CityFare.Engine.Hosting;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Scenes;
+
+namespace CityFare.Desktop.Tests;
+
+/// <summary>Merging the static scenery: what is merged, what is left to draw alone, and when a cell is merged again.</summary>
+public class StaticBatchTests
+{
+    private sealed class Fixture
+    {
+        public required Scene Scene { get; init; }
+        public required StaticBatches Batches { get; init; }
+        public required Material Stone { get; init; }
+        public List<StaticBatches.Chunk> Retired { get; } = [];
+
+        public MeshRenderer Renderer(string name) => Scene.Find(name)!.GetComponent<MeshRenderer>()!;
+        public int Refresh() => Batches.Refresh(Retired);
+    }
+
+    /// <summary>A static root holding a building and the things that must stay separate, and a box outside the root.</summary>
+    private static Fixture Build()
+    {
+        var stone = new Material("stone", new Rgba(200, 100, 50));
+        var host = new HeadlessHost(new SceneCatalog().Add("Test", s =>
+        {
+            var root = s.CreateObject("City");
+            root.AddComponent<StaticScenery>();
+            Add(s, root, "Building", "box", stone, new Vector3(10, 0, 10), new Vector3(4, 6, 2));
+            Add(s, root, "ParkedCar", "car", stone, new Vector3(12, 0, 10), Vector3.One);
+            Add(s, root, "Glass", "box", new Material("glass", new Rgba(255, 255, 255, 120)), new Vector3(14, 0, 10), Vector3.One);
+            Add(s, root, "Waving", "box", stone, new Vector3(16, 0, 10), Vector3.One).AddComponent<Animator>();
+            Add(s, root, "FarAway", "box", stone, new Vector3(300, 0, 300), Vector3.One);
+            Add(s, null, "Loose", "box", stone, new Vector3(10, 0, 12), Vector3.One);
+        }));
+        host.Runtime.Scenes.LoadNow(0);
+        var scene = host.Scene!;
+        var batches = new StaticBatches(scene, d => ModelLibrary.Build(ModelLibrary.Resolve(d) ?? "box"),
+            _ => new SurfaceTexture(default, 2f, Scrolls: false, CentredAcross: false));
+        return new Fixture { Scene = scene, Batches = batches, Stone = stone };
+    }
+
+    private static SceneObject Add(Scene s, SceneObject? parent, string name, string mesh, Material m, Vector3 at, Vector3 scale)
+    {
+        var o = s.CreateObject(name);
+        if (parent is not null) o.SetParent(parent);
+        o.LocalPosition = at;
+        o.LocalScale = scale;
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Materials = [m] });
+        return o;
+    }
+
+    [Fact]
+    public void Only_plain_renderers_under_a_static_root_are_merged_each_into_the_cell_it_stands_on()
+    {
+        var f = Build();
+        Assert.Equal(2, f.Refresh());
+        foreach (var (name, merged) in new[] { ("Building", true), ("FarAway", true), ("ParkedCar", false), ("Glass", false), ("Waving", false), ("Loose", false) })
+            Assert.True(f.Batches.Owns(f.Renderer(name)) == merged, $"{name} merged: expected {merged}");
+
+        var near = f.Batches.Cells.Single(c => c.Merged > 0 && c.Centre.X < 100);
+        var chunk = Assert.Single(near.Chunks);
+        // The box is 1 m across, scaled 4 x 6 x 2 and moved to (10, 0, 10): its merged copy sits there, in world space.
+        var (lo, hi) = chunk.Geometry.Bounds();
+        Assert.Equal(new Vector3(8, -3, 9), lo);
+        Assert.Equal(new Vector3(12, 3, 11), hi);
+        Assert.Single(near.Shadows);
+        Assert.Equal(0, f.Refresh());
+    }
+
+    [Fact]
+    public void A_cell_is_merged_again_when_a_renderer_in_it_is_switched_off_or_re_skinned_and_a_restless_one_is_left_out()
+    {
+        var f = Build();
+        f.Refresh();
+        var building = f.Scene.Find("Building")!;
+        var cell = f.Batches.Cells.Single(c => c.Merged > 0 && c.Centre.X < 100);
+
+        building.Deactivate();
+        Assert.Equal(1, f.Refresh());
+        Assert.Equal(0, cell.Merged);
+        Assert.False(f.Batches.Owns(f.Renderer("Building")));
+        Assert.NotEmpty(f.Retired);
+
+        building.Activate();
+        Assert.Equal(1, f.Refresh());
+        Assert.True(f.Batches.Owns(f.Renderer("Building")));
+
+        // A change to a shared material's values counts, not only a new material list.
+        f.Stone.Emission = 0.5f;
+        Assert.Equal(2, f.Refresh());
+        Assert.True(f.Batches.Owns(f.Renderer("Building")));
+        f.Stone.Emission = 0;
+        var r = f.Renderer("Building");
+        r.Materials = [new Material("brick", new Rgba(90, 40, 30))];
+        f.Refresh();
+        Assert.False(f.Batches.Owns(r));
+        r.Materials = [f.Stone];
+        Assert.Equal(0, f.Refresh());
+    }
+
+    [Fact]
+    public void Baked_vertices_carry_the_colour_glow_and_texture_coordinates_the_shader_would_give()
+    {
+        var part = new ModelPart { Geometry = new MeshBuilder(), Slot = 0, LocalUv = true };
+        part.Geometry.Color = new Rgba(255, 128, 0);
+        part.Geometry.AddVertex(new Vector3(0.5f, 0.5f, 0.25f), Axes.Up, new Vector2(9, 9));
+        part.Geometry.Color = new Rgba(10, 20, 30, 0);
+        part.Geometry.AddVertex(new Vector3(0.5f, 0.25f, -0.5f), -Vector3.UnitZ, new Vector2(9, 9));
+        part.Geometry.AddVertex(new Vector3(-0.5f, 0.25f, 0.5f), Vector3.UnitX, new Vector2(9, 9));
+        part.Geometry.AddTriangle(0, 1, 2);
+        var into = new MeshBuilder();
+        var surface = new SurfaceTexture(default, 4f, Scrolls: false, CentredAcross: true);
+
+        StaticBatches.Bake(into, part, Matrix4x4.CreateTranslation(100, 0, 0), new Vector3(4, 2, 8), new Rgba(100, 200, 255), 1f, 2f, surface);
+
+        // A tinted vertex takes the tint; one that takes none keeps its colour. Both carry the glow in alpha.
+        Assert.Equal(new Rgba(100, 100, 0, 255), into.Colors[0]);
+        Assert.Equal(new Rgba(10, 20, 30, 255), into.Colors[1]);
+        // Metres on the scaled object over the tile (4 m at tiling 2, so 2 m), half a tile across for centred patterns.
+        Assert.Equal(new Vector2(2 / 2f + 0.5f, 2 / 2f), into.Uvs[0]);
+        Assert.Equal(new Vector2(2 / 2f + 0.5f, -0.5f / 2f), into.Uvs[1]);
+        Assert.Equal(new Vector2(4 / 2f + 0.5f, -0.5f / 2f), into.Uvs[2]);
+        Assert.Equal(new Vector3(100.5f, 0.5f, 0.25f), into.Positions[0]);
+    }
+}
