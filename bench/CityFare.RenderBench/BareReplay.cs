@@ -191,7 +191,7 @@ public sealed class BareReplay : IDisposable
         }
     }
 
-    private void DrawShadows(ShadowQuad[] shadows)
+    private void DrawShadows(BlobShadow[] shadows)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

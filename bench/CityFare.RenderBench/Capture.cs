@@ -11,9 +11,6 @@ namespace CityFare.RenderBench;
 /// <summary>One mesh part the game's renderer would draw: which model part, its surface and where.</summary>
 public readonly record struct DrawItem(int Model, int Part, string? Texture, float Tiling, Rgba Colour, float Emission, Vector3 Scale, Matrix4x4 World);
 
-/// <summary>A blob or footprint shadow: a flat quad on the ground, as the renderer lays it.</summary>
-public readonly record struct ShadowQuad(Vector3 Centre, Vector3 Right, Vector3 Forward, bool Footprint);
-
 /// <summary>Everything the 3D view of one frame needs: camera, light, fog, sky and the visible parts.</summary>
 public sealed class FrameCapture
 {
@@ -33,7 +30,7 @@ public sealed class FrameCapture
     public required DrawItem[] Items { get; init; }
     public required int Renderers { get; init; }
     public required int Culled { get; init; }
-    public required ShadowQuad[] Shadows { get; init; }
+    public required BlobShadow[] Shadows { get; init; }
 
     /// <summary>How many of the parts are drawn after the opaque ones, because they may be seen through.</summary>
     public int SeeThroughParts { get; init; }
@@ -82,7 +79,7 @@ public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false
 
         var opaque = new List<(float Distance, int Order, List<DrawItem> Parts)>();
         var seeThrough = new List<DrawItem>();
-        var shadows = new List<ShadowQuad>();
+        var shadows = new List<BlobShadow>();
         var chunks = new List<(StaticBatches.Chunk Chunk, float Distance)>();
         int renderers = 0, culled = 0;
         if (merged)
@@ -98,9 +95,8 @@ public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false
                     culled += cell.Merged;
                     continue;
                 }
-                if (quality.Shadows != ShadowDetail.None)
-                    foreach (var sh in cell.Shadows)
-                        if ((!sh.Footprint || quality.Shadows == ShadowDetail.BlobsAndFootprints) && view.MaySee(sh.Centre, sh.Reach)) shadows.Add(new ShadowQuad(sh.Centre, sh.Right, sh.Forward, sh.Footprint));
+                foreach (var sh in cell.Shadows)
+                    if (sh.DrawnAt(quality) && view.MaySee(sh.Centre, sh.Reach)) shadows.Add(sh);
                 foreach (var chunk in cell.Chunks)
                     if (view.MaySee(chunk.Centre, chunk.Radius)) chunks.Add((chunk, Vector3.DistanceSquared(chunk.Centre, eye)));
             }
@@ -123,19 +119,7 @@ public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false
                 culled++;
                 continue;
             }
-            if (r.CastsShadow && quality.Shadows != ShadowDetail.None)
-            {
-                var size = (max - min) * scale;
-                bool footprint = MathF.Max(size.X, size.Z) > 7f;
-                if (size.Y >= 0.1f && (!footprint || quality.Shadows == ShadowDetail.BlobsAndFootprints))
-                {
-                    var bottom = Vector3.Transform(new Vector3((min.X + max.X) / 2, min.Y, (min.Z + max.Z) / 2), world);
-                    var right = Vector3.Normalize(obj.Right with { Y = 0 } + new Vector3(1e-5f, 0, 0));
-                    var fwd = Vector3.Normalize(obj.Forward with { Y = 0 } + new Vector3(0, 0, 1e-5f));
-                    float grow = footprint ? 1.2f : 1.15f;
-                    shadows.Add(new ShadowQuad(bottom + new Vector3(0, 0.04f, 0), right * (size.X * grow / 2 + 0.15f), fwd * (size.Z * grow / 2 + 0.15f), footprint));
-                }
-            }
+            if (r.CastsShadow && SceneRenderer.ShadowOf(obj, world, scale, min, max) is { } shadow && shadow.DrawnAt(quality)) shadows.Add(shadow);
             var items = new List<DrawItem>();
             bool translucent = false;
             var car = def.HasWheels ? CarLook.Of(obj) : null;

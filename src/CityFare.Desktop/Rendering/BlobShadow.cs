@@ -11,4 +11,8 @@ public readonly record struct BlobShadow(Vector3 Centre, Vector3 Right, Vector3 
 {
     /// <summary>How far from the centre the quad reaches, for the view test.</summary>
     public float Reach => Right.Length() + Forward.Length();
+
+    /// <summary>Whether a tier draws this shadow: none draw at the lowest, footprints only at the top.</summary>
+    public bool DrawnAt(QualityPreset quality) =>
+        quality.Shadows != ShadowDetail.None && (!Footprint || quality.Shadows == ShadowDetail.BlobsAndFootprints);
 }

@@ -279,7 +279,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The shadow an object of these model bounds casts, or null when it is too flat to cast one.</summary>
-    internal static BlobShadow? ShadowOf(SceneObject obj, Matrix4x4 world, Vector3 scale, Vector3 min, Vector3 max)
+    public static BlobShadow? ShadowOf(SceneObject obj, Matrix4x4 world, Vector3 scale, Vector3 min, Vector3 max)
     {
         var size = (max - min) * scale;
         if (size.Y < 0.1f) return null;
@@ -293,9 +293,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void QueueShadow(BlobShadow shadow, QualityPreset quality)
     {
-        if (quality.Shadows == ShadowDetail.None) return;
-        if (shadow.Footprint && quality.Shadows != ShadowDetail.BlobsAndFootprints) return;
-        _shadows.Add(shadow);
+        if (shadow.DrawnAt(quality)) _shadows.Add(shadow);
     }
 
     /// <summary>The merged static scenery of the scene, merged afresh where something changed since the last frame.</summary>
