@@ -169,7 +169,7 @@ public sealed class BareReplay : IDisposable
             if (!_surfaceOnce) _shader.SetSurface(part.LocalUv, d.Scale, surface.TileMetres / d.Tiling, shift, d.Emission);
             _shader.Draw(model.Meshes[d.Part], surface.Texture, colour, d.World);
         }
-        if (_shadows && f.Shadows.Length > 0) DrawShadows(f.Shadows);
+        if (_shadows && f.Shadows.Length > 0) SceneRenderer.DrawShadowQuads(f.Shadows, _textures.Blob);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
@@ -189,31 +189,6 @@ public sealed class BareReplay : IDisposable
             _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0, baked: true);
             _shader.Draw(_chunkMeshes[chunk], texture, Color.White, Matrix4x4.Identity);
         }
-    }
-
-    private void DrawShadows(BlobShadow[] shadows)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_textures.Blob.Id);
-        foreach (var (c, r, fw, footprint) in shadows)
-        {
-            byte alpha = footprint ? (byte)110 : (byte)150;
-            Vector3 a = c - r - fw, b = c + r - fw, cc = c + r + fw, d = c - r + fw;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(0x0007);
-            Rlgl.Color4ub(0, 0, 0, alpha);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(cc.X, cc.Y, cc.Z);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-            Rlgl.End();
-        }
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
     }
 
     private unsafe void DrawPlain(Mesh mesh, Texture2D texture, Color colour, Matrix4x4 world)

@@ -54,7 +54,7 @@ public sealed class FrameCapture
 public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false, float cellSize = StaticBatches.DefaultCellSize)
 {
     private readonly Dictionary<string, int> _modelByMesh = [];
-    private readonly Dictionary<string, bool> _seeThroughTexture = [];
+    private readonly SortedSet<string> _seeThroughTextures = [];
     private readonly Surfaces _known = new();
     private StaticBatches? _batches;
 
@@ -159,15 +159,14 @@ public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false
     }
 
     /// <summary>The surface textures met so far that have see-through pixels.</summary>
-    public IEnumerable<string> SeeThroughTextures => _seeThroughTexture.Where(p => p.Value).Select(p => p.Key);
+    public IEnumerable<string> SeeThroughTextures => _seeThroughTextures;
 
     /// <summary>Whether a surface texture has pixels that are not fully opaque (painted once per name).</summary>
     private bool SeeThrough(string? texture)
     {
-        if (string.IsNullOrEmpty(texture)) return false;
-        if (!_seeThroughTexture.TryGetValue(texture, out bool see))
-            _seeThroughTexture[texture] = see = TextureLibrary.Paint(texture) is { } recipe && Array.Exists(recipe.Pixels.Data, p => p.A < 255);
-        return see;
+        if (!_known.Describe(texture).SeeThrough) return false;
+        _seeThroughTextures.Add(texture!);
+        return true;
     }
 
     private int ModelFor(string mesh)

@@ -111,7 +111,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var (chunk, _) in _chunks) DrawChunk(chunk);
         // See-through surfaces blend over what is already drawn, so they come after, in the scene's order.
         foreach (var v in _seeThrough) DrawRenderer(v, view, quality, time);
-        DrawShadows(quality);
+        DrawShadows();
         DrawParticles(scene, quality, view, o);
 
         Rlgl.DrawRenderBatchActive();
@@ -345,14 +345,21 @@ public sealed class SceneRenderer : IDisposable
         _chunkMeshes.Clear();
     }
 
-    private void DrawShadows(QualityPreset quality)
+    private void DrawShadows()
     {
         if (_shadows.Count == 0) return;
+        DrawShadowQuads(_shadows, _textures.Blob);
+        DrawCalls++;
+    }
+
+    /// <summary>Lays blob and footprint shadows on the ground in one batch, blended, without writing depth.</summary>
+    public static void DrawShadowQuads(IReadOnlyList<BlobShadow> shadows, Texture2D blob)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_textures.Blob.Id);
-        foreach (var (c, r, f, footprint) in _shadows)
+        Rlgl.SetTexture(blob.Id);
+        foreach (var (c, r, f, footprint) in shadows)
         {
             byte alpha = footprint ? (byte)110 : (byte)150;
             Quad(c - r - f, c + r - f, c + r + f, c - r + f, new Color((byte)0, (byte)0, (byte)0, alpha));
@@ -361,8 +368,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        DrawCalls++;
-        _ = quality;
     }
 
     private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour)
