@@ -4,6 +4,7 @@ using CityFare.Engine.Scripting;
 using CityFare.Game.Autoplay;
 using CityFare.Game.Content.GamePlay;
 using CityFare.Game.Content;
+using CityFare.Game.Content.Binding;
 using CityFare.Game.frontend;
 using CityFare.Game.level;
 
@@ -42,7 +43,7 @@ public sealed class ScenarioGame : IScenarioGame
         if (scene is null || scene.Name != GameScenes.GamePlay) return "no level is loaded";
         if (_driver is null || _driverScene != scene)
         {
-            if (GamePlayRoutes.For(Mainmenu.levelno) is not { } route) return $"level {Mainmenu.levelno + 1} has no route to follow";
+            if (LevelCatalogue.RouteFor(Mainmenu.levelno) is not { } route) return $"level {Mainmenu.levelno + 1} has no route to follow";
             _driver = new AutoplayDriver(host.Runtime, route);
             _driverScene = scene;
         }
@@ -57,6 +58,8 @@ public sealed class ScenarioGame : IScenarioGame
     }
 
     private Scene? _driverScene;
+
+    public IReadOnlyList<string> Unbound(Scene scene) => SceneBinding.Problems(scene);
 
     /// <summary>Puts the process-wide values back to their launch state (tests run many launches in one process).</summary>
     public static void ResetProcessState()

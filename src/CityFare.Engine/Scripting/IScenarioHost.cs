@@ -42,6 +42,9 @@ public interface IScenarioGame
     /// or until it is won. Returns null when it went on as it should, else why it could not.
     /// </summary>
     string? Autoplay(IScenarioHost host, double seconds);
+
+    /// <summary>The behaviour fields the scene's content leaves unbound, one line each.</summary>
+    IReadOnlyList<string> Unbound(Scene scene);
 }
 
 /// <summary>The headless host as a script host.</summary>

@@ -386,6 +386,10 @@ public sealed class ScenarioRunner
             case "quality": return Fmt(Rt.Quality.Level);
             case "log": return string.Join(" | ", Rt.DebugLog.TakeSince());
             case "time": return Rt.Clock.SceneTime.ToString("0.00", CultureInfo.InvariantCulture);
+            case "unbound":
+                if (scene is null || _game is null) return "none";
+                var unbound = _game.Unbound(scene);
+                return unbound.Count == 0 ? "none" : string.Join(" | ", unbound);
             case "key":
                 return Op(1) switch
                 {

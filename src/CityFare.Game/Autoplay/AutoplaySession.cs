@@ -94,7 +94,7 @@ public sealed class AutoplaySession
                 Finished = true;
                 return;
             }
-            var route = GamePlayRoutes.For(_level);
+            var route = LevelCatalogue.RouteFor(_level);
             if (route is null)
             {
                 Failure = $"level {_level + 1} has no route to follow (its content is not built yet)";

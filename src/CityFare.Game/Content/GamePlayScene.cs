@@ -10,14 +10,12 @@ namespace CityFare.Game.Content;
 /// <summary>
 /// Builds the "GamePlay" scene: one scene for every level. The city and the countryside, the two
 /// cars, the walking character, the cameras, the HUD and panels, the placement markers, the fifteen
-/// level groups (off as built; the director switches on the current one) with the content of levels
-/// 1 to 5, and the traffic. The units live in Content/GamePlay; this only puts them in order.
+/// level groups (off as built; the director switches on the current one) with the content of every
+/// level the catalogue builds, and the traffic. The units live in Content/GamePlay; this only puts
+/// them in order.
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>Level groups whose content is built; the others are empty for now.</summary>
-    public const int BuiltLevels = 5;
-
     public static void Build(Scene scene)
     {
         var parts = new Parts(scene);
@@ -37,18 +35,13 @@ public static class GamePlayScene
         Sounds(scene);
 
         var levels = scene.CreateObject("Levels");
-        parts.Levels = [.. Enumerable.Range(1, 15).Select(n => GamePlay.Make.Obj(scene, $"Level{n}", levels, default, 0, active: false))];
-        Level1.Build(parts);
-        Level2.Build(parts);
-        Level3.Build(parts);
-        Level4.Build(parts);
-        Level5.Build(parts);
+        parts.Levels = [.. LevelCatalogue.All.Select(l => GamePlay.Make.Obj(scene, $"Level{l.Index + 1}", levels, default, 0, active: false))];
+        foreach (var level in LevelCatalogue.Built) level.Build!(parts);
 
         GamePlay.Traffic.Build(parts);
 
         GamePlay.Binding.Wire(parts, city);
         SceneBinding.BindAll(scene);
-        SceneBinding.Report(scene);
     }
 
     private static void Sounds(Scene scene)

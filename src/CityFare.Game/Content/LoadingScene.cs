@@ -34,6 +34,5 @@ public static class LoadingScene
         scene.CreateObject("Loading").AddComponent<Loading>();
 
         SceneBinding.BindAll(scene);
-        SceneBinding.Report(scene);
     }
 }

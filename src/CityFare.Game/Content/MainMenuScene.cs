@@ -85,7 +85,6 @@ public static class MainMenuScene
         ];
 
         SceneBinding.BindAll(scene);
-        SceneBinding.Report(scene);
     }
 
     /// <summary>The object name of the button of a shown level number (1 to 15).</summary>

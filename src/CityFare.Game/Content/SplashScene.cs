@@ -37,6 +37,5 @@ public static class SplashScene
         scene.CreateObject("QualityTier").AddComponent<QuaityChange>();
 
         SceneBinding.BindAll(scene);
-        SceneBinding.Report(scene);
     }
 }

@@ -99,4 +99,5 @@ internal sealed class RunnerGame : IScenarioGame
     public string LevelScene => "Lobby";
     public SceneObject? ResolveAlias(Scene scene, string alias) => alias == "car" ? scene.Find("Car") : null;
     public string? Autoplay(IScenarioHost host, double seconds) => "the test scene has no routes";
+    public IReadOnlyList<string> Unbound(Scene scene) => [];
 }

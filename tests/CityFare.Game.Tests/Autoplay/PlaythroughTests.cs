@@ -4,6 +4,7 @@ using CityFare.Engine.Hosting;
 using CityFare.Engine.Records;
 using CityFare.Game.Autoplay;
 using CityFare.Game.Content;
+using CityFare.Game.Content.GamePlay;
 
 namespace CityFare.Game.Tests.Autoplay;
 
@@ -58,13 +59,11 @@ public sealed class PlaythroughTests
         }
     }
 
+    public static TheoryData<int> BuiltLevels() => [.. LevelCatalogue.Built.Select(l => l.Index)];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Each_city_level_can_be_won_with_one_pointer_on_the_on_screen_controls_alone(int level)
+    [MemberData(nameof(BuiltLevels))]
+    public void Each_built_level_can_be_won_with_one_pointer_on_the_on_screen_controls_alone(int level)
     {
         ScenarioGame.ResetProcessState();
         var host = new HeadlessHost(GameScenes.CreateCatalog(), RecordsStore.InMemory(), AdService.Absent(), new HeadlessDevice());

@@ -22,18 +22,16 @@ namespace CityFare.Game.Tests.GamePlay;
 /// </summary>
 public sealed class PlayThroughTests(ITestOutputHelper output)
 {
+    public static TheoryData<int> TaxiLevels() => [.. LevelCatalogue.Built.Select(l => l.Index).Where(i => i < 10)];
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(TaxiLevels))]
     public void A_player_can_play_the_level_from_the_intro_to_the_win(int index)
     {
         using var run = new FrontEndRun();
         Mainmenu.levelno = index;
         var scene = run.Load(GameScenes.GamePlay);
-        var route = GamePlayRoutes.For(index)!;
+        var route = LevelCatalogue.RouteFor(index)!;
         var pilot = new Autopilot(run);
         var director = scene.FindComponent<Gameplay>()!;
         var missions = scene.FindComponent<CarPlayer>()!;

@@ -4,16 +4,17 @@ using CityFare.Game.Content.GamePlay;
 
 namespace CityFare.Game.Tests.GamePlay;
 
-/// <summary>The routes as data: one per built level, keeping to the right-hand lanes of the street plan.</summary>
+/// <summary>The routes as data: one per built level; in the city they keep to the right-hand lanes of the street plan.</summary>
 public sealed class RouteTests
 {
-    public static TheoryData<int> Levels() => [0, 1, 2, 3, 4];
+    // The taxi levels of the first mode and the rule levels drive the city's streets.
+    public static TheoryData<int> Levels() => [.. LevelCatalogue.Built.Select(l => l.Index).Where(i => i < 5 || i >= 10)];
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_drive_waypoint_lies_on_the_right_hand_lane_of_a_street(int index)
     {
-        var route = GamePlayRoutes.For(index)!;
+        var route = LevelCatalogue.RouteFor(index)!;
         foreach (var leg in route.Drive)
             foreach (var p in leg.Waypoints)
                 Assert.True(OnLane(p), $"level {index + 1}, leg \"{leg.Goal}\": {p} is not on a lane");
@@ -23,7 +24,7 @@ public sealed class RouteTests
     [MemberData(nameof(Levels))]
     public void Each_leg_is_driven_on_the_right(int index)
     {
-        var route = GamePlayRoutes.For(index)!;
+        var route = LevelCatalogue.RouteFor(index)!;
         foreach (var leg in route.Drive)
             for (int i = 1; i < leg.Waypoints.Count; i++)
             {
@@ -39,12 +40,15 @@ public sealed class RouteTests
     }
 
     [Fact]
-    public void The_routes_are_found_by_level_index_and_only_built_levels_have_one()
+    public void The_catalogue_holds_every_level_once_in_index_order_and_a_route_for_each_built_one()
     {
-        Assert.Equal([0, 1, 2, 3, 4], GamePlayRoutes.All.Select(r => r.LevelIndex));
-        Assert.Null(GamePlayRoutes.For(5));
-        Assert.Empty(GamePlayRoutes.For(2)!.Walk);
-        Assert.All(new[] { 0, 1, 3, 4 }, i => Assert.Equal(2, GamePlayRoutes.For(i)!.Walk.Count));
+        Assert.Equal(Enumerable.Range(0, LevelCatalogue.Count), LevelCatalogue.All.Select(l => l.Index));
+        Assert.All(LevelCatalogue.All, l => Assert.Equal(l.IsBuilt, l.Route is not null));
+        Assert.All(LevelCatalogue.Built, l => Assert.Equal(l.Index, l.Route!.LevelIndex));
+        Assert.Null(LevelCatalogue.For(-1));
+        Assert.Null(LevelCatalogue.For(LevelCatalogue.Count));
+        // Level 3 and the rule levels start in the car; every other level walks to the taxi first.
+        Assert.All(LevelCatalogue.Built, l => Assert.Equal(l.Index == 2 || l.Index >= 10, l.Route!.Walk.Count == 0));
     }
 
     private static bool OnLane(Vector3 p) =>

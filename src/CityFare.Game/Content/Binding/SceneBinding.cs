@@ -70,14 +70,6 @@ public static class SceneBinding
         return problems;
     }
 
-    /// <summary>Writes each problem to the engine's diagnostic log; returns how many there were.</summary>
-    public static int Report(Scene scene)
-    {
-        var problems = Problems(scene);
-        foreach (var p in problems) scene.Runtime.Diagnostics.Write($"scene {scene.Name}: {p}");
-        return problems.Count;
-    }
-
     // Public instance fields holding references; plain values and texts are the behaviour's own settings.
     private static IEnumerable<FieldInfo> ReferenceFields(Behaviour b) =>
         b.GetType().GetFields(PublicInstance).Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string));

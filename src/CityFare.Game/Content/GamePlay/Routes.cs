@@ -15,18 +15,6 @@ public sealed record RouteLeg(string Goal, IReadOnlyList<Vector3> Waypoints, int
 /// </summary>
 public sealed record LevelRoute(int LevelIndex, IReadOnlyList<Vector3> Walk, string? ArrivalTag, IReadOnlyList<RouteLeg> Drive);
 
-/// <summary>The routes of the levels whose content is built.</summary>
-public static class GamePlayRoutes
-{
-    private static readonly LevelRoute[] Built = [Level1.Route, Level2.Route, Level3.Route, Level4.Route, Level5.Route];
-
-    /// <summary>Every built route, by level index.</summary>
-    public static IReadOnlyList<LevelRoute> All => Built;
-
-    /// <summary>The route of a level index, or null for a level whose content is not built yet.</summary>
-    public static LevelRoute? For(int levelIndex) => Built.FirstOrDefault(r => r.LevelIndex == levelIndex);
-}
-
 /// <summary>
 /// Places on the street plan: lane points, kerbside stops (the city's own clear stopping places),
 /// pavements and the corners of turns, all keeping right. A street is named by two junctions
