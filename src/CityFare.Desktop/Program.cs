@@ -8,7 +8,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        ToolScenes.RegisterAll();
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpShown) return 0;
         if (parsed.Options is not { } options)

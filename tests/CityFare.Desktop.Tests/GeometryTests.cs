@@ -50,11 +50,11 @@ public class GeometryTests
     }
 
     [Theory]
-    [InlineData("Box", "box")]
-    [InlineData("cube", "box")]
-    [InlineData("walker", "person")]
+    [InlineData("box", "box")]
+    [InlineData("person", "person")]
     [InlineData("sign-speed-30", "sign-speed-30")]
-    [InlineData("road-cross", "road-plain")]
+    [InlineData("Box", null)]
+    [InlineData("walker", null)]
     [InlineData("spaceship", null)]
     public void Mesh_descriptions_resolve_to_models(string description, string? model) =>
         Assert.Equal(model, ModelLibrary.Resolve(description));

@@ -16,7 +16,6 @@ public static class WindowedRun
 {
     public static int Run(LaunchOptions options)
     {
-        GameScenes.Register("Demo", DemoScene.Build);
         if (!DisplayCheck.CanOpenWindow(out var reason))
         {
             Console.Error.WriteLine($"{DisplayCheck.Advice} ({reason})");

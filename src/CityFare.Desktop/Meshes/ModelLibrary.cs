@@ -102,15 +102,6 @@ public static class ModelLibrary
         "traffic-light", "kerb", "road", "road-plain", "pavement", "lamp-post",
     ];
 
-    private static readonly Dictionary<string, string> Aliases = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["cube"] = "box", ["capsule"] = "cylinder", ["quad"] = "plane", ["ground"] = "plane",
-        ["player"] = "taxi", ["car2"] = "car", ["traffic"] = "ai-car", ["walker"] = "person",
-        ["passenger"] = "person", ["character"] = "person", ["building"] = "building-brick",
-        ["tower"] = "building-glass", ["stop-sign"] = "sign-stop", ["trafficlight"] = "traffic-light",
-        ["road-cross"] = "road-plain",
-    };
-
     public static readonly IReadOnlyList<Rgba> TrafficPalette =
     [
         new(200, 40, 40), new(40, 90, 200), new(240, 240, 240), new(30, 30, 34), new(40, 140, 80),
@@ -119,13 +110,14 @@ public static class ModelLibrary
 
     private static readonly Rgba Fixed = new(0, 0, 0, 0);
 
-    /// <summary>The canonical name for a mesh description (aliases and case folded), or null if unknown.</summary>
+    /// <summary>
+    /// The model name a renderer's mesh stands for, or null if no model has that name. Names are
+    /// exact: content names its meshes as listed here, and a test holds every scene to it.
+    /// </summary>
     public static string? Resolve(string mesh)
     {
-        var key = mesh.Trim().ToLowerInvariant();
-        if (Aliases.TryGetValue(key, out var alias)) key = alias;
-        if (key.StartsWith("sign-speed", StringComparison.Ordinal)) return key;
-        return Names.Contains(key) ? key : null;
+        if (mesh.StartsWith("sign-speed", StringComparison.Ordinal)) return mesh;
+        return Names.Contains(mesh) ? mesh : null;
     }
 
     /// <summary>Builds the model for a canonical name (from <see cref="Resolve"/>).</summary>

@@ -10,23 +10,11 @@ public static class GameScenes
     public const string GamePlay = "GamePlay";
     public const string Loading = "Loading";
 
-    /// <summary>Tool scenes appended after the game's own, reachable with --scene.</summary>
-    private static readonly List<(string Name, Action<Scene> Build)> Extra = [];
-
-    /// <summary>Adds a tool scene (a demo, a test drive) to every catalog made afterwards.</summary>
-    public static void Register(string name, Action<Scene> build)
-    {
-        if (Extra.All(e => e.Name != name)) Extra.Add((name, build));
-    }
-
-    public static SceneCatalog CreateCatalog()
-    {
-        var catalog = new SceneCatalog()
+    /// <summary>The game's four scenes at their fixed positions, then the tool scenes (reachable with --scene).</summary>
+    public static SceneCatalog CreateCatalog() =>
+        ToolScenes.AddTo(new SceneCatalog()
             .Add(Splash, SplashScene.Build)
             .Add(MainMenu, MainMenuScene.Build)
             .Add(GamePlay, GamePlayScene.Build)
-            .Add(Loading, LoadingScene.Build);
-        foreach (var (name, build) in Extra) catalog.Add(name, build);
-        return catalog;
-    }
+            .Add(Loading, LoadingScene.Build));
 }

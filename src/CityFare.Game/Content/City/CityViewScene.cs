@@ -34,12 +34,6 @@ public static class CityViewScene
     public const float HoldSeconds = 2f, MoveSeconds = 1f;
 
     /// <summary>Adds the tool scenes to the build list (reachable with --scene).</summary>
-    public static void Register()
-    {
-        GameScenes.Register(Name, scene => Build(scene, sunny: false));
-        GameScenes.Register(SunnyName, scene => Build(scene, sunny: true));
-    }
-
     public static void Build(Scene scene, bool sunny)
     {
         var assets = new CityAssets();

@@ -34,8 +34,6 @@ public static class TestDriveScene
     public static readonly Vector3 TaxiStart = new(3f, 0, -40f);
 
     /// <summary>Adds the scene to the build list; call once at start-up, before the catalog is made.</summary>
-    public static void Register() => GameScenes.Register(Name, Build);
-
     public static void Build(Scene scene)
     {
         var m = new Paints();
