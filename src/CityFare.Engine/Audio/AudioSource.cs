@@ -55,6 +55,8 @@ public sealed class AudioSource : Component
     /// <summary>Starts the clip from the beginning after a delay in seconds; replaces a pending start.</summary>
     public void PlayDelayed(double seconds)
     {
+        // A switched-off source stays silent until it is switched on again.
+        if (!Enabled) return;
         IsPaused = false;
         Position = 0;
         if (seconds > 0)

@@ -125,7 +125,7 @@ internal sealed record EndingMember<TOwner>(
 /// The closing runs of the won levels, by the name of the sequence that plays each. Every end-scene
 /// list is applied in order; after an arrival under the fade it begins by lifting the fade.
 /// </summary>
-internal static class LevelCompleteEnding
+internal static partial class LevelCompleteEnding
 {
     internal static readonly EndingMember<CarPlayer> Comp = new(
         DropOffMarker: null, Arrival.WithFade,

@@ -38,6 +38,9 @@ internal sealed class LevelRig
         "parkpoint", "parkpointmidl2", "parkpointendl2", "parkpoint_L3", "parkpointmidL4", "parkpoint_L4",
         "parkpointmidL5", "parkpointend_L5", "girl", "girlL4", "Man5", "Mid_CubeL2", "Mid_CubeL3", "Mid_CubeL4",
         "Mid_CubeL5", "chasecamera", "controlpanel", "player", "Thirdperson_char", "thirdperson_cam", "Thirdperson_Ui", "gameplayM1", "gameplayM2",
+        // The lessons' volumes, parking rings, the indicator's off display and the dark light.
+        "MidCubeL11", "MidCube2L11", "Start_Cube", "MidCube_L12", "Mid_CubeL13", "MidCubeL14", "MidCubeL15", "Pedsign_foloCube",
+        "Not_FOlowCube", "Green_Black", "Right_IndOff", "Parking_L11", "Parking_L12", "Parking_L13", "Parking_L14", "Parking_L15",
     ];
 
     private readonly Action<LevelRig>? _tweak;
@@ -73,6 +76,8 @@ internal sealed class LevelRig
     public Player Walker => Scene.FindComponent<Player>()!;
     public Pausemenu PauseMenu => Scene.FindComponent<Pausemenu>()!;
     public RigidBody TaxiBody => Obj("Player").GetComponent<RigidBody>()!;
+    public CarPlayer2 Lessons => Scene.FindComponent<CarPlayer2>()!;
+    public RigidBody Car2Body => Obj("Player2").GetComponent<RigidBody>()!;
 
     /// <summary>Scaled seconds since the scene was loaded.</summary>
     public double Time => Runtime.Clock.SceneTime;
@@ -104,6 +109,13 @@ internal sealed class LevelRig
         return volume;
     }
 
+    /// <summary>Binds a behaviour added by a test the way the rig binds its own: every field to the stand-in of its name.</summary>
+    public T BindByName<T>(T behaviour) where T : Behaviour
+    {
+        Bind(behaviour.Object.Scene, behaviour);
+        return behaviour;
+    }
+
     public static bool SamePlace(SceneObject a, SceneObject b) =>
         Vector3.Distance(a.Position, b.Position) < 1e-3f && MathF.Abs(Quaternion.Dot(a.Rotation, b.Rotation)) > 0.9999f;
 
@@ -125,6 +137,7 @@ internal sealed class LevelRig
         car2.AddComponent<RigidBody>();
         car2.AddComponent(new BoxCollider { Size = new Vector3(2, 1.5f, 4) });
         car2.AddComponent<CarController>();
+        var lessons = car2.AddComponent<CarPlayer2>();
 
         var walker = StandIn(scene, "Thirdperson");
         walker.Position = new Vector3(-50, 0, 500);
@@ -145,6 +158,7 @@ internal sealed class LevelRig
 
         Bind(scene, director);
         Bind(scene, carPlayer);
+        Bind(scene, lessons);
         Bind(scene, player);
         Bind(scene, pauseMenu);
         _tweak?.Invoke(this);
@@ -180,6 +194,8 @@ internal sealed class LevelRig
             {
                 var t when t == typeof(SceneObject) => StandIn(scene, f.Name),
                 var t when t == typeof(Gameplay) => scene.FindComponent<Gameplay>(),
+                var t when t == typeof(CarPlayer) => scene.FindComponent<CarPlayer>(),
+                var t when t == typeof(CarPlayer2) => scene.FindComponent<CarPlayer2>(),
                 var t when t == typeof(ChaseCamera) => scene.Find("Chase_Cam")!.GetComponent<ChaseCamera>(),
                 var t when t == typeof(AudioSource) => Component<AudioSource>(scene, f.Name),
                 var t when t == typeof(Text) => Component<Text>(scene, f.Name),
