@@ -22,16 +22,14 @@ public sealed class ScenarioGame : IScenarioGame
     /// <summary>taxi, car2 and walker stand for the director's Player, Player2 and Thirdperson.</summary>
     public SceneObject? ResolveAlias(Scene scene, string alias)
     {
-        string? field = alias switch
+        if (scene.FindComponent<Gameplay>() is not { } director) return null;
+        return alias switch
         {
-            "taxi" => "Player",
-            "car2" => "Player2",
-            "walker" => "Thirdperson",
+            "taxi" => director.Player,
+            "car2" => director.Player2,
+            "walker" => director.Thirdperson,
             _ => null,
         };
-        if (field is null) return null;
-        var director = scene.FindComponent<Gameplay>();
-        return director?.GetType().GetField(field)?.GetValue(director) as SceneObject;
     }
 
     private AutoplayDriver? _driver;

@@ -67,60 +67,79 @@ public abstract class TimelineTrack
     }
 }
 
-/// <summary>Keyed positions of a target object.</summary>
-public sealed class PositionTrack(SceneObject target, TrackSpace space) : TimelineTrack
+/// <summary>
+/// Keys of one kind of value, sorted by time, read and written on a target: the keyed part every
+/// track shares. A track says only how its values blend and where they live.
+/// </summary>
+public abstract class KeyedTrack<T> : TimelineTrack
 {
     private readonly List<float> _times = [];
-    private readonly List<Vector3> _values = [];
+    private readonly List<T> _values = [];
 
-    public SceneObject Target { get; } = target;
-    public TrackSpace Space { get; } = space;
     public int KeyCount => _times.Count;
     public override float EndTime => _times.Count == 0 ? 0 : _times[^1];
 
     /// <summary>Adds a key; keys may be added in any order.</summary>
-    public PositionTrack Key(float time, Vector3 position)
-    {
-        _values.Insert(InsertAt(_times, time), position);
-        return this;
-    }
+    private protected void AddKey(float time, T value) => _values.Insert(InsertAt(_times, time), value);
 
-    public Vector3 Evaluate(float time)
+    /// <summary>The value at a time: the target's own with no keys, the key's with one, else blended between keys.</summary>
+    public T Evaluate(float time)
     {
-        if (_times.Count == 0) return Current;
-        var (i, t) = Locate(_times, time, Easing);
+        if (_times.Count == 0) return Read();
         if (_times.Count == 1) return _values[0];
-        if (Easing != Easing.Curve) return Vector3.Lerp(_values[i], _values[i + 1], t);
-        var p0 = _values[Math.Max(0, i - 1)];
-        var p3 = _values[Math.Min(_values.Count - 1, i + 2)];
-        return CurvePoint(p0, _values[i], _values[i + 1], p3, t);
+        var (i, t) = Locate(_times, time, Easing);
+        if (Easing != Easing.Curve) return Blend(_values[i], _values[i + 1], t);
+        return Curve(_values[Math.Max(0, i - 1)], _values[i], _values[i + 1], _values[Math.Min(_values.Count - 1, i + 2)], t);
     }
 
     public override void Apply(float time)
     {
-        if (_times.Count == 0 || Target.IsDestroyed) return;
-        var p = Evaluate(time);
-        if (Space == TrackSpace.World) Target.Position = p;
-        else Target.LocalPosition = p;
+        if (_times.Count > 0 && TargetAlive) Write(Evaluate(time));
     }
 
-    private Vector3 Current => Space == TrackSpace.World ? Target.Position : Target.LocalPosition;
+    private protected abstract bool TargetAlive { get; }
+    private protected abstract T Read();
+    private protected abstract void Write(T value);
+    private protected abstract T Blend(T a, T b, float t);
+
+    /// <summary>The curved blend through b and c, shaped by their neighbours; the straight blend where a kind has no curve.</summary>
+    private protected virtual T Curve(T a, T b, T c, T d, float t) => Blend(b, c, t);
 }
 
-/// <summary>Keyed rotations of a target object.</summary>
-public sealed class RotationTrack(SceneObject target, TrackSpace space) : TimelineTrack
+/// <summary>Keyed positions of a target object.</summary>
+public sealed class PositionTrack(SceneObject target, TrackSpace space) : KeyedTrack<Vector3>
 {
-    private readonly List<float> _times = [];
-    private readonly List<Quaternion> _values = [];
-
     public SceneObject Target { get; } = target;
     public TrackSpace Space { get; } = space;
-    public int KeyCount => _times.Count;
-    public override float EndTime => _times.Count == 0 ? 0 : _times[^1];
+
+    public PositionTrack Key(float time, Vector3 position)
+    {
+        AddKey(time, position);
+        return this;
+    }
+
+    private protected override bool TargetAlive => !Target.IsDestroyed;
+    private protected override Vector3 Read() => Space == TrackSpace.World ? Target.Position : Target.LocalPosition;
+
+    private protected override void Write(Vector3 value)
+    {
+        if (Space == TrackSpace.World) Target.Position = value;
+        else Target.LocalPosition = value;
+    }
+
+    private protected override Vector3 Blend(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, t);
+    private protected override Vector3 Curve(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t) => CurvePoint(a, b, c, d, t);
+}
+
+/// <summary>Keyed rotations of a target object; a curve eases nothing here, rotations always turn the short way.</summary>
+public sealed class RotationTrack(SceneObject target, TrackSpace space) : KeyedTrack<Quaternion>
+{
+    public SceneObject Target { get; } = target;
+    public TrackSpace Space { get; } = space;
 
     public RotationTrack Key(float time, Quaternion rotation)
     {
-        _values.Insert(InsertAt(_times, time), Quaternion.Normalize(rotation));
+        AddKey(time, Quaternion.Normalize(rotation));
         return this;
     }
 
@@ -128,52 +147,36 @@ public sealed class RotationTrack(SceneObject target, TrackSpace space) : Timeli
     public RotationTrack Key(float time, float yawDegrees, float pitchDegrees = 0f) =>
         Key(time, Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, pitchDegrees * MathF.PI / 180f, 0f));
 
-    public Quaternion Evaluate(float time)
+    private protected override bool TargetAlive => !Target.IsDestroyed;
+    private protected override Quaternion Read() => Space == TrackSpace.World ? Target.Rotation : Target.LocalRotation;
+
+    private protected override void Write(Quaternion value)
     {
-        if (_times.Count == 0) return Space == TrackSpace.World ? Target.Rotation : Target.LocalRotation;
-        if (_times.Count == 1) return _values[0];
-        var (i, t) = Locate(_times, time, Easing == Easing.Curve ? Easing.Linear : Easing);
-        return Quaternion.Slerp(_values[i], _values[i + 1], t);
+        if (Space == TrackSpace.World) Target.Rotation = value;
+        else Target.LocalRotation = value;
     }
 
-    public override void Apply(float time)
-    {
-        if (_times.Count == 0 || Target.IsDestroyed) return;
-        var q = Evaluate(time);
-        if (Space == TrackSpace.World) Target.Rotation = q;
-        else Target.LocalRotation = q;
-    }
+    private protected override Quaternion Blend(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, t);
 }
 
 /// <summary>Keyed field of view of a camera.</summary>
-public sealed class FieldOfViewTrack(Camera camera) : TimelineTrack
+public sealed class FieldOfViewTrack(Camera camera) : KeyedTrack<float>
 {
-    private readonly List<float> _times = [];
-    private readonly List<float> _values = [];
-
     public Camera Camera { get; } = camera;
-    public override float EndTime => _times.Count == 0 ? 0 : _times[^1];
 
     public FieldOfViewTrack Key(float time, float degrees)
     {
-        _values.Insert(InsertAt(_times, time), degrees);
+        AddKey(time, degrees);
         return this;
     }
 
-    public float Evaluate(float time)
-    {
-        if (_times.Count == 0) return Camera.FieldOfView;
-        if (_times.Count == 1) return _values[0];
-        var (i, t) = Locate(_times, time, Easing);
-        if (Easing != Easing.Curve) return _values[i] + (_values[i + 1] - _values[i]) * t;
-        float p0 = _values[Math.Max(0, i - 1)], p3 = _values[Math.Min(_values.Count - 1, i + 2)];
-        return CurvePoint(new Vector3(p0), new Vector3(_values[i]), new Vector3(_values[i + 1]), new Vector3(p3), t).X;
-    }
+    private protected override bool TargetAlive => Camera.IsAttached && !Camera.Object.IsDestroyed;
+    private protected override float Read() => Camera.FieldOfView;
+    private protected override void Write(float value) => Camera.FieldOfView = value;
+    private protected override float Blend(float a, float b, float t) => a + (b - a) * t;
 
-    public override void Apply(float time)
-    {
-        if (_times.Count > 0 && Camera.IsAttached && !Camera.Object.IsDestroyed) Camera.FieldOfView = Evaluate(time);
-    }
+    private protected override float Curve(float a, float b, float c, float d, float t) =>
+        CurvePoint(new Vector3(a), new Vector3(b), new Vector3(c), new Vector3(d), t).X;
 }
 
 /// <summary>

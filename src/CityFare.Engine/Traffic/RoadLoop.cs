@@ -64,40 +64,24 @@ public sealed class RoadLoop
     }
 
     /// <summary>The distance along the loop of the lane point nearest to a position, and how far off the lane it is.</summary>
-    public float Project(Vector3 position, out float offLane)
-    {
-        var p = position with { Y = 0 };
-        float best = float.MaxValue, at = 0;
-        for (int i = 0; i < _points.Length; i++)
-        {
-            var a = _points[i];
-            var ab = _points[(i + 1) % _points.Length] - a;
-            float len2 = ab.LengthSquared();
-            float t = Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
-            float d = Vector3.Distance(p, a + ab * t);
-            if (d < best)
-            {
-                best = d;
-                at = _starts[i] + t * MathF.Sqrt(len2);
-            }
-        }
-        offLane = best;
-        return Wrap(at);
-    }
+    public float Project(Vector3 position, out float offLane) => Closest(position, 0, _points.Length, 0, out offLane);
 
     /// <summary>
     /// Like <see cref="Project"/> but only over the few pieces around a distance already known, so a
     /// lane that passes near itself is not confused and a car tracking its place stays cheap.
     /// </summary>
-    public float ProjectNear(Vector3 position, float near, out float offLane, int pieces = 4)
+    public float ProjectNear(Vector3 position, float near, out float offLane, int pieces = 4) =>
+        Closest(position, PieceAt(near, out _) - pieces, 2 * pieces + 1, near, out offLane);
+
+    // The distance along the lane of the closest point on `count` pieces from `first` on (wrapping round).
+    private float Closest(Vector3 position, int first, int count, float fallback, out float offLane)
     {
         var p = position with { Y = 0 };
         int n = _points.Length;
-        int centre = PieceAt(near, out _);
-        float best = float.MaxValue, at = near;
-        for (int k = -pieces; k <= pieces; k++)
+        float best = float.MaxValue, at = fallback;
+        for (int k = 0; k < count; k++)
         {
-            int i = ((centre + k) % n + n) % n;
+            int i = ((first + k) % n + n) % n;
             var a = _points[i];
             var ab = _points[(i + 1) % n] - a;
             float len2 = ab.LengthSquared();
