@@ -69,6 +69,7 @@ public static class InputMap
         [KeyboardKey.Q] = [InputAction.Indicator],
         [KeyboardKey.Z] = [InputAction.LookLeft],
         [KeyboardKey.C] = [InputAction.LookRight],
+        [KeyboardKey.R] = [InputAction.ResetCar],
     };
 
     public static readonly IReadOnlyDictionary<GamepadButton, InputAction[]> Buttons = new Dictionary<GamepadButton, InputAction[]>
@@ -81,6 +82,7 @@ public static class InputMap
         [GamepadButton.MiddleLeft] = [InputAction.Back],
         [GamepadButton.LeftTrigger1] = [InputAction.Indicator],
         [GamepadButton.RightTrigger1] = [InputAction.Engine],
+        [GamepadButton.LeftThumb] = [InputAction.ResetCar],
         [GamepadButton.LeftFaceUp] = [InputAction.NavigateUp],
         [GamepadButton.LeftFaceDown] = [InputAction.NavigateDown],
         [GamepadButton.LeftFaceLeft] = [InputAction.NavigateLeft],

@@ -25,6 +25,8 @@ public enum InputAction
     NavigateRight,
     Engine,
     Indicator,
+    /// <summary>Puts a stuck car back on the road.</summary>
+    ResetCar,
 }
 
 /// <summary>Analogue inputs, -1 to 1 (throttle 0 to 1).</summary>

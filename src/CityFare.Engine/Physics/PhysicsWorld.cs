@@ -44,6 +44,9 @@ public sealed class PhysicsWorld
     private HashSet<(SceneObject, SceneObject)> _touching = [];
     private HashSet<(SceneObject, SceneObject)> _touchingNext = [];
 
+    // Bodies touching anything solid after the last step.
+    private readonly HashSet<SceneObject> _inContact = [];
+
     private readonly List<(SceneObject Volume, SceneObject Body)> _entered = [];
     private readonly List<(SceneObject A, SceneObject B)> _begun = [];
 
@@ -96,6 +99,9 @@ public sealed class PhysicsWorld
         BoundsMin = null;
         BoundsMax = null;
     }
+
+    /// <summary>True when the dynamic body of this object touched something solid on the last step.</summary>
+    public bool IsInContact(SceneObject body) => _inContact.Contains(body);
 
     /// <summary>Advances bodies by one fixed step and raises trigger and collision events.</summary>
     public void Step(float dt)
@@ -556,6 +562,7 @@ public sealed class PhysicsWorld
     private void FindContacts()
     {
         _touchingNext.Clear();
+        _inContact.Clear();
         _begun.Clear();
         foreach (var b in _bodies)
         {
@@ -567,6 +574,7 @@ public sealed class PhysicsWorld
                 if (!contact.IsTouching || !contact.Enabled) continue;
                 if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb) continue;
                 var other = Participant(ca.Body == b ? cb : ca);
+                _inContact.Add(mine);
                 if (!_touchingNext.Add((mine, other))) continue;
                 _touchingNext.Add((other, mine));
                 if (!_touching.Contains((mine, other))) _begun.Add((mine, other));

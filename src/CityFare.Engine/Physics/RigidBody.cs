@@ -73,6 +73,9 @@ public sealed class RigidBody : Component
     /// <summary>Speed over the ground in km/h.</summary>
     public float SpeedKmh => Velocity.Length() * 3.6f;
 
+    /// <summary>True when the body touched something solid on the last physics step.</summary>
+    public bool InContact => World is not null && World.IsInContact(Object);
+
     /// <summary>The colliders that currently make up this body (on its object or its descendants).</summary>
     public IReadOnlyList<Collider> Colliders => Attached;
 

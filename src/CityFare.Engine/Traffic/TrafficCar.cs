@@ -16,6 +16,12 @@ namespace CityFare.Engine.Traffic;
 /// into a building or off the road and needs no recovery, and it pushes a car that drives into it as a
 /// heavy vehicle would. The cost is that it shrugs off crashes instead of spinning away.
 /// </para>
+/// <para>
+/// A driven car that stands in its lane (the player's, wedged or parked across the road) is waited for
+/// only <see cref="PatienceSeconds"/>; then the traffic car edges up to it at a walking pace and
+/// shoves it sideways out of the lane, so nobody waits for the other for ever and nothing is
+/// bulldozed down the street.
+/// </para>
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
@@ -27,6 +33,8 @@ public sealed class TrafficCar : Behaviour
     private int _stepCount;
     private float _sensedGap = float.PositiveInfinity;
     private bool _placed;
+    private SceneObject? _sensedDriver;
+    private float _waited;
 
     /// <summary>The lane driven.</summary>
     public RoadLoop? Loop { get; set; }
@@ -62,6 +70,12 @@ public sealed class TrafficCar : Behaviour
 
     /// <summary>Radius of the probes down the lane ahead, metres.</summary>
     public float ProbeRadius { get; set; } = 1.2f;
+
+    /// <summary>How long a driven car standing in the lane is waited for before the traffic car edges on, seconds.</summary>
+    public float PatienceSeconds { get; set; } = 4f;
+
+    /// <summary>Speed at which it edges up to a driven car that is in its way, and shoves it aside, m/s.</summary>
+    public float ShoveSpeed { get; set; } = 1.5f;
 
     // ---- state ------------------------------------------------------------------------------------
 
@@ -144,14 +158,22 @@ public sealed class TrafficCar : Behaviour
         float corner = Math.Min(cruise, CornerSpeedKmh / 3.6f);
         float want = cruise + (corner - cruise) * Math.Clamp(bend / (MathF.PI / 2), 0f, 1f);
 
-        GapAhead = FindGap(loop, dt);
+        float loopGap = float.PositiveInfinity;
+        GapAhead = FindGap(loop, dt, ref loopGap);
         float room = GapAhead - StandstillGap;
         float allowed = room <= 0 ? 0f : MathF.Sqrt(2f * BrakeDeceleration * room);
         IsBlocked = allowed < want;
+        bool heldByDriver = IsBlocked && _sensedDriver is not null && _sensedGap <= loopGap && (Speed < 0.5f || _waited > PatienceSeconds);
+        _waited = heldByDriver ? _waited + dt : 0f;
         float target = Math.Min(want, allowed);
         float before = Speed;
         Speed = target >= Speed ? Math.Min(target, Speed + Acceleration * dt) : Math.Max(target, Speed - MaxDeceleration * dt);
         if (room < -0.5f * StandstillGap) Speed = 0f;
+        if (_waited > PatienceSeconds && loopGap - StandstillGap > 0.5f)
+        {
+            if (_sensedGap > 0.3f) Speed = Math.Max(Speed, Math.Min(want, ShoveSpeed));
+            else Shove(_sensedDriver!, loop, dt);
+        }
         BrakeLightsOn = Speed < before - 0.5f * Acceleration * dt || Speed < 0.3f;
 
         _yaw += Speed * MathF.Tan(steer) / Wheelbase * dt;
@@ -161,7 +183,7 @@ public sealed class TrafficCar : Behaviour
         WheelSpin = CarLooks.Roll(WheelSpin, Speed * dt, 0.33f);
     }
 
-    private float FindGap(RoadLoop loop, float dt)
+    private float FindGap(RoadLoop loop, float dt, ref float loopGap)
     {
         float gap = float.PositiveInfinity;
         foreach (var other in Object.Scene.Components<TrafficCar>())
@@ -170,6 +192,7 @@ public sealed class TrafficCar : Behaviour
             float d = loop.Ahead(Distance, other.Distance) - 0.5f * (Length + other.Length);
             if (d < gap && loop.Ahead(Distance, other.Distance) < loop.Length * 0.5f) gap = d;
         }
+        loopGap = gap;
 
         // The probes run at a third of the step rate; in between, the last reading is aged by the
         // distance covered, which only ever errs towards caution.
@@ -178,24 +201,49 @@ public sealed class TrafficCar : Behaviour
         return Math.Min(gap, _sensedGap);
     }
 
+    // Slides the car in the way sideways, off the lane towards the side it already leans to (the kerb
+    // when square on it), as a nudge from a heavy bumper would.
+    private void Shove(SceneObject other, RoadLoop loop, float dt)
+    {
+        if (other.IsDestroyed || !other.ActiveInHierarchy) return;
+        float at = loop.ProjectNear(other.Position, Distance, out _);
+        var lane = loop.PointAt(at);
+        var right = Planar.RightOf(loop.DirectionAt(at));
+        float side = Vector3.Dot(Planar.Flat(other.Position - lane), right) < -0.2f ? -1f : 1f;
+        other.Position += right * (side * ShoveSpeed * dt);
+        foreach (var c in other.Components) c.OnPlaced();
+    }
+
     private float Probe(RoadLoop loop)
     {
         var world = Object.Scene.Physics;
         float lift = Object.Position.Y + 0.5f;
+        _sensedDriver = null;
         foreach (float d in ProbeDistances)
         {
             var centre = loop.PointAt(Distance + d) with { Y = lift };
             float nearest = float.PositiveInfinity;
+            SceneObject? driver = null;
             foreach (var hit in world.OverlapCircle(centre, ProbeRadius))
             {
                 if (hit == Object || hit.GetComponent<RigidBody>() is null) continue;
                 if (hit.GetComponent<TrafficCar>() is { } car && car.Loop == loop) continue;
                 float along = loop.Ahead(Distance, loop.ProjectNear(hit.Position, Distance + d, out _));
                 if (along > loop.Length * 0.5f) continue;
-                float half = hit.GetComponent<TrafficCar>()?.Length * 0.5f ?? (hit.GetComponent<CarController>() is not null ? 2.2f : 0.5f);
-                nearest = Math.Min(nearest, along - 0.5f * Length - half);
+                bool isDriven = hit.GetComponent<CarController>() is not null;
+                float half = hit.GetComponent<TrafficCar>()?.Length * 0.5f ?? (isDriven ? 2.2f : 0.5f);
+                float gap = along - 0.5f * Length - half;
+                if (gap < nearest)
+                {
+                    nearest = gap;
+                    driver = isDriven ? hit : null;
+                }
             }
-            if (nearest < float.PositiveInfinity) return nearest;
+            if (nearest < float.PositiveInfinity)
+            {
+                _sensedDriver = driver;
+                return nearest;
+            }
         }
         return float.PositiveInfinity;
     }

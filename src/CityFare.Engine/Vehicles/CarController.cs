@@ -11,10 +11,11 @@ namespace CityFare.Engine.Vehicles;
 /// the pedals and the wheel into changes of the body's velocity and yaw rate: the engine pulls up to
 /// <see cref="MaxSpeedKmh"/>, the brake stops the car and then reverses it, the tyres kill sideways slip
 /// progressively (less with the handbrake, so the tail steps out), and the steering angle shrinks with
-/// speed so the turn radius grows. The body's own <see cref="RigidBody.LinearDrag"/> is left to the
-/// physics world and never fought or added to: with drag 0 the car rolls on, losing only a mild rolling
-/// resistance; with a high drag it stops. Solid contact, sliding along walls and the map bounds are the
-/// physics world's.
+/// speed so the turn radius grows. Off the pedals the car coasts down as a car in gear does (engine
+/// braking, rolling and air resistance), from 100 km/h to a stop in about ten seconds. The body's own
+/// <see cref="RigidBody.LinearDrag"/> is left to the physics world and never fought: the high drags
+/// the missions set stop the car on top of that. Solid contact, sliding along walls and the map bounds
+/// are the physics world's.
 /// </summary>
 public sealed class CarController : Behaviour
 {
@@ -48,11 +49,20 @@ public sealed class CarController : Behaviour
     /// <summary>Full-pedal braking, m/s².</summary>
     public float BrakeDeceleration { get; set; } = 11f;
 
-    /// <summary>Extra braking of the locked rear wheels under the handbrake, m/s².</summary>
-    public float HandbrakeDeceleration { get; set; } = 6f;
+    /// <summary>Braking of the locked wheels under the handbrake, m/s², against the car's motion whichever way it slides.</summary>
+    public float HandbrakeDeceleration { get; set; } = 5.4f;
 
-    /// <summary>Slowing while no pedal drives the car, m/s²: tyres and bearings, nothing more.</summary>
-    public float RollingResistance { get; set; } = 0.45f;
+    /// <summary>Slowing while no pedal drives the car, m/s², at any speed: engine braking and the tyres.</summary>
+    public float RollingResistance { get; set; } = 2.2f;
+
+    /// <summary>Further slowing off the pedals that grows with the square of speed (air), m/s² per (m/s)².</summary>
+    public float AirResistance { get; set; } = 0.0026f;
+
+    /// <summary>
+    /// Speed (m/s) the wheel turns the car at as if rolling, while a pedal is pressed and the car stands
+    /// pressed against something: enough to wriggle free of a corner it is nosed into.
+    /// </summary>
+    public float CrawlSteerSpeed { get; set; } = 2f;
 
     /// <summary>Below this speed (m/s) with no pedal pressed the car holds still, as a car in gear does.</summary>
     public float HoldSpeed { get; set; } = 0.6f;
@@ -214,8 +224,7 @@ public sealed class CarController : Behaviour
         bool driven = accel != 0f;
 
         float slowing = BrakeDeceleration * braking;
-        if (handbrake) slowing += HandbrakeDeceleration;
-        if (!driven) slowing += RollingResistance;
+        if (!driven) slowing += RollingResistance + AirResistance * (vf * vf + vs * vs);
         vf += accel * dt;
         vf = Planar.MoveTowards(vf, 0f, slowing * dt);
         if (!driven && MathF.Abs(vf) < HoldSpeed) vf = Planar.MoveTowards(vf, 0f, 4f * dt);
@@ -225,6 +234,14 @@ public sealed class CarController : Behaviour
         vs *= MathF.Abs(vf) < 1f && !handbrake ? 0f : MathF.Exp(-grip * dt);
 
         var nv = forward * vf + right * vs;
+        // Locked wheels scrub off speed whichever way the car slides, so a spin under the handbrake
+        // still stops it.
+        if (handbrake)
+        {
+            float len = nv.Length();
+            if (len > 1e-5f) nv *= Math.Max(0f, len - HandbrakeDeceleration * dt) / len;
+            vf = Vector3.Dot(nv, forward);
+        }
         float speed = nv.Length();
         if (speed > vmax) nv *= vmax / speed;
         body.Velocity = nv;
@@ -234,7 +251,14 @@ public sealed class CarController : Behaviour
         float rate = MathF.Abs(steerIn) < MathF.Abs(_steer) || steerIn * _steer < 0 ? SteerReturnRate : SteerRate;
         _steer = Planar.MoveTowards(_steer, steerIn, rate * dt);
         SteerAngle = _steer * MaxSteerAngleAt(MathF.Abs(vf));
-        float yawRate = vf * MathF.Tan(SteerAngle * Planar.DegToRad) / Math.Max(0.5f, Wheelbase);
+        // Pressed against something, a car would otherwise never turn: let the wheel work as at a crawl.
+        float turning = vf;
+        if (EngineRunning && !handbrake && MathF.Abs(vf) < CrawlSteerSpeed && body.InContact)
+        {
+            if (wantsForward) turning = CrawlSteerSpeed * throttle;
+            else if (wantsReverse) turning = -CrawlSteerSpeed * brake;
+        }
+        float yawRate = turning * MathF.Tan(SteerAngle * Planar.DegToRad) / Math.Max(0.5f, Wheelbase);
         if (handbrake) yawRate *= 1.6f;
         body.AngularVelocity += (yawRate - body.AngularVelocity) * Planar.Follow(YawResponse, dt);
 

@@ -6,7 +6,9 @@ namespace CityFare.Engine.Vehicles;
 
 /// <summary>
 /// Follows a car from behind and above. The camera trails the car's heading with a little lag, so a
-/// turn shows the car's flank; it looks ahead of the car as speed grows and drops back a little; it
+/// turn shows the car's flank, but never its position: the car keeps the same size on screen at any
+/// speed. Speed reads instead from a wider view, the camera coming in as the view widens so the car's
+/// size holds, and from a look ahead that grows with speed. It
 /// pulls in in front of buildings instead of seeing through them and eases back out once clear; in
 /// reverse it keeps its place behind the car's nose, so the car stays in view. On its first frame, and
 /// when the target changes or jumps further than <see cref="SnapDistance"/>, it cuts to its place
@@ -18,6 +20,8 @@ public sealed class ChaseCamera : Behaviour
     private bool _retargeted;
     private bool _cut = true;
     private Vector3 _free;
+    private Vector3 _offset;
+    private bool _retargetFlying;
     private float _yaw;
     private float _inset;
     private Vector3 _lastCarPosition;
@@ -50,13 +54,7 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Furthest look-ahead, metres.</summary>
     public float MaxLookAhead { get; set; } = 5f;
 
-    /// <summary>Extra distance per m/s of speed, so speed reads on screen.</summary>
-    public float PullBackPerSpeed { get; set; } = 0.06f;
-
-    /// <summary>Most extra distance at speed, metres.</summary>
-    public float MaxPullBack { get; set; } = 2.2f;
-
-    /// <summary>How tightly the camera follows the car's position (1/s).</summary>
+    /// <summary>How tightly the camera's place round the car follows where it should be (1/s).</summary>
     public float FollowRate { get; set; } = 8f;
 
     /// <summary>How tightly the camera swings round behind the car's heading (1/s).</summary>
@@ -100,12 +98,19 @@ public sealed class ChaseCamera : Behaviour
         var velocity = car.Body?.Velocity ?? Vector3.Zero;
         float speed = velocity.Length();
 
-        float pull = Math.Min(MaxPullBack, speed * PullBackPerSpeed);
-        float wantDistance = Distance + pull;
+        float fov = _baseFov;
+        if (camera is not null && _baseFov > 0)
+        {
+            float share = Math.Clamp(speed / Math.Max(1f, car.MaxSpeedKmh / 3.6f), 0f, 1f);
+            fov = _baseFov + SpeedFieldOfView * share * share;
+        }
+        // Closer as the view widens, so the car covers the same part of the screen.
+        float wantDistance = fov > 0 && _baseFov > 0 ? Distance * MathF.Tan(_baseFov * Planar.DegToRad / 2) / MathF.Tan(fov * Planar.DegToRad / 2) : Distance;
         var desired = carPos - Planar.Direction(carYaw) * wantDistance + Axes.Up * Height;
 
         bool jumped = Planar.FlatDistance(carPos, _lastCarPosition) > SnapDistance;
         if (_retargeted && Vector3.Distance(desired, _free) > SnapDistance) _cut = true;
+        else if (_retargeted) _retargetFlying = true;
         if (jumped) _cut = true;
         _retargeted = false;
         _lastCarPosition = carPos;
@@ -115,14 +120,20 @@ public sealed class ChaseCamera : Behaviour
             if (_cut) Cuts++;
             _cut = false;
             _yaw = carYaw;
+            _offset = desired - carPos;
             _free = desired;
             _inset = 0;
         }
         else
         {
             _yaw = Planar.MoveAngle(_yaw, carYaw, MathF.Abs(Planar.DeltaAngle(carYaw, _yaw)) * Planar.Follow(YawRate, dt));
-            var target = carPos - Planar.Direction(_yaw) * wantDistance + Axes.Up * Height;
-            _free = Vector3.Lerp(_free, target, Planar.Follow(FollowRate, dt));
+            // The lag is in the place round the car, never behind it along the road: a camera chasing
+            // the car's position falls back by speed / rate and the car shrinks as it speeds up.
+            var target = -Planar.Direction(_yaw) * wantDistance + Axes.Up * Height;
+            if (_retargetFlying) _offset = _free - carPos;
+            _retargetFlying = false;
+            _offset = Vector3.Lerp(_offset, target, Planar.Follow(FollowRate, dt));
+            _free = carPos + _offset;
             // Never let a car reversing fast run into the lens.
             float flat = Planar.FlatDistance(_free, carPos);
             float least = wantDistance * 0.75f;
@@ -132,6 +143,7 @@ public sealed class ChaseCamera : Behaviour
                 away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Planar.Direction(carYaw);
                 _free = new Vector3(carPos.X + away.X * least, _free.Y, carPos.Z + away.Z * least);
             }
+            _offset = _free - carPos;
         }
 
         // Walls: stand in front of them at once, go back out gently.
@@ -151,10 +163,6 @@ public sealed class ChaseCamera : Behaviour
         Object.Position = camPos;
         Object.Rotation = Planar.LookRotation(LookPoint - camPos);
 
-        if (camera is not null && _baseFov > 0)
-        {
-            float share = Math.Clamp(speed / Math.Max(1f, car.MaxSpeedKmh / 3.6f), 0f, 1f);
-            camera.FieldOfView = _baseFov + SpeedFieldOfView * share * share;
-        }
+        if (camera is not null && _baseFov > 0) camera.FieldOfView = fov;
     }
 }

@@ -97,6 +97,12 @@ internal sealed class PointerHands(GameRuntime runtime) : IDriverHands
             want = brake;
             point = Box(brake).Centre;
         }
+        else if (i.Throttle && Stalled(scene) && Widget<Pedal>(scene, p => p.Axis == InputAxis.Throttle) is { IsLatched: false } kick)
+        {
+            // A car that has rolled to a stop mid-turn cannot be steered round: the accelerator first.
+            TapLow(scene, kick);
+            return;
+        }
         else if ((i.Left || i.Right) && Widget<HoldButton>(scene, b => b.Action == (i.Left ? InputAction.Left : InputAction.Right)) is { } steer)
         {
             want = steer;
@@ -104,13 +110,7 @@ internal sealed class PointerHands(GameRuntime runtime) : IDriverHands
         }
         else if (i.Throttle && Widget<Pedal>(scene, p => p.Axis == InputAxis.Throttle) is { IsLatched: false } gas)
         {
-            // Low on the pedal: a gentle cruise that the brake can trim.
-            var box = Box(gas);
-            if (_held is not null) ui.PointerUp(scene, _at);
-            _at = new Vector2(box.Centre.X, box.Y + box.Height * 0.85f);
-            ui.PointerDown(scene, _at);
-            _tapping = gas;
-            _held = gas;
+            TapLow(scene, gas);
             return;
         }
 
@@ -132,6 +132,21 @@ internal sealed class PointerHands(GameRuntime runtime) : IDriverHands
         ui.PointerDown(scene, point);
         _held = want;
     }
+
+    // Low on the pedal: a gentle cruise that the brake can trim.
+    private void TapLow(Scene scene, Pedal gas)
+    {
+        var ui = runtime.Ui;
+        var box = Box(gas);
+        if (_held is not null) ui.PointerUp(scene, _at);
+        _at = new Vector2(box.Centre.X, box.Y + box.Height * 0.85f);
+        ui.PointerDown(scene, _at);
+        _tapping = gas;
+        _held = gas;
+    }
+
+    private static bool Stalled(Scene scene) =>
+        scene.Components<CarController>().FirstOrDefault(c => c.IsActiveAndEnabled && c.PlayerControlled && c.EngineRunning) is { } car && car.SpeedKmh < 4f;
 
     private static T? Widget<T>(Scene scene, Func<T, bool> match) where T : Component =>
         scene.Components<T>().FirstOrDefault(w => w.IsActiveAndEnabled && match(w));

@@ -23,6 +23,7 @@ public class PedestrianTests
             car.Object.AddComponent<HitLog>();
         });
         MotionRig.Launch(car, 40);
+        car.ThrottleInput = 0.03f; // a light foot holds the speed
         host.Frames(1);
         Assert.False(person.GetComponent<CapsuleCollider>()!.IsTrigger);
         Assert.Equal(Pedestrian.DefaultTag, person.Tag);

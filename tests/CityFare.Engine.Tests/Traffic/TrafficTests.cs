@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Hosting;
+using CityFare.Engine.Input;
 using CityFare.Engine.Physics;
 using CityFare.Engine.Tests.Vehicles;
 using CityFare.Engine.Traffic;
@@ -122,10 +123,9 @@ public class TrafficTests
         });
         var car = t.Cars[0];
 
-        t.Host.RunFor(15);
-
+        Assert.True(t.Host.RunUntil(() => car.IsBlocked && car.SpeedKmh < 0.5f, 15), "it never stopped for the taxi");
+        t.Host.RunFor(1);
         Assert.True(car.SpeedKmh < 0.5f, $"still at {car.SpeedKmh} km/h");
-        Assert.True(car.IsBlocked);
         float gap = Planar.FlatDistance(car.Object.Position, player.Object.Position);
         Assert.InRange(gap, 3.5f, 9f);
         Assert.Empty(player.Object.GetComponent<HitLog>()!.Collisions);
@@ -134,6 +134,27 @@ public class TrafficTests
         t.Host.RunFor(5);
         Assert.True(car.SpeedKmh > 20f);
         Assert.False(car.IsBlocked);
+    }
+
+    [Theory]
+    [InlineData(90f, false)] // parked square across the lane
+    [InlineData(180f, true)] // nosed into the traffic head-on, the throttle held
+    public void A_car_left_in_the_lane_is_shoved_aside_and_the_traffic_drives_on(float turnedBy, bool pushing)
+    {
+        CarController player = null!;
+        var t = Ring(perLoop: 1, (s, town) =>
+        {
+            var at = town.Inner.PointAt(60);
+            float along = Planar.YawOf(town.Inner.DirectionAt(60)) * Planar.RadToDeg;
+            player = MotionRig.Car(s, at, yawDegrees: along + turnedBy, player: true, name: "Taxi");
+        });
+        var car = t.Cars[0];
+        var parkedAt = player.Object.Position;
+        if (pushing) t.Host.Runtime.Input.SetHeld(InputAction.Throttle, true);
+
+        Assert.True(t.Host.RunUntil(() => car.Distance > 70f, 30), $"the traffic car still waits at {car.Distance:0} m");
+        Assert.True(t.Inner.DistanceFromLane(player.Object.Position) > 2f, "the taxi was not moved out of the lane");
+        if (!pushing) Assert.True(Planar.FlatDistance(player.Object.Position, parkedAt) < 8f, "the taxi was bulldozed down the road");
     }
 
     [Fact]

@@ -94,22 +94,34 @@ public class CarHandlingTests
             Assert.True(after[i] < after[i - 1], $"drag {drags[i]} left {after[i]} km/h, drag {drags[i - 1]} left {after[i - 1]}");
     }
 
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(0.01f)]
-    public void Without_drag_a_released_car_rolls_on(float drag)
+    // Seconds until the released car stands, from a launch speed, with the given drag and handbrake.
+    private static float SecondsToStop(float kmh, float drag, bool handbrake, float steer = 0)
     {
         CarController car = null!;
-        var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero, player: true));
-        MotionRig.Launch(car, 60);
+        var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero));
+        MotionRig.Launch(car, kmh);
         car.Body!.LinearDrag = drag;
+        car.HandbrakeInput = handbrake;
+        car.SteerInput = steer;
+        double t = 0;
+        while (car.SpeedKmh > 0.5f && t < 60)
+        {
+            host.Frame();
+            t += host.FrameSeconds;
+        }
+        return (float)t;
+    }
 
-        host.RunFor(5);
-        Assert.InRange(car.SpeedKmh, 48f, 60f);
-        var z = car.Object.Position.Z;
-        host.RunFor(5);
-        Assert.True(car.SpeedKmh > 35f, $"{car.SpeedKmh} km/h after 10 s");
-        Assert.True(car.Object.Position.Z - z > 50f, "it stopped rolling");
+    [Theory]
+    [InlineData(100f, 0f, false, 0f, 8.5f, 11.5f)]    // coasting down from the top speed
+    [InlineData(100f, 0.01f, false, 0f, 8.5f, 11.5f)] // the drag a pick-up leaves changes nothing to feel
+    [InlineData(50f, 0f, false, 0f, 4.5f, 7f)]
+    [InlineData(40f, 0f, true, 0f, 1.2f, 1.8f)]       // the handbrake from town speed
+    [InlineData(40f, 0f, true, 1f, 1.2f, 1.9f)]       // ...even while the car spins
+    public void A_released_car_slows_to_a_stop_in_a_few_seconds(float kmh, float drag, bool handbrake, float steer, float atLeast, float atMost)
+    {
+        float t = SecondsToStop(kmh, drag, handbrake, steer);
+        Assert.InRange(t, atLeast, atMost);
     }
 
     [Fact]
@@ -126,7 +138,7 @@ public class CarHandlingTests
 
         MotionRig.Launch(car, 50);
         host.RunFor(2);
-        Assert.InRange(car.SpeedKmh, 40f, 49.9f);
+        Assert.InRange(car.SpeedKmh, 25f, 49.9f);
 
         input.SetHeld(InputAction.Throttle, false);
         input.SetHeld(InputAction.Brake, true);

@@ -82,20 +82,27 @@ public class ChaseCameraTests
     }
 
     [Fact]
-    public void It_looks_further_ahead_and_drops_back_with_speed()
+    public void The_car_keeps_its_size_on_screen_while_the_view_widens_with_speed()
     {
         var (cam, a, _, host) = Rig(new Vector3(200, 0, 0));
+        var lens = cam.Object.GetComponent<Camera>()!;
         host.Frames(2);
+        // The car's height on screen goes as 1 / (distance * tan(fov / 2)).
+        float Size() => 1f / (Vector3.Distance(cam.Object.Position, a.Object.Position + Axes.Up) * MathF.Tan(lens.FieldOfView * Planar.DegToRad / 2));
+        float atRest = Size(), fovAtRest = lens.FieldOfView;
         float lookAtRest = cam.LookPoint.Z - a.Object.Position.Z;
-        float backAtRest = a.Object.Position.Z - cam.Object.Position.Z;
 
         host.Runtime.Input.SetHeld(InputAction.Throttle, true);
-        host.RunFor(6);
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            host.Frame();
+            Assert.InRange(Size() / atRest, 0.95f, 1.05f);
+        }
 
+        Assert.True(a.SpeedKmh > 90, $"only {a.SpeedKmh} km/h");
+        Assert.True(lens.FieldOfView > fovAtRest + 5f, $"view {lens.FieldOfView} at speed, {fovAtRest} at rest");
         Assert.True(cam.LookPoint.Z - a.Object.Position.Z > lookAtRest + 3f);
-        Assert.True(a.Object.Position.Z - cam.Object.Position.Z > backAtRest + 1f);
         Assert.True(InView(cam.Object, a.Object));
-        Assert.True(cam.Object.GetComponent<Camera>()!.FieldOfView > 62f);
     }
 
     [Fact]

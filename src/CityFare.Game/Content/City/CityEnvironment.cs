@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityFare.Engine.Core;
+using CityFare.Engine.Navigation;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.Traffic;
@@ -55,6 +56,7 @@ public static class CityEnvironment
 
         var root = scene.CreateObject(RootName);
         root.AddComponent<StaticScenery>();
+        root.AddComponent(new RoadNetwork { Graph = CityRoads.Graph() });
         CityStreets.Build(kit, root);
         CityHarbour.Build(kit, root);
         CityLandmarks.Build(kit, root);

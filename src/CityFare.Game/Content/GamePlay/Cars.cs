@@ -57,6 +57,7 @@ internal static class Cars
         car.AddComponent(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0) });
         // Parked: the engine is started from the HUD once the player sits in the car.
         car.AddComponent(new CarController { PlayerControlled = true, MaxSpeedKmh = 100, EngineRunning = false });
+        car.AddComponent<CarRecovery>();
         var engine = parts.Scene.CreateObject(name + "Engine", car);
         engine.AddComponent(new AudioSource { Clip = "engine", Loop = true, Volume = 0.5f });
         return car;

@@ -1,0 +1,245 @@
+using System.Numerics;
+using CityFare.Engine.Vehicles;
+
+namespace CityFare.Engine.Navigation;
+
+/// <summary>A junction or bend of the road network, on the ground plane.</summary>
+public readonly record struct RoadNode(int Id, Vector3 Position);
+
+/// <summary>
+/// A straight piece of road between two nodes. A two-way road has one lane each way, each
+/// <see cref="RoadGraph.LaneOffset"/> right of the centre line; a one-way road may only be driven from
+/// <see cref="From"/> to <see cref="To"/> and its lane runs on the centre line.
+/// </summary>
+public readonly record struct Road(int Id, int From, int To, bool OneWay, float Length);
+
+/// <summary>A place on a lane: the point, the direction of travel there, the road and which way along it.</summary>
+public readonly record struct LanePlace(Vector3 Point, Vector3 Direction, int Road, bool AlongRoad, float Distance);
+
+/// <summary>
+/// The road network as data: nodes, roads between them and the lanes they carry, shared by everything
+/// that needs to know where the road is (the route guide, putting a stuck car back on the road, the
+/// traffic and the autoplay driver). Heights are ignored. Routes are shortest paths along the roads,
+/// respecting one-way roads, from any point to any point: both ends are first brought to the nearest
+/// road, and a goal off the road is reached by a last straight leg from its nearest road point.
+/// </summary>
+public sealed class RoadGraph
+{
+    private readonly List<RoadNode> _nodes = [];
+    private readonly List<Road> _roads = [];
+    private readonly List<List<int>> _roadsAt = [];
+
+    /// <param name="laneOffset">Distance of a two-way road's lanes from its centre line, metres.</param>
+    public RoadGraph(float laneOffset = 3.5f)
+    {
+        LaneOffset = float.IsFinite(laneOffset) ? Math.Max(0f, laneOffset) : 0f;
+    }
+
+    public float LaneOffset { get; }
+
+    public IReadOnlyList<RoadNode> Nodes => _nodes;
+
+    public IReadOnlyList<Road> Roads => _roads;
+
+    /// <summary>Adds a node and returns its id.</summary>
+    public int AddNode(Vector3 position)
+    {
+        _nodes.Add(new RoadNode(_nodes.Count, Planar.Flat(position)));
+        _roadsAt.Add([]);
+        return _nodes.Count - 1;
+    }
+
+    /// <summary>Joins two nodes by a road and returns its id; a one-way road runs from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public int AddRoad(int from, int to, bool oneWay = false)
+    {
+        if ((uint)from >= (uint)_nodes.Count || (uint)to >= (uint)_nodes.Count) throw new ArgumentOutOfRangeException(nameof(from), "Both ends of a road must be nodes of the graph.");
+        float length = Planar.FlatDistance(_nodes[from].Position, _nodes[to].Position);
+        if (from == to || length < 1e-3f) throw new ArgumentException("A road needs two distinct ends.");
+        var road = new Road(_roads.Count, from, to, oneWay, length);
+        _roads.Add(road);
+        _roadsAt[from].Add(road.Id);
+        _roadsAt[to].Add(road.Id);
+        return road.Id;
+    }
+
+    /// <summary>The unit direction of a road from its first node to its second.</summary>
+    public Vector3 DirectionOf(int road)
+    {
+        var r = _roads[road];
+        return Vector3.Normalize(_nodes[r.To].Position - _nodes[r.From].Position);
+    }
+
+    /// <summary>
+    /// The lane point nearest to a position. With <paramref name="facing"/>, a lane whose travel runs
+    /// against that direction counts as further away by the road's width, so a car turned round is put
+    /// back in the lane it was driving in rather than the opposite one.
+    /// </summary>
+    public LanePlace? NearestLane(Vector3 position, Vector3? facing = null)
+    {
+        LanePlace? best = null;
+        float bestScore = float.PositiveInfinity;
+        var p = Planar.Flat(position);
+        var face = facing is { } f && Planar.Flat(f).LengthSquared() > 1e-6f ? Vector3.Normalize(Planar.Flat(f)) : (Vector3?)null;
+        foreach (var road in _roads)
+        {
+            foreach (bool along in road.OneWay ? [true] : new[] { true, false })
+            {
+                var (a, b) = LaneEnds(road, along);
+                var place = OnSegment(p, a, b, out float t);
+                float distance = Planar.FlatDistance(p, place);
+                var dir = Vector3.Normalize(b - a);
+                float score = distance + (face is { } fd && Vector3.Dot(fd, dir) < 0 ? 2 * LaneOffset + 1 : 0);
+                if (score < bestScore)
+                {
+                    bestScore = score;
+                    best = new LanePlace(place, dir, road.Id, along, distance);
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The shortest way along the roads from <paramref name="from"/> to <paramref name="to"/>, or null
+    /// when the graph has no roads or the goal cannot be reached (one-way roads). With
+    /// <paramref name="heading"/>, setting off against it costs <paramref name="turnRoundCost"/> metres
+    /// more, so the route prefers the way the car already faces unless turning round is much shorter.
+    /// </summary>
+    public Route? FindRoute(Vector3 from, Vector3 to, Vector3? heading = null, float turnRoundCost = 40f)
+    {
+        if (_roads.Count == 0) return null;
+        var start = Planar.Flat(from);
+        var goal = Planar.Flat(to);
+        var (startRoad, startT, startPoint) = NearestRoad(start);
+        var (goalRoad, goalT, goalPoint) = NearestRoad(goal);
+        var face = heading is { } h && Planar.Flat(h).LengthSquared() > 1e-6f ? Vector3.Normalize(Planar.Flat(h)) : (Vector3?)null;
+
+        float Penalty(Vector3 dir) => face is { } f && Vector3.Dot(f, dir) < -0.2f ? turnRoundCost : 0f;
+
+        int n = _nodes.Count;
+        var dist = new float[n];
+        var prev = new int[n];
+        Array.Fill(dist, float.PositiveInfinity);
+        Array.Fill(prev, -1);
+        var queue = new PriorityQueue<int, float>();
+        var sr = _roads[startRoad];
+        var sDir = DirectionOf(startRoad);
+        // From the start point towards the road's second node, and (if two-way) back towards its first.
+        Relax(sr.To, (1 - startT) * sr.Length + Penalty(sDir), -1);
+        if (!sr.OneWay) Relax(sr.From, startT * sr.Length + Penalty(-sDir), -1);
+
+        void Relax(int node, float d, int via)
+        {
+            if (d >= dist[node]) return;
+            dist[node] = d;
+            prev[node] = via;
+            queue.Enqueue(node, d);
+        }
+
+        while (queue.TryDequeue(out int node, out float d))
+        {
+            if (d > dist[node]) continue;
+            foreach (int rid in _roadsAt[node])
+            {
+                var r = _roads[rid];
+                int other = r.From == node ? r.To : r.From;
+                if (r.OneWay && r.From != node) continue;
+                Relax(other, d + r.Length, node);
+            }
+        }
+
+        // The goal's road is entered from whichever end it may be driven from.
+        var gr = _roads[goalRoad];
+        float best = float.PositiveInfinity;
+        int last = -1;
+        if (dist[gr.From] + goalT * gr.Length < best)
+        {
+            best = dist[gr.From] + goalT * gr.Length;
+            last = gr.From;
+        }
+        if (!gr.OneWay && dist[gr.To] + (1 - goalT) * gr.Length < best)
+        {
+            best = dist[gr.To] + (1 - goalT) * gr.Length;
+            last = gr.To;
+        }
+
+        // Both on the same road, the goal ahead along an allowed direction: straight there.
+        bool direct = false;
+        if (startRoad == goalRoad)
+        {
+            bool forward = goalT >= startT;
+            if (!sr.OneWay || forward)
+            {
+                float along = MathF.Abs(goalT - startT) * sr.Length + Penalty(forward ? sDir : -sDir);
+                if (along <= best)
+                {
+                    best = along;
+                    direct = true;
+                }
+            }
+        }
+        if (!direct && last < 0) return null;
+
+        var nodes = new List<int>();
+        if (!direct)
+        {
+            for (int k = last; k >= 0; k = prev[k]) nodes.Add(k);
+            nodes.Reverse();
+        }
+        var points = new List<(Vector3 At, bool Junction)> { (start, false), (startPoint, false) };
+        foreach (int k in nodes) points.Add((_nodes[k].Position, true));
+        points.Add((goalPoint, false));
+        points.Add((goal, false));
+        return new Route(Dedup(points), nodes);
+    }
+
+    // Drops repeated points; a junction the start or goal stands on stays a junction.
+    private static List<(Vector3 At, bool Junction)> Dedup(List<(Vector3 At, bool Junction)> points)
+    {
+        var result = new List<(Vector3 At, bool Junction)>(points.Count);
+        foreach (var p in points)
+        {
+            if (result.Count > 0 && Planar.FlatDistance(result[^1].At, p.At) <= 0.01f) result[^1] = (result[^1].At, result[^1].Junction || p.Junction);
+            else result.Add(p);
+        }
+        return result;
+    }
+
+    private (int Road, float T, Vector3 Point) NearestRoad(Vector3 p)
+    {
+        int bestRoad = 0;
+        float bestT = 0, bestD = float.PositiveInfinity;
+        var bestPoint = Vector3.Zero;
+        foreach (var road in _roads)
+        {
+            var q = OnSegment(p, _nodes[road.From].Position, _nodes[road.To].Position, out float t);
+            float d = Planar.FlatDistance(p, q);
+            if (d < bestD)
+            {
+                bestD = d;
+                bestRoad = road.Id;
+                bestT = t;
+                bestPoint = q;
+            }
+        }
+        return (bestRoad, bestT, bestPoint);
+    }
+
+    private (Vector3 A, Vector3 B) LaneEnds(Road road, bool along)
+    {
+        var a = _nodes[road.From].Position;
+        var b = _nodes[road.To].Position;
+        if (!along) (a, b) = (b, a);
+        if (road.OneWay || LaneOffset <= 0) return (a, b);
+        var side = Planar.RightOf(Vector3.Normalize(b - a)) * LaneOffset;
+        return (a + side, b + side);
+    }
+
+    private static Vector3 OnSegment(Vector3 p, Vector3 a, Vector3 b, out float t)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        t = len2 < 1e-9f ? 0 : Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        return a + ab * t;
+    }
+}

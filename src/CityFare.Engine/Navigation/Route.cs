@@ -1,0 +1,69 @@
+using System.Numerics;
+using CityFare.Engine.Vehicles;
+
+namespace CityFare.Engine.Navigation;
+
+/// <summary>Which way the road goes at the next junction of a route.</summary>
+public enum TurnKind
+{
+    Left,
+    Right,
+    /// <summary>No more turns: the goal is along this road.</summary>
+    Arrive,
+}
+
+/// <summary>The next change of direction along a route and how far ahead it lies, metres.</summary>
+public readonly record struct RouteTurn(TurnKind Kind, float Distance, Vector3 At);
+
+/// <summary>
+/// A way found through a <see cref="RoadGraph"/>: the start, its nearest road point, the junctions
+/// passed, the goal's nearest road point and the goal, as a polyline on the ground.
+/// </summary>
+public sealed class Route
+{
+    /// <summary>Bends gentler than this (degrees) are followed without a prompt.</summary>
+    public const float TurnThresholdDeg = 30f;
+
+    private readonly bool[] _junction;
+
+    public Route(IReadOnlyList<(Vector3 At, bool Junction)> points, IReadOnlyList<int> nodes)
+    {
+        if (points.Count == 0) throw new ArgumentException("A route needs at least one point.", nameof(points));
+        Points = [.. points.Select(p => p.At)];
+        _junction = [.. points.Select(p => p.Junction)];
+        Nodes = nodes;
+        float length = 0;
+        for (int i = 1; i < Points.Count; i++) length += Planar.FlatDistance(Points[i - 1], Points[i]);
+        Length = length;
+    }
+
+    public IReadOnlyList<Vector3> Points { get; }
+
+    /// <summary>The graph's nodes passed, in order.</summary>
+    public IReadOnlyList<int> Nodes { get; }
+
+    /// <summary>Length along the polyline, metres.</summary>
+    public float Length { get; }
+
+    /// <summary>
+    /// The first junction along the route where the way turns by more than <see cref="TurnThresholdDeg"/>,
+    /// or the arrival when no turn is left. Getting onto the road and leaving it for a goal beside it
+    /// are not turns the driver is told about.
+    /// </summary>
+    public RouteTurn NextTurn()
+    {
+        float along = 0;
+        for (int i = 1; i < Points.Count - 1; i++)
+        {
+            along += Planar.FlatDistance(Points[i - 1], Points[i]);
+            if (!_junction[i]) continue;
+            var inDir = Planar.Flat(Points[i] - Points[i - 1]);
+            var outDir = Planar.Flat(Points[i + 1] - Points[i]);
+            if (inDir.LengthSquared() < 1e-4f || outDir.LengthSquared() < 1e-4f) continue;
+            float turn = Planar.DeltaAngle(Planar.YawOf(outDir), Planar.YawOf(inDir)) * Planar.RadToDeg;
+            if (MathF.Abs(turn) < TurnThresholdDeg) continue;
+            return new RouteTurn(turn > 0 ? TurnKind.Right : TurnKind.Left, along, Points[i]);
+        }
+        return new RouteTurn(TurnKind.Arrive, Length, Points[^1]);
+    }
+}

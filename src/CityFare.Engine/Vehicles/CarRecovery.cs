@@ -1,0 +1,126 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Input;
+using CityFare.Engine.Navigation;
+using CityFare.Engine.Physics;
+
+namespace CityFare.Engine.Vehicles;
+
+/// <summary>
+/// Notices when the car on its object is stuck (a pedal held for <see cref="StuckAfterSeconds"/> in all
+/// while the car stays within a couple of metres) and, once it is, until it gets away from there, puts it back on the nearest road lane of the
+/// scene's <see cref="RoadNetwork"/>, facing along the lane, on the reset action or on
+/// <see cref="TryReset"/>. A car held by a high drag (a mission's scene has stopped it) or with its
+/// engine off is never stuck: the mission has it where it wants it.
+/// </summary>
+public sealed class CarRecovery : Behaviour
+{
+    private CarController? _car;
+    private Vector3 _anchor;
+    private bool _anchored;
+
+    /// <summary>Seconds of trying to move without getting anywhere before the car counts as stuck.</summary>
+    public float StuckAfterSeconds { get; set; } = 3f;
+
+    /// <summary>Moving further than this from where the trying began (metres) is getting somewhere.</summary>
+    public float FreeDistance { get; set; } = 2f;
+
+    /// <summary>Drags above this mean a mission holds the car.</summary>
+    public float HeldDrag { get; set; } = 0.5f;
+
+    /// <summary>Radius kept clear round the spot the car is put on, metres.</summary>
+    public float ClearRadius { get; set; } = 2.6f;
+
+    /// <summary>Seconds spent trying to move without getting anywhere.</summary>
+    public float StuckSeconds { get; private set; }
+
+    /// <summary>True once the car has been stuck long enough for a reset.</summary>
+    public bool IsStuck => StuckSeconds >= StuckAfterSeconds;
+
+    /// <summary>Times the car was put back on the road.</summary>
+    public int Resets { get; private set; }
+
+    protected internal override void OnCreated() => _car = Object.GetComponent<CarController>();
+
+    protected internal override void OnEnabled()
+    {
+        StuckSeconds = 0;
+        _anchored = false;
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (_car is not { IsAttached: true } car || car.Body is not { } body) return;
+        float dt = Runtime.Clock.DeltaTime;
+        if (!(dt > 0)) return;
+        var (throttle, brake, _, _) = car.LastInput;
+        bool trying = throttle > 0.1f || brake > 0.1f;
+        var here = Object.Position;
+        bool held = !car.EngineRunning || body.LinearDrag > HeldDrag;
+        bool moved = _anchored && Planar.FlatDistance(here, _anchor) > FreeDistance;
+        if (held || moved || !_anchored && !trying)
+        {
+            // Getting somewhere (or being held by the mission) ends being stuck; letting go of the
+            // pedals does not, so the player can let go and reach for the reset key.
+            StuckSeconds = 0;
+            _anchored = trying && !held;
+            _anchor = here;
+        }
+        else if (!_anchored)
+        {
+            _anchored = true;
+            _anchor = here;
+        }
+        else if (trying) StuckSeconds += dt;
+
+        if (IsStuck && car.PlayerControlled && Runtime.Input.WasPressed(InputAction.ResetCar)) TryReset();
+    }
+
+    /// <summary>
+    /// Puts the car on the nearest clear lane point, facing along the lane, and stops it. False, leaving
+    /// it where it is, when the scene has no road network switched on or no clear spot nearby.
+    /// </summary>
+    public bool TryReset()
+    {
+        if (_car?.Body is not { } body) return false;
+        var here = Object.Position;
+        var graph = RoadNetwork.Find(Object.Scene, here);
+        if (graph?.NearestLane(here, Object.Forward) is not { } lane) return false;
+        foreach (float shift in Shifts())
+        {
+            var spot = graph.NearestLane(lane.Point + lane.Direction * shift, lane.Direction);
+            // Room for the car and a couple of car lengths ahead, so it is not put nose to nose with what held it.
+            if (spot is not { } s || !IsClear(s.Point with { Y = here.Y }) || !IsClear(s.Point with { Y = here.Y } + s.Direction * 4.5f)
+                || !IsClear(s.Point with { Y = here.Y } + s.Direction * 9f)) continue;
+            Object.Position = new Vector3(s.Point.X, here.Y, s.Point.Z);
+            Object.Rotation = Planar.FromYaw(Planar.YawOf(s.Direction));
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = 0;
+            foreach (var c in Object.Components) c.OnPlaced();
+            StuckSeconds = 0;
+            _anchored = false;
+            Resets++;
+            return true;
+        }
+        return false;
+    }
+
+    // Where along the lane to try: the nearest point first, then ever further ahead and behind.
+    private static IEnumerable<float> Shifts()
+    {
+        yield return 0;
+        for (float d = 6; d <= 60; d += 6)
+        {
+            yield return d;
+            yield return -d;
+        }
+    }
+
+    private bool IsClear(Vector3 at)
+    {
+        // Hits are body objects, so the car's own colliders on child objects come back as the car.
+        foreach (var hit in Object.Scene.Physics.OverlapCircle(at + Axes.Up * 0.5f, ClearRadius))
+            if (hit != Object) return false;
+        return true;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using CityFare.Engine.Navigation;
+
+namespace CityFare.Engine.Tests.Navigation;
+
+public class RoadGraphTests
+{
+    // A 3 x 3 grid of junctions 100 m apart, (0,0) at the south-west; roads between neighbours.
+    // Optionally the middle row's eastern road is one-way westbound.
+    private static RoadGraph Grid(bool oneWay = false)
+    {
+        var g = new RoadGraph(3.5f);
+        for (int z = 0; z < 3; z++)
+            for (int x = 0; x < 3; x++)
+                g.AddNode(new Vector3(x * 100, 0, z * 100));
+        int N(int x, int z) => z * 3 + x;
+        for (int z = 0; z < 3; z++)
+            for (int x = 0; x < 3; x++)
+            {
+                if (x < 2)
+                {
+                    if (oneWay && z == 1 && x == 1) g.AddRoad(N(2, 1), N(1, 1), oneWay: true);
+                    else g.AddRoad(N(x, z), N(x + 1, z));
+                }
+                if (z < 2) g.AddRoad(N(x, z), N(x, z + 1));
+            }
+        return g;
+    }
+
+    [Theory]
+    // from, to, expected length, junctions passed (the ends' own roads' junctions are not counted)
+    [InlineData(0, 0, 200, 200, 400f, 3)]      // corner to corner: any staircase is as short
+    [InlineData(50, 0, 250, 0, 200f, 1)]       // along the bottom row, past its end
+    [InlineData(50, 0, 40, 0, 10f, 0)]         // the goal a little way back on the same road
+    [InlineData(0, 50, 100, 150, 200f, 2)]
+    public void The_route_is_the_shortest_way_along_the_roads(float fx, float fz, float tx, float tz, float length, int junctions)
+    {
+        var route = Grid().FindRoute(new Vector3(fx, 0, fz), new Vector3(tx, 0, tz))!;
+
+        Assert.InRange(route.Length, length - 0.1f, length + 0.1f);
+        Assert.True(junctions == route.Nodes.Count, $"{route.Nodes.Count} junctions: {string.Join(" ", route.Points)}");
+        Assert.Equal(new Vector3(fx, 0, fz), route.Points[0]);
+        Assert.Equal(new Vector3(tx, 0, tz), route.Points[^1]);
+        // Every leg runs along a road: along x or along z, never across a block.
+        for (int i = 1; i < route.Points.Count; i++)
+        {
+            var d = route.Points[i] - route.Points[i - 1];
+            Assert.True(MathF.Abs(d.X) < 0.01f || MathF.Abs(d.Z) < 0.01f, $"leg {route.Points[i - 1]} -> {route.Points[i]} cuts across");
+        }
+    }
+
+    [Fact]
+    public void A_goal_off_the_road_is_reached_from_its_nearest_road_point()
+    {
+        var route = Grid().FindRoute(new Vector3(0, 0, 10), new Vector3(130, 0, 112))!;
+
+        // The nearest road point of (130, 112) is (130, 100) on the middle row, not (100, 112) on the column.
+        Assert.Equal(new Vector3(130, 0, 100), route.Points[^2]);
+        Assert.Equal(new Vector3(130, 0, 112), route.Points[^1]);
+        Assert.InRange(route.Length, 90 + 130 + 12 - 0.1f, 90 + 130 + 12 + 0.1f);
+    }
+
+    [Fact]
+    public void One_way_roads_are_only_driven_their_way()
+    {
+        var from = new Vector3(150, 0, 100);
+        var east = new Vector3(200, 0, 100);
+        var west = new Vector3(100, 0, 100);
+
+        var against = Grid(oneWay: true).FindRoute(from, east)!;
+        var with = Grid(oneWay: true).FindRoute(from, west)!;
+
+        // Westbound only: to reach the east end the car goes on west and round a block (50 + 100 + 100 + 100).
+        Assert.InRange(with.Length, 49.9f, 50.1f);
+        Assert.True(against.Length > 300f, $"{against.Length} m: it drove the one-way road backwards");
+        Assert.InRange(Grid().FindRoute(from, east)!.Length, 49.9f, 50.1f);
+    }
+
+    [Fact]
+    public void An_unreachable_goal_or_an_empty_graph_has_no_route()
+    {
+        Assert.Null(new RoadGraph().FindRoute(Vector3.Zero, Vector3.One));
+
+        var g = new RoadGraph();
+        int a = g.AddNode(new Vector3(0, 0, 0)), b = g.AddNode(new Vector3(100, 0, 0)), c = g.AddNode(new Vector3(200, 0, 0));
+        g.AddRoad(b, a, oneWay: true);
+        g.AddRoad(c, b, oneWay: true);
+        Assert.Null(g.FindRoute(new Vector3(10, 0, 0), new Vector3(190, 0, 0)));
+        Assert.NotNull(g.FindRoute(new Vector3(190, 0, 0), new Vector3(10, 0, 0)));
+    }
+
+    [Fact]
+    public void Facing_away_from_a_short_way_back_prefers_going_on_only_when_that_is_not_much_longer()
+    {
+        var g = Grid();
+        var from = new Vector3(50, 0, 0);
+        // Facing east, the goal 30 m behind: turning round (30 m + penalty) still beats going round a block.
+        var back = g.FindRoute(from, new Vector3(20, 0, 0), heading: Vector3.UnitX)!;
+        Assert.Empty(back.Nodes);
+        // Facing east, the goal up the west road: going on east and round costs 290 m, back 110 m + penalty.
+        var west = g.FindRoute(from, new Vector3(0, 0, 60), heading: Vector3.UnitX)!;
+        Assert.Equal([0], west.Nodes);
+        // Facing east, the goal just as far either way: the way it faces wins.
+        var even = g.FindRoute(from, new Vector3(50, 0, 100), heading: Vector3.UnitX)!;
+        Assert.Equal(1, even.Nodes[0]);
+    }
+
+    [Theory]
+    [InlineData(20, -5, 1, -3.5)]  // south of the bottom row facing east: the eastbound lane, south of the centre line
+    [InlineData(70, 5, -1, 3.5)]   // north of it facing west: the westbound lane
+    [InlineData(70, -5, -1, 3.5)]  // south of it but facing west: the lane going its way, across the road
+    public void The_nearest_lane_runs_the_way_the_car_faces(float x, float z, float facingX, float laneZ)
+    {
+        var facing = new Vector3(facingX, 0, 0);
+        var place = Grid().NearestLane(new Vector3(x, 0, z), facing)!.Value;
+
+        Assert.InRange(place.Point.Z, laneZ - 0.01f, laneZ + 0.01f);
+        Assert.InRange(place.Point.X, x - 0.01f, x + 0.01f);
+        Assert.True(Vector3.Dot(place.Direction, facing) > 0.99f);
+    }
+
+    [Fact]
+    public void Turn_prompts_name_the_next_junction_that_turns_and_its_distance()
+    {
+        var g = Grid();
+        // East along the bottom row, left at (100, 0), north to (100, 200), right towards (150, 200).
+        var route = g.FindRoute(new Vector3(20, 0, 0), new Vector3(150, 0, 200), heading: Vector3.UnitX)!;
+        var turn = route.NextTurn();
+        Assert.Equal(TurnKind.Left, turn.Kind);
+        Assert.InRange(turn.Distance, 79.9f, 80.1f);
+
+        var later = g.FindRoute(new Vector3(100, 0, 120), new Vector3(150, 0, 200), heading: Vector3.UnitZ)!.NextTurn();
+        Assert.Equal(TurnKind.Right, later.Kind);
+        Assert.InRange(later.Distance, 79.9f, 80.1f);
+
+        var last = g.FindRoute(new Vector3(110, 0, 200), new Vector3(150, 0, 200), heading: Vector3.UnitX)!.NextTurn();
+        Assert.Equal(TurnKind.Arrive, last.Kind);
+        Assert.InRange(last.Distance, 39.9f, 40.1f);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using CityFare.Engine.Input;
+using CityFare.Engine.Navigation;
+using CityFare.Engine.Physics;
+using CityFare.Engine.Vehicles;
+
+namespace CityFare.Engine.Tests.Vehicles;
+
+public class CarRecoveryTests
+{
+    // One two-way road along x at z = 20: its eastbound lane runs at z = 16.5, the westbound at z = 23.5.
+    private static RoadGraph Road()
+    {
+        var g = new RoadGraph(3.5f);
+        g.AddRoad(g.AddNode(new Vector3(-100, 0, 20)), g.AddNode(new Vector3(100, 0, 20)));
+        return g;
+    }
+
+    private static (Hosting.HeadlessHost Host, CarController Car, CarRecovery Recovery) Rig(Vector3 at, float yaw, Action<Scenes.Scene> obstacle)
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s =>
+        {
+            s.CreateObject("Roads").AddComponent(new RoadNetwork { Graph = Road() });
+            car = MotionRig.Car(s, at, yaw, player: true, name: "Taxi");
+            car.Object.AddComponent<CarRecovery>();
+            obstacle(s);
+        });
+        return (host, car, car.Object.GetComponent<CarRecovery>()!);
+    }
+
+    public static TheoryData<string> Obstacles => ["wall", "parked car"];
+
+    private static void Obstacle(Scenes.Scene s, string kind, Vector3 at)
+    {
+        if (kind == "wall") MotionRig.Wall(s, at, new Vector3(12, 2, 1));
+        else
+        {
+            var parked = MotionRig.Car(s, at, 90, name: "Parked");
+            parked.Object.GetComponent<RigidBody>()!.IsKinematic = true;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Obstacles))]
+    public void A_car_pressed_against_something_counts_as_stuck_and_the_reset_puts_it_on_the_lane(string kind)
+    {
+        // Off the road, nosed north into the obstacle 3 m ahead.
+        var (host, car, recovery) = Rig(new Vector3(5, 0, 4), 0, s => Obstacle(s, kind, new Vector3(5, 0, 8f)));
+        var input = host.Runtime.Input;
+        input.SetHeld(InputAction.Throttle, true);
+
+        host.RunFor(2.5);
+        Assert.False(recovery.IsStuck, "stuck before a few seconds of trying");
+        input.Tap(InputAction.ResetCar);
+        host.Frame();
+        Assert.Equal(0, recovery.Resets);
+
+        host.RunFor(1.5);
+        Assert.True(recovery.IsStuck, $"not stuck after 4 s at {car.Object.Position}");
+        input.SetHeld(InputAction.Throttle, false);
+        input.Tap(InputAction.ResetCar);
+        host.Frame();
+
+        Assert.Equal(1, recovery.Resets);
+        var p = car.Object.Position;
+        var lane = Road().NearestLane(p)!.Value;
+        Assert.True(lane.Distance < 0.2f, $"put at {p}, {lane.Distance:0.00} m off the lane");
+        float facing = Vector3.Dot(car.Object.Forward, lane.Direction);
+        Assert.True(facing > 0.99f, $"facing {car.Object.Forward}, the lane runs {lane.Direction}");
+        Assert.True(car.SpeedKmh < 0.1f);
+
+        // And it drives off from there.
+        input.SetHeld(InputAction.Throttle, true);
+        host.RunFor(2);
+        Assert.True(car.SpeedKmh > 20f, $"only {car.SpeedKmh} km/h after the reset");
+    }
+
+    [Fact]
+    public void The_reset_chooses_a_clear_stretch_of_lane_not_one_behind_the_car_in_the_way()
+    {
+        // On the eastbound lane with a parked car a metre ahead of its nose.
+        var (host, car, recovery) = Rig(new Vector3(0, 0, 16.5f), 90, s => Obstacle(s, "parked car", new Vector3(5.5f, 0, 16.5f)));
+
+        Assert.True(recovery.TryReset());
+        host.Frame();
+        var p = car.Object.Position;
+        Assert.True(MathF.Abs(p.X) > 1f, "left where it was");
+        Assert.InRange(p.Z, 16.4f, 16.6f);
+        var physics = car.Object.Scene.Physics;
+        foreach (float ahead in new[] { 0f, 4.5f, 9f })
+            Assert.All(physics.OverlapCircle(p + car.Object.Forward * ahead + Vector3.UnitY * 0.5f, 2f), o => Assert.Same(car.Object, o));
+    }
+
+    [Fact]
+    public void A_car_waiting_or_held_by_a_mission_is_never_stuck()
+    {
+        var (host, car, recovery) = Rig(new Vector3(5, 0, 4), 0, s => Obstacle(s, "wall", new Vector3(5, 0, 8f)));
+        host.RunFor(5);
+        Assert.False(recovery.IsStuck, "standing with no pedal pressed is waiting");
+
+        car.Body!.LinearDrag = 15;
+        host.Runtime.Input.SetHeld(InputAction.Throttle, true);
+        host.RunFor(5);
+        Assert.False(recovery.IsStuck, "a scene's drag holds the car where the mission wants it");
+
+        car.Body.LinearDrag = 0;
+        host.RunFor(4);
+        Assert.True(recovery.IsStuck);
+    }
+
+    [Fact]
+    public void Without_a_road_network_the_reset_leaves_the_car_alone()
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s => car = MotionRig.Car(s, new Vector3(3, 0, 3), player: true));
+        var recovery = car.Object.AddComponent<CarRecovery>();
+        host.Frame();
+        Assert.False(recovery.TryReset());
+        Assert.Equal(new Vector3(3, 0, 3), car.Object.Position);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_car_nosed_into_a_wall_turns_away_with_the_throttle_and_gets_free(float steer)
+    {
+        // Nosed into a long wall at a slant, as into a kerb: the wheel still turns it away.
+        var (host, car, _) = Rig(new Vector3(0, 0, 0), 20, s => MotionRig.Wall(s, new Vector3(0, 0, 3f), new Vector3(40, 0.3f, 0.3f)));
+        var input = host.Runtime.Input;
+        input.SetHeld(InputAction.Throttle, true);
+        host.RunFor(1);
+        input.SetHeld(steer > 0 ? InputAction.Right : InputAction.Left, true);
+        host.RunFor(6);
+
+        Assert.True(car.SpeedKmh > 8f, $"still wedged at {car.SpeedKmh:0.0} km/h at {car.Object.Position}");
+        Assert.True(car.Object.Position.Z < 3f, "went through the wall");
+    }
+
+    [Fact]
+    public void Reversing_pulls_a_car_out_of_contact()
+    {
+        var (host, car, _) = Rig(new Vector3(5, 0, 4), 0, s => Obstacle(s, "wall", new Vector3(5, 0, 6.5f)));
+        var input = host.Runtime.Input;
+        input.SetHeld(InputAction.Throttle, true);
+        host.RunFor(2);
+        Assert.True(car.Body!.InContact);
+        input.SetHeld(InputAction.Throttle, false);
+        input.SetHeld(InputAction.Brake, true);
+        host.RunFor(2);
+        Assert.False(car.Body.InContact);
+        Assert.True(car.Object.Position.Z < 1f, $"at {car.Object.Position}");
+    }
+}
