@@ -29,7 +29,7 @@ public static class LoadingScene
         bar.AddComponent(new UiRect { Stretch = true, Margin = 4 });
         var fill = bar.AddComponent(new Image { Color = Palette.Taxi, Fill = FillMethod.Horizontal, FillAmount = 0, Rounding = 14 });
         var percent = Label(scene, "LoadingPercent", canvas, "0%", Palette.Body, Centre, new Vector2(0, 170), new Vector2(300, 50), color: Palette.Taxi, bold: true);
-        percent.Object.AddComponent(new PercentText { text = percent, read = () => fill.FillAmount });
+        percent.Object.AddComponent(new PercentText { Text = percent, Read = () => fill.FillAmount });
 
         scene.CreateObject("Loading").AddComponent<Loading>();
 

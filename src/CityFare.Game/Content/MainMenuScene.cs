@@ -196,7 +196,7 @@ public static class MainMenuScene
     {
         // The echo lives at the scene's root, so it keeps running while the panels around it are hidden.
         var echo = scene.CreateObject($"Echo{target.Name}");
-        echo.AddComponent(new ShowsWith { source = scene.Find(source)!, target = target, opposite = opposite });
+        echo.AddComponent(new ShowsWith { Source = scene.Find(source)!, Target = target, Opposite = opposite });
     }
 
     private static Button FillModeSelection(Scene scene, SceneObject modeSel, SceneObject main, SceneObject[] lists)
@@ -283,7 +283,7 @@ public static class MainMenuScene
     private static void Readout(Scene scene, string name, SceneObject card, Vector2 at, Slider slider)
     {
         var text = Label(scene, name, card, "", Palette.Body, TopLeft, at, new Vector2(100, 50), TextAlign.Right, Palette.Taxi, bold: true);
-        text.Object.AddComponent(new PercentText { text = text, read = () => (slider.Value - slider.Min) / Math.Max(1e-6f, slider.Max - slider.Min) });
+        text.Object.AddComponent(new PercentText { Text = text, Read = () => (slider.Value - slider.Min) / Math.Max(1e-6f, slider.Max - slider.Min) });
     }
 
     private static Button ChoiceButton(Scene scene, SceneObject card, string name, string caption, string picture, Vector2 at, DrivingControls controls)

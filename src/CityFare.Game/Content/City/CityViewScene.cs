@@ -4,6 +4,7 @@ using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.Vehicles;
 using CityFare.Game.level;
+using CityFare.Game.tools;
 
 namespace CityFare.Game.Content.City;
 
@@ -54,29 +55,5 @@ public static class CityViewScene
         var eye = scene.CreateObject("FlyCamera");
         eye.AddComponent(new Camera { Far = 900, FieldOfView = 60 });
         eye.AddComponent<CityFlyOver>();
-    }
-}
-
-/// <summary>Moves its camera between <see cref="CityViewScene.Viewpoints"/> by the scene's clock.</summary>
-internal sealed class CityFlyOver : Behaviour
-{
-    protected override void OnStarted() => Place(0);
-
-    protected override void OnFrame() => Place((float)Runtime.Clock.SceneTime);
-
-    private void Place(float time)
-    {
-        var views = CityViewScene.Viewpoints;
-        float cycle = CityViewScene.HoldSeconds + CityViewScene.MoveSeconds;
-        int i = (int)(time / cycle) % views.Length;
-        float into = time % cycle - CityViewScene.HoldSeconds;
-        float t = into <= 0 ? 0 : into / CityViewScene.MoveSeconds;
-        t = t * t * (3 - 2 * t);
-        var (eyeA, atA) = views[i];
-        var (eyeB, atB) = views[(i + 1) % views.Length];
-        var eye = Vector3.Lerp(eyeA, eyeB, t);
-        var at = Vector3.Lerp(atA, atB, t);
-        Object.Position = eye;
-        Object.Rotation = Planar.LookRotation(at - eye);
     }
 }

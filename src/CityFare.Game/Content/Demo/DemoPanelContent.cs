@@ -3,6 +3,7 @@ using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.UI;
+using CityFare.Game.tools;
 
 namespace CityFare.Game.Content.Demo;
 

@@ -4,6 +4,7 @@ using CityFare.Engine.Audio;
 using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
+using CityFare.Game.tools;
 
 namespace CityFare.Game.Content.Demo;
 

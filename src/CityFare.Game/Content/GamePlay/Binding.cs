@@ -74,21 +74,21 @@ internal static class Binding
         Button(parts, "Music_ButonOn").Bind(d.PlayMusic);
         Button(parts, "Music_Butonof").Bind(d.StopMusic);
 
-        // The engine buttons also run the car's engine, and swap for each other.
+        // The engine buttons also run the cars' engines, and swap for each other.
         var start = Button(parts, "StartEngineButton");
         var stop = Button(parts, "EngineOffButton");
+        var engines = start.Object.AddComponent(new EngineSwitch { Cars = cars });
         start.Bind(d.StartEngine);
-        start.Bind(() => { foreach (var c in cars) c.EngineRunning = true; });
+        start.Bind(engines.SwitchOn);
         start.Bind(Ui.MenuKit.Swap(start.Object, stop.Object));
         stop.Bind(d.EngineOFF);
-        stop.Bind(() => { foreach (var c in cars) c.EngineRunning = false; });
+        stop.Bind(engines.SwitchOff);
         stop.Bind(Ui.MenuKit.Swap(stop.Object, start.Object));
 
-        // Boarding once: the button goes as soon as it is tapped, and the hidden character stops walking.
+        // Boarding: the button goes as soon as it is tapped, and the hidden character with it.
         var enter = parts.EnterButton.GetComponent<Button>()!;
         enter.Bind(parts.Walker.CarEnter);
-        enter.Bind(parts.EnterButton.Deactivate);
-        enter.Bind(parts.ThirdpersonController.Deactivate);
+        enter.Bind(parts.EnterButton.AddComponent(new TapOnce { HideWith = [parts.ThirdpersonController] }).Tapped);
 
         Button(parts, "ContinueButton").Bind(d.Continue);
         Button(parts, "RestartButton").Bind(d.Restart);

@@ -10,6 +10,7 @@ using CityFare.Engine.Scenes;
 using CityFare.Engine.Traffic;
 using CityFare.Engine.UI;
 using CityFare.Engine.Vehicles;
+using CityFare.Game.tools;
 
 namespace CityFare.Game.Content.TestDrive;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Core;
 
-namespace CityFare.Game.Content.Demo;
+namespace CityFare.Game.tools;
 
 /// <summary>Walks its object up and down a stretch of pavement, turning at each end.</summary>
 public sealed class DemoWalker : Behaviour

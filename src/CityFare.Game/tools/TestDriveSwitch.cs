@@ -6,7 +6,7 @@ using CityFare.Engine.Physics;
 using CityFare.Engine.UI;
 using CityFare.Engine.Vehicles;
 
-namespace CityFare.Game.Content.TestDrive;
+namespace CityFare.Game.tools;
 
 /// <summary>
 /// Gets in and out of the taxi with Interact: out when it is nearly stopped (the walker appears by the

@@ -4,7 +4,7 @@ using CityFare.Engine.Input;
 using CityFare.Engine.UI;
 using CityFare.Engine.Vehicles;
 
-namespace CityFare.Game.Content.TestDrive;
+namespace CityFare.Game.tools;
 
 /// <summary>The speed, the gear and the name of the on-screen controls in use.</summary>
 public sealed class TestDriveHud : Behaviour

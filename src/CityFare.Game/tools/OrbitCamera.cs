@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Core;
 
-namespace CityFare.Game.Content.Demo;
+namespace CityFare.Game.tools;
 
 /// <summary>Circles its object slowly round a point, always looking at it (the window demo's camera).</summary>
 public sealed class OrbitCamera : Behaviour

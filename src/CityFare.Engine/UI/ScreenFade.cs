@@ -1,8 +1,7 @@
 using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
-using CityFare.Engine.UI;
 
-namespace CityFare.Game.Content.GamePlay;
+namespace CityFare.Engine.UI;
 
 /// <summary>
 /// Makes the `fade` overlay fade rather than cut: while the fade object is on, its black image rises
@@ -10,18 +9,18 @@ namespace CityFare.Game.Content.GamePlay;
 /// object takes the darkness it had reached and lets it drain away, so the picture behind comes back
 /// smoothly. Game time, so a pause holds the fade where it is.
 /// </summary>
-internal sealed class ScreenFade : Behaviour
+public sealed class ScreenFade : Behaviour
 {
-    public SceneObject Fade = null!;
-    public Image FadeImage = null!;
-    public Image Tail = null!;
+    public SceneObject Fade { get; set; } = null!;
+    public Image FadeImage { get; set; } = null!;
+    public Image Tail { get; set; } = null!;
 
     /// <summary>Seconds from clear to black, and back.</summary>
-    public float Seconds = 0.4f;
+    public float Seconds { get; set; } = 0.4f;
 
     private float _dark;
 
-    protected override void OnFrame()
+    protected internal override void OnFrame()
     {
         bool on = Fade.ActiveInHierarchy;
         float step = Runtime.Clock.DeltaTime / Math.Max(0.01f, Seconds);

@@ -1,7 +1,7 @@
 using CityFare.Engine.Audio;
 using CityFare.Engine.Core;
 
-namespace CityFare.Game.Content.Demo;
+namespace CityFare.Game.tools;
 
 /// <summary>Revs the demo's engine hum up and down and repeats the passenger's line now and then.</summary>
 public sealed class DemoSounds : Behaviour

@@ -2,7 +2,7 @@ using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.UI;
 
-namespace CityFare.Game.Content.Demo;
+namespace CityFare.Game.tools;
 
 /// <summary>What the demo panel's widgets do: the slider fills the gauges, a button cycles the traffic light.</summary>
 public sealed class DemoPanel : Behaviour
