@@ -37,6 +37,7 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
                 control?.DrawExtras(image.Color, Accent, image.Rounding * layout.Scale, layout.Scale);
             }
             else if (button is not null) DrawPlainButton(box, layout.Scale, look);
+            if (Enabled(o.GetComponent<MapView>()) is { } map) MapRenderer.Draw(map, box, layout.Scale);
             if (Enabled(o.GetComponent<Slider>()) is { } slider) DrawSlider(slider, box, layout.Scale);
             if (Enabled(o.GetComponent<InputField>()) is { } field) DrawField(field, box, layout.Scale, ui.Focused == field, image is not null, now);
             if (Enabled(o.GetComponent<Text>()) is { } text) DrawText(text, box, layout.Scale, DimmedByButton(o));

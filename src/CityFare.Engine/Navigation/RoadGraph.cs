@@ -37,6 +37,9 @@ public sealed class RoadGraph
 
     public float LaneOffset { get; }
 
+    /// <summary>Kerb-to-kerb width of the roads, metres, for drawing them.</summary>
+    public float RoadWidth { get; init; } = 8f;
+
     public IReadOnlyList<RoadNode> Nodes => _nodes;
 
     public IReadOnlyList<Road> Roads => _roads;

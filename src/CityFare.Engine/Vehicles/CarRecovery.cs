@@ -7,8 +7,8 @@ using CityFare.Engine.Physics;
 namespace CityFare.Engine.Vehicles;
 
 /// <summary>
-/// Notices when the car on its object is stuck (a pedal held for <see cref="StuckAfterSeconds"/> in all
-/// while the car stays within a couple of metres) and, once it is, until it gets away from there, puts it back on the nearest road lane of the
+/// Notices when the car on its object is stuck (a pedal held for <see cref="StuckAfterSeconds"/>, with
+/// no break longer than half a second, while the car stays within a couple of metres) and, once it is, until it gets away from there, puts it back on the nearest road lane of the
 /// scene's <see cref="RoadNetwork"/>, facing along the lane, on the reset action or on
 /// <see cref="TryReset"/>. A car held by a high drag (a mission's scene has stopped it) or with its
 /// engine off is never stuck: the mission has it where it wants it.
@@ -18,6 +18,7 @@ public sealed class CarRecovery : Behaviour
     private CarController? _car;
     private Vector3 _anchor;
     private bool _anchored;
+    private float _idle;
 
     /// <summary>Seconds of trying to move without getting anywhere before the car counts as stuck.</summary>
     public float StuckAfterSeconds { get; set; } = 3f;
@@ -71,7 +72,12 @@ public sealed class CarRecovery : Behaviour
             _anchored = true;
             _anchor = here;
         }
-        else if (trying) StuckSeconds += dt;
+        else if (trying)
+        {
+            StuckSeconds += dt;
+            _idle = 0;
+        }
+        else if (!IsStuck && (_idle += dt) > 0.5f) StuckSeconds = 0; // creeping along in a queue is not being stuck
 
         if (IsStuck && car.PlayerControlled && Runtime.Input.WasPressed(InputAction.ResetCar)) TryReset();
     }

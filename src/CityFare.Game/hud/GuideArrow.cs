@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Physics;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Vehicles;
 using CityFare.Engine.UI;
 using CityFare.Game.frontend;
 using CityFare.Game.level;
@@ -17,6 +19,10 @@ namespace CityFare.Game.hud;
 /// <see cref="ReachedRadius"/> of count as reached and are skipped; of the rest the nearest is the target.
 /// The arrow hides while there is none, or while the on-foot controller or the chase camera (whichever
 /// applies) is off, so it never shows over cut-scenes.
+/// <para>
+/// A flat arrow seen by a low camera is a line, so the arrow is turned to face the camera that draws the
+/// scene and points like a compass held up in front of it; the distance label follows it on screen.
+/// </para>
 /// </summary>
 /// <remarks><see cref="Arrow"/> must not be this behaviour's own object, which has to stay on to keep looking.</remarks>
 public class GuideArrow : Behaviour
@@ -29,8 +35,17 @@ public class GuideArrow : Behaviour
     /// <summary>Shows the distance to the target, such as "120 m".</summary>
     public Text DistanceText = null!;
 
-    /// <summary>Metres above the player.</summary>
+    /// <summary>Metres above the car.</summary>
     public float Height = 3.5f;
+
+    /// <summary>Metres above the walker: lower, so the close on-foot camera keeps it on screen.</summary>
+    public float FootHeight = 2.5f;
+
+    /// <summary>The arrow's size on foot against its size over the car: the on-foot camera is much closer.</summary>
+    public float FootScale = 0.45f;
+
+    /// <summary>Reference pixels below the arrow's screen point where the distance label sits.</summary>
+    public float LabelDrop = 80f;
 
     /// <summary>Coming this close (metres, on the ground plane) to a volume marks it reached.</summary>
     public float ReachedRadius = 6f;
@@ -43,6 +58,12 @@ public class GuideArrow : Behaviour
     /// <summary>The volume the arrow points at, or null.</summary>
     internal SceneObject? Target { get; private set; }
 
+    /// <summary>Who is guided: the followed car, or the walker.</summary>
+    internal SceneObject? From { get; private set; }
+
+    /// <summary>True while guiding a car.</summary>
+    internal bool Driving { get; private set; }
+
     protected override void OnFrame()
     {
         var car = game.Follow_Cam.Target;
@@ -51,6 +72,8 @@ public class GuideArrow : Behaviour
         bool viewOn = driving ? game.Follow_Cam.Object.ActiveInHierarchy : game.Thirdperson_Cntroller.ActiveInHierarchy;
 
         Target = viewOn ? Next(from.Position, driving ? DrivingTags : OnFootTags) : null;
+        From = from;
+        Driving = driving;
         if (Target is null)
         {
             Arrow.SetActivation(false);
@@ -60,9 +83,36 @@ public class GuideArrow : Behaviour
 
         var to = Flat(Target.Position - from.Position);
         Arrow.SetActivation(true);
-        Arrow.Position = from.Position + Axes.Up * Height;
-        Arrow.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.Atan2(to.X, to.Z));
+        Arrow.Position = from.Position + Axes.Up * (driving ? Height : FootHeight);
+        Arrow.LocalScale = Vector3.One * (driving ? 1f : FootScale);
+        var camera = Camera.Current(Object.Scene);
+        Arrow.Rotation = camera is null ? Quaternion.CreateFromAxisAngle(Axes.Up, MathF.Atan2(to.X, to.Z)) : FacingCamera(to, camera.Object.Rotation);
         DistanceText.Content = ((int)MathF.Round(to.Length())).ToString(CultureInfo.InvariantCulture) + " m";
+        if (camera is not null && DistanceText.Object.GetComponent<UiRect>() is { } label)
+        {
+            var at = ScreenPoint.Of(camera, Arrow.Position);
+            DistanceText.Enabled = at is not null;
+            if (at is { } p) label.Offset = p + new Vector2(0, LabelDrop);
+        }
+    }
+
+    /// <summary>
+    /// A rotation for an arrow lying flat against the view of a camera turned by
+    /// <paramref name="view"/>, its top face toward the camera, pointing the way a map held up in front
+    /// of the camera would: a goal straight ahead up the screen, one to the right to the right, one
+    /// behind down the screen.
+    /// </summary>
+    internal static Quaternion FacingCamera(Vector3 to, Quaternion view)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, view);
+        var screenUp = Vector3.Transform(Axes.Up, view);
+        var look = Vector3.Transform(Vector3.UnitZ, view);
+        float bearing = Planar.DeltaAngle(Planar.YawOf(to), Planar.Yaw(view));
+        var forward = Vector3.Normalize(right * MathF.Sin(bearing) + screenUp * MathF.Cos(bearing));
+        var up = -look;
+        var side = Vector3.Cross(up, forward);
+        var m = new Matrix4x4(side.X, side.Y, side.Z, 0, up.X, up.Y, up.Z, 0, forward.X, forward.Y, forward.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
     private SceneObject? Next(Vector3 from, HashSet<string> tags)

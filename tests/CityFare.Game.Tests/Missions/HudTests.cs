@@ -47,8 +47,8 @@ public sealed class HudTests
 
         Assert.Same(taxiSide, guide.Target);
         Assert.True(guide.Arrow.ActiveSelf);
-        Assert.Equal(walker + new Vector3(0, guide.Height, 0), guide.Arrow.Position);
-        Assert.True(Vector3.Distance(Vector3.UnitX, guide.Arrow.Forward) < 1e-4f, "the arrow turns toward the volume");
+        Assert.Equal(walker + new Vector3(0, guide.FootHeight, 0), guide.Arrow.Position);
+        Assert.True(Vector3.Dot(Vector3.UnitX, guide.Arrow.Forward) > 0.9f, $"the arrow turns toward the volume: {guide.Arrow.Forward}");
         Assert.Equal("30 m", guide.DistanceText.Content);
     }
 

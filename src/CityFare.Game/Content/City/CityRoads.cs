@@ -12,7 +12,7 @@ public static class CityRoads
 {
     public static RoadGraph Graph()
     {
-        var g = new RoadGraph(LaneOffset);
+        var g = new RoadGraph(LaneOffset) { RoadWidth = RoadWidth };
         int size = MaxStreet - MinStreet + 1;
         int Node(int x, int z) => (z - MinStreet) * size + (x - MinStreet);
         for (int z = MinStreet; z <= MaxStreet; z++)

@@ -46,6 +46,7 @@ internal static class Binding
         foreach (var hud in parts.Scene.Components<GuideArrow>()) hud.game = d;
         foreach (var hud in parts.Scene.Components<Speedometer>()) hud.game = d;
         foreach (var hud in parts.Scene.Components<ControlsHint>()) hud.game = d;
+        foreach (var hud in parts.Scene.Components<StuckPrompt>()) hud.game = d;
 
         Buttons(parts);
         Keys(parts);

@@ -23,6 +23,7 @@ internal static class Hud
     private static readonly Vector2 BottomLeft = new(0, 1);
     private static readonly Vector2 BottomRight = new(1, 1);
     private static readonly Vector2 RightCentre = new(1, 0.5f);
+    private static readonly Vector2 TopRight = new(1, 0);
 
     public static void Build(Parts parts)
     {
@@ -109,16 +110,34 @@ internal static class Hud
         var scene = parts.Scene;
         var p = parts.Paints;
 
-        // The arrow hovers over the player's head and turns toward the next goal.
+        // The arrow hovers over the player's head, faces the camera and points toward the next goal.
         var arrow = Make.Obj(scene, "GuideArrowModel", null, parts.Thirdperson.Position + new Vector3(0, 3.5f, 0), 0, active: false);
-        Make.Part(scene, "GuideArrowShaft", arrow, Looks.Box, p.Arrow, new Vector3(0, 0, -0.25f), new Vector3(0.28f, 0.12f, 0.9f), shadow: false);
-        Make.Part(scene, "GuideArrowHeadL", arrow, Looks.Box, p.Arrow, new Vector3(-0.2f, 0, 0.32f), new Vector3(0.16f, 0.12f, 0.7f), -40, shadow: false);
-        Make.Part(scene, "GuideArrowHeadR", arrow, Looks.Box, p.Arrow, new Vector3(0.2f, 0, 0.32f), new Vector3(0.16f, 0.12f, 0.7f), 40, shadow: false);
+        Make.Part(scene, "GuideArrowShaft", arrow, Looks.Box, p.Arrow, new Vector3(0, 0, -0.4f), new Vector3(0.45f, 0.12f, 1.4f), shadow: false);
+        Make.Part(scene, "GuideArrowHeadL", arrow, Looks.Box, p.Arrow, new Vector3(-0.32f, 0, 0.5f), new Vector3(0.26f, 0.12f, 1.1f), -40, shadow: false);
+        Make.Part(scene, "GuideArrowHeadR", arrow, Looks.Box, p.Arrow, new Vector3(0.32f, 0, 0.5f), new Vector3(0.26f, 0.12f, 1.1f), 40, shadow: false);
 
-        var distance = Label(scene, "GuideDistance", canvas, "", Palette.Body, TopCentre, new Vector2(0, 150), new Vector2(400, 56), bold: true);
-        distance.Outline = true;
+        // The distance follows the arrow on screen: the guide moves the label's offset from the top left.
+        var distanceHolder = scene.CreateObject("GuideDistance", canvas);
+        Place(distanceHolder, TopLeft, new Vector2(960, 200), new Vector2(260, 56), pivot: Centre);
+        var distance = distanceHolder.AddComponent(new Text { FontSize = Palette.Body, Bold = true, Outline = true, Color = Palette.Ink });
         var guide = scene.CreateObject("GuideArrow", canvas);
-        guide.AddComponent(new GuideArrow { Arrow = arrow, DistanceText = distance });
+        var arrowGuide = guide.AddComponent(new GuideArrow { Arrow = arrow, DistanceText = distance });
+
+        // The minimap sits under the top-right banner's place; the prompt under the map.
+        var mapObject = scene.CreateObject("Minimap", canvas);
+        Place(mapObject, TopRight, new Vector2(-24, 130), new Vector2(330, 330));
+        mapObject.ActiveSelf = false;
+        var map = mapObject.AddComponent(new MapView { Radius = 150 });
+        var turnPanel = Card(scene, "TurnPrompt", canvas, TopRight, new Vector2(-24, 470), new Vector2(330, 64), Palette.Shade);
+        turnPanel.ActiveSelf = false;
+        var turnText = Label(scene, "TurnPromptText", turnPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(320, 60), bold: true);
+        var routeGuide = scene.CreateObject("RouteGuide", canvas);
+        routeGuide.AddComponent(new RouteGuide { guide = arrowGuide, map = map, turnPanel = turnPanel, turnText = turnText });
+
+        var stuckPanel = Card(scene, "StuckPanel", canvas, BottomCentre, new Vector2(0, -260), new Vector2(1100, 76), Palette.Shade);
+        stuckPanel.ActiveSelf = false;
+        var stuckText = Label(scene, "StuckText", stuckPanel, "", Palette.Body, Centre, Vector2.Zero, new Vector2(1080, 70), bold: true);
+        scene.CreateObject("StuckPrompt", canvas).AddComponent(new StuckPrompt { panel = stuckPanel, text = stuckText });
 
         var hintPanel = Card(scene, "HintPanel", canvas, TopCentre, new Vector2(0, 230), new Vector2(1500, 80), Palette.Shade);
         hintPanel.ActiveSelf = false;
