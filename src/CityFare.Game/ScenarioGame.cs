@@ -20,10 +20,10 @@ public sealed class ScenarioGame : IScenarioGame
     public string LevelScene => GameScenes.GamePlay;
 
     /// <summary>taxi, car2 and walker stand for the director's Player, Player2 and Thirdperson.</summary>
-    public SceneObject? ResolveAlias(Scene scene, string alias)
+    public SceneObject? ResolveAlias(Scene scene, string name)
     {
         if (scene.FindComponent<Gameplay>() is not { } director) return null;
-        return alias switch
+        return name switch
         {
             "taxi" => director.Player,
             "car2" => director.Player2,

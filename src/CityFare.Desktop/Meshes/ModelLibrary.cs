@@ -110,6 +110,9 @@ public static class ModelLibrary
 
     private static readonly Rgba Fixed = new(0, 0, 0, 0);
 
+    // The traffic light's three lamp hoods, top to bottom.
+    private static readonly float[] LampHeights = [3.75f, 3.4f, 3.05f];
+
     /// <summary>
     /// The model name a renderer's mesh stands for, or null if no model has that name. Names are
     /// exact: content names its meshes as listed here, and a test holds every scene to it.
@@ -405,7 +408,7 @@ public static class ModelLibrary
             Shapes.Cylinder(b, new(0, 1.5f, 0.05f), 0.07f, 3.0f, 10);
             b.Color = new(30, 32, 34, 0);
             Shapes.Box(b, new(0, 3.4f, 0), new(0.4f, 1.1f, 0.3f));
-            foreach (float y in new[] { 3.75f, 3.4f, 3.05f })
+            foreach (float y in LampHeights)
                 Shapes.Box(b, new(0, y + 0.12f, -0.2f), new(0.34f, 0.04f, 0.14f));
         });
         ModelPart Lamp(int slot, float y, Rgba c) => new()

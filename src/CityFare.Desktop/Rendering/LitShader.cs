@@ -108,15 +108,15 @@ public sealed class LitShader : IDisposable
         _baked = Raylib.GetShaderLocation(Shader, "baked");
         unsafe
         {
-            Material = Raylib.LoadMaterialDefault();
-            Material.Shader = Shader;
+            _material = Raylib.LoadMaterialDefault();
+            _material.Shader = Shader;
         }
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The one material every draw goes through; its texture and colour are set per draw.</summary>
-    public Material Material;
+    // The one material every draw goes through; its texture and colour are set per draw.
+    private Material _material;
 
     public void SetFrame(Vector3 lightDirection, Vector3 lightColour, Vector3 ambient, Vector3 eye, Vector3 fogColour, Vector2 fogRange)
     {
@@ -143,9 +143,9 @@ public sealed class LitShader : IDisposable
 
     public unsafe void Draw(Mesh mesh, Texture2D texture, Color colour, Matrix4x4 world)
     {
-        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-        Raylib.DrawMesh(mesh, Material, Matrix4x4.Transpose(world));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -24,7 +24,7 @@ public sealed class AudioSystem
         _events.Add($"{source.Object.Name}: {what}");
     }
 
-    internal void Advance(Scene scene, double unscaledSeconds)
+    internal static void Advance(Scene scene, double unscaledSeconds)
     {
         foreach (var s in scene.Components<AudioSource>()) s.Advance(unscaledSeconds);
     }

@@ -57,5 +57,5 @@ public abstract class Behaviour : Component
     protected Sequence StartSequence(IEnumerator<Wait?> steps) => Object.Scene.Sequences.Start(Object, steps);
 
     /// <summary>Starts a timed sequence on another object (it ends with that object).</summary>
-    protected Sequence StartSequenceOn(SceneObject owner, IEnumerator<Wait?> steps) => owner.Scene.Sequences.Start(owner, steps);
+    protected static Sequence StartSequenceOn(SceneObject owner, IEnumerator<Wait?> steps) => owner.Scene.Sequences.Start(owner, steps);
 }

@@ -1,4 +1,5 @@
 using CityFare.Engine.Animation;
+using CityFare.Engine.Audio;
 using CityFare.Engine.Rendering;
 
 namespace CityFare.Engine.Hosting;
@@ -58,7 +59,7 @@ public sealed class FrameLoop(GameRuntime runtime)
                 if (a.IsActiveAndEnabled) a.Advance(rt.Clock.DeltaTime);
             foreach (var p in scene.Components<ParticleEmitter>())
                 if (p.IsActiveAndEnabled) p.Age += rt.Clock.DeltaTime;
-            rt.Audio.Advance(scene, frameSeconds);
+            AudioSystem.Advance(scene, frameSeconds);
         }
         rt.Ads.Update(frameSeconds);
         rt.Scenes.UpdateAsync(frameSeconds);

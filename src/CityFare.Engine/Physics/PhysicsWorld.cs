@@ -311,6 +311,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A body tells the world it lives in; the world may keep state for it later.")]
     internal void OnBodySettingsChanged(RigidBody b)
     {
         if (!b.IsLive) return;

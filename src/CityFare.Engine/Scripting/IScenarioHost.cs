@@ -35,7 +35,7 @@ public interface IScenarioGame
     string LevelScene { get; }
 
     /// <summary>The object a body alias (taxi, car2, walker) stands for in the scene, or null.</summary>
-    SceneObject? ResolveAlias(Scene scene, string alias);
+    SceneObject? ResolveAlias(Scene scene, string name);
 
     /// <summary>
     /// Plays the loaded level by itself, through the player's controls, for up to the given frame time

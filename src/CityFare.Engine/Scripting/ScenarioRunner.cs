@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using CityFare.Engine.Audio;
 using CityFare.Engine.Core;
+using CityFare.Engine.Input;
 using CityFare.Engine.Physics;
 using CityFare.Engine.Records;
 using CityFare.Engine.Rendering;
@@ -153,7 +154,7 @@ public sealed class ScenarioRunner
                 SetSpeed(c);
                 return true;
             case "hold":
-                InputNames.TryParse(c.Arg(0), out var held);
+                var held = Action(c);
                 Rt.Input.SetHeld(held, true);
                 try
                 {
@@ -165,8 +166,7 @@ public sealed class ScenarioRunner
                 }
                 return true;
             case "press":
-                InputNames.TryParse(c.Arg(0), out var pressed);
-                Rt.Input.Tap(pressed);
+                Rt.Input.Tap(Action(c));
                 _host.Frame();
                 return true;
             case "close-ad":
@@ -192,6 +192,10 @@ public sealed class ScenarioRunner
                 throw new ScenarioSyntaxException(c.Line, $"unknown command '{c.Verb}'");
         }
     }
+
+    // The parser has checked the name; a command built some other way still never acts on a default.
+    private static InputAction Action(ScenarioCommand c) =>
+        InputNames.TryParse(c.Arg(0), out var action) ? action : throw new ScenarioSyntaxException(c.Line, $"unknown input action '{c.Arg(0)}'");
 
     private void LoadScene(ScenarioCommand c, string target)
     {
