@@ -22,9 +22,12 @@ public static class Program
         }
         try
         {
-            return options.Headless
+            int code = options.Headless
                 ? HeadlessRun.Run(options, Console.Out, Console.Error)
                 : WindowedRun.Run(options);
+            // A shutdown step left stuck in native code could hold up the normal exit as well.
+            if (BoundedShutdown.Abandoned) BoundedShutdown.ExitNow(code);
+            return code;
         }
         catch (ArgumentException e)
         {

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using CityFare.Desktop.Hosting;
 using CityFare.Engine.Audio;
 using CityFare.Engine.Device;
 using CityFare.Engine.Scenes;
@@ -130,13 +131,23 @@ public sealed unsafe class AudioOutput : IDisposable
         for (int i = 0; i < mix.Length; i++) output[i] = (short)(mix[i] * 32000);
     }
 
+    /// <summary>How long closing the device may take before the game stops waiting for it.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
     public void Dispose()
     {
         if (!HasDevice) return;
         HasDevice = false;
-        Raylib.StopAudioStream(_stream);
-        _streamMixer = null;
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
+        var stream = _stream;
+        // Closing the stream and the device has, once in a few dozen runs, never returned; the game
+        // must still exit, so the close gets a bounded wait.
+        bool closed = BoundedShutdown.Run(() =>
+        {
+            Raylib.StopAudioStream(stream);
+            _streamMixer = null;
+            Raylib.UnloadAudioStream(stream);
+            Raylib.CloseAudioDevice();
+        }, CloseLimit);
+        if (!closed) Console.Error.WriteLine($"cityfare: the sound device did not close within {CloseLimit.TotalSeconds:0} s; exiting without it.");
     }
 }

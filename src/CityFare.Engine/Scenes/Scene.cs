@@ -16,6 +16,10 @@ public sealed class Scene
     private readonly List<Component> _components = [];
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly Dictionary<string, SceneObject> _firstByName = [];
+    // Components by the type asked for, in the order added. Every frame asks for the same few types
+    // (traffic, animators, sound sources, behaviours), so each is filtered once and reused until a
+    // component comes or goes. The arrays are never changed once made, so they double as snapshots.
+    private readonly Dictionary<Type, Array> _byType = [];
     private long _activationCounter;
 
     internal Scene(GameRuntime runtime, string name, int buildIndex)
@@ -81,14 +85,27 @@ public sealed class Scene
     public IEnumerable<SceneObject> FindAll(string name) => _objects.Where(o => o.Name == name);
 
     /// <summary>The first component of the type in the scene, or null.</summary>
-    public T? FindComponent<T>() where T : class => _components.OfType<T>().FirstOrDefault();
+    public T? FindComponent<T>() where T : class
+    {
+        var all = OfType<T>();
+        return all.Length > 0 ? all[0] : null;
+    }
 
-    /// <summary>Every component of the type in the scene.</summary>
-    public IEnumerable<T> Components<T>() where T : class => _components.OfType<T>();
+    /// <summary>Every component of the type in the scene, as it stood when asked.</summary>
+    public IEnumerable<T> Components<T>() where T : class => OfType<T>();
+
+    private T[] OfType<T>() where T : class
+    {
+        if (_byType.TryGetValue(typeof(T), out var cached)) return (T[])cached;
+        var made = _components.OfType<T>().ToArray();
+        _byType[typeof(T)] = made;
+        return made;
+    }
 
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
+        _byType.Clear();
         if (IsBuilding || !c.Object.ActiveInHierarchy) return;
         if (c is Behaviour b) Create(b);
         if (c.Enabled) Enable(c);
@@ -133,6 +150,7 @@ public sealed class Scene
         {
             _components.Remove(c);
             if (c is Behaviour b) _pendingStarts.Remove(b);
+            _byType.Clear();
         }
         if (_firstByName.TryGetValue(o.Name, out var first) && first == o)
         {
@@ -175,8 +193,8 @@ public sealed class Scene
     internal void RunFrameSteps()
     {
         RunPendingStarts();
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour { Lifecycle: LifecycleState.Started } b && b.IsActiveAndEnabled)
+        foreach (var b in OfType<Behaviour>())
+            if (b.Lifecycle == LifecycleState.Started && b.IsActiveAndEnabled)
                 Guard(b, "frame step", b.OnFrame);
     }
 
