@@ -69,6 +69,16 @@ public sealed class BareReplay : IDisposable
         }
     }
 
+    /// <summary>Draws the sky first, as the game did before it drew the sky last on the far plane.</summary>
+    public bool SkyFirst { get; init; }
+
+    /// <summary>Draws between hand-overs to the rasteriser (the game's <see cref="LitShader.FlushEvery"/>).</summary>
+    public int FlushEvery
+    {
+        get => _shader.FlushEvery;
+        set => _shader.FlushEvery = value;
+    }
+
     /// <summary>Mean seconds a frame spends issuing the draws, and in the end-of-frame call that waits for the rasteriser and presents.</summary>
     public (double Submit, double Finish) Split => _splitFrames == 0 ? (0, 0) : (_submit / _splitFrames, _finish / _splitFrames);
 
@@ -134,16 +144,18 @@ public sealed class BareReplay : IDisposable
         Rlgl.SetCullFace(CullFront);
         var fog = DrawListCapture.ToVector(f.FogColour);
         _shader.SetFrame(f.LightDirection, f.LightColour * 0.85f, f.Ambient * 0.9f, f.Eye, fog, f.FogRange);
-        if (_sky && _textures.Sky(f.Sky, _quality.SkyWidth, _quality.SkyClouds) is { } sky)
+        var sky = _sky ? _textures.Sky(f.Sky, _quality.SkyWidth, _quality.SkyClouds) : null;
+        if (sky is { } first && (_plain || SkyFirst))
         {
+            // The earlier order, for comparison: the sky first, every pixel of it shaded, no depth written.
             Rlgl.DisableDepthMask();
             var world = Matrix4x4.CreateScale(f.Far * 0.9f) * Matrix4x4.CreateTranslation(f.Eye);
-            if (_plain) DrawPlain(_skyDome, sky, Color.White, world);
+            if (_plain) DrawPlain(_skyDome, first, Color.White, world);
             else
             {
                 _shader.SetFog(Vector2.Zero);
                 _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 1);
-                _shader.Draw(_skyDome, sky, Color.White, world);
+                _shader.Draw(_skyDome, first, Color.White, world);
                 _shader.SetFog(f.FogRange);
             }
             Rlgl.DrawRenderBatchActive();
@@ -152,7 +164,16 @@ public sealed class BareReplay : IDisposable
         if (_surfaceOnce) _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0);
         for (int i = 0; i <= f.Items.Length; i++)
         {
-            if (i == f.ChunksAt) DrawChunks(f.Chunks);
+            if (i == f.ChunksAt)
+            {
+                DrawChunks(f.Chunks);
+                // As the game does: the sky after the opaque scene, on the far plane.
+                if (sky is { } last && !_plain && !SkyFirst)
+                {
+                    SceneRenderer.DrawSky(_shader, _skyDome, last, f.Eye, f.Far, f.FogRange);
+                    if (_surfaceOnce) _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0);
+                }
+            }
             if (i == f.Items.Length) break;
             var d = f.Items[i];
             var model = _gpu[d.Model];

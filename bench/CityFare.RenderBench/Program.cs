@@ -18,7 +18,7 @@ using CityFare.RenderBench;
 //   dotnet run -c Release --project bench/CityFare.RenderBench -- load [--rounds N]
 //   dotnet run -c Release --project bench/CityFare.RenderBench -- scan --script FILE [--quality N]
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CityFare.RenderBench -- \
-//       replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N]
+//       replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N] [--flush N] [--sky-first]
 // See docs/performance.md for what each prints.
 
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -39,9 +39,10 @@ switch (mode)
         return Replay(Arg("--script") ?? throw new ArgumentException("replay needs --script FILE"),
             double.Parse(Arg("--from") ?? "0", CultureInfo.InvariantCulture), quality, rounds, Flag("--plain"), !Flag("--no-sky"), !Flag("--no-shadows"), Flag("--surface-once"), Flag("--bilinear"), Flag("--scene-order"), Flag("--merged"), float.Parse(Arg("--cell") ?? "128", CultureInfo.InvariantCulture),
             Arg("--scale") is { } s ? float.Parse(s, CultureInfo.InvariantCulture) : null,
-            Arg("--max-draws") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : null);
+            Arg("--max-draws") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : null,
+            int.Parse(Arg("--flush") ?? LitShader.DefaultFlushEvery.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture), Flag("--sky-first"));
     default:
-        Console.WriteLine("modes: load [--rounds N] | scan --script FILE [--quality N] | replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N]");
+        Console.WriteLine("modes: load [--rounds N] | scan --script FILE [--quality N] | replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N] [--flush N] [--sky-first]");
         return 2;
 }
 
@@ -128,7 +129,7 @@ static int Scan(string script, int quality)
 }
 
 // Captures every frame of the script from a game time on, then draws them again with no engine.
-static int Replay(string script, double from, int quality, int rounds, bool plain, bool sky, bool shadows, bool surfaceOnce, bool bilinear, bool sceneOrder, bool merged, float cell, float? scale, int? maxDraws)
+static int Replay(string script, double from, int quality, int rounds, bool plain, bool sky, bool shadows, bool surfaceOnce, bool bilinear, bool sceneOrder, bool merged, float cell, float? scale, int? maxDraws, int flushEvery, bool skyFirst)
 {
     if (!DisplayCheck.CanOpenWindow(out var reason))
     {
@@ -164,7 +165,7 @@ static int Replay(string script, double from, int quality, int rounds, bool plai
     Console.WriteLine($"captured {frames.Count} frames from t {frames[0].Time:0.00} to {frames[^1].Time:0.00} s: mean {meanDraws:0} mesh draws, " +
                       $"{frames.Average(f => f.Renderers - f.Culled):0} of {frames[0].Renderers} renderers drawn, {frames.Average(f => f.Shadows.Length):0} shadows, {meanTriangles / 1000:0} k triangles; " +
                       $"{frames.Average(f => f.SeeThroughParts):0} see-through parts drawn last (textures: {string.Join(", ", capture.SeeThroughTextures)})");
-    using var bare = new BareReplay(capture, preset, 1280, 720, plain, sky, shadows, surfaceOnce, bilinear);
+    using var bare = new BareReplay(capture, preset, 1280, 720, plain, sky, shadows, surfaceOnce, bilinear) { SkyFirst = skyFirst, FlushEvery = flushEvery };
     var times = bare.Run(frames, rounds);
     var (submit, finish) = bare.Split;
     times.Sort();

@@ -23,6 +23,7 @@ public sealed class LitShader : IDisposable
         uniform float uvMode;
         uniform float tileMetres;
         uniform vec2 uvShift;
+        uniform float atFarPlane;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
@@ -45,6 +46,8 @@ public sealed class LitShader : IDisposable
             fragUv = uv + uvShift;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The sky lies on the far plane, so it only fills pixels nothing else has covered.
+            if (atFarPlane > 0.5) gl_Position.z = gl_Position.w;
         }
         """;
 
@@ -88,7 +91,8 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _uvScale, _uvMode, _tile, _uvShift, _lightDir, _lightColor, _ambient, _eye, _fogColor, _fogRange, _emission, _baked;
+    private readonly int _uvScale, _uvMode, _tile, _uvShift, _lightDir, _lightColor, _ambient, _eye, _fogColor, _fogRange, _emission, _baked, _farPlane;
+    private int _drawsSinceFlush;
 
     public LitShader()
     {
@@ -106,6 +110,7 @@ public sealed class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _baked = Raylib.GetShaderLocation(Shader, "baked");
+        _farPlane = Raylib.GetShaderLocation(Shader, "atFarPlane");
         unsafe
         {
             _material = Raylib.LoadMaterialDefault();
@@ -141,12 +146,33 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
     }
 
+    /// <summary>Puts what is drawn next on the far plane (the sky), or back where it is.</summary>
+    public void SetFarPlane(bool on) => Raylib.SetShaderValue(Shader, _farPlane, on ? 1f : 0f, ShaderUniformDataType.Float);
+
+    /// <summary>
+    /// Draws between hand-overs of the work so far to the rasteriser; 0 never hands over. A software
+    /// rasteriser otherwise starts on the picture only when the frame ends, after every draw has been
+    /// issued, and the two halves of the frame run one after the other (docs/performance.md).
+    /// </summary>
+    public int FlushEvery { get; set; } = DefaultFlushEvery;
+
+    public const int DefaultFlushEvery = 30;
+
     public unsafe void Draw(Mesh mesh, Texture2D texture, Color colour, Matrix4x4 world)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world));
+        if (FlushEvery > 0 && ++_drawsSinceFlush >= FlushEvery)
+        {
+            _drawsSinceFlush = 0;
+            Rlgl.DrawRenderBatchActive();
+            GlFlush();
+        }
     }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void GlFlush();
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

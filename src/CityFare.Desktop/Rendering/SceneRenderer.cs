@@ -37,7 +37,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<StaticBatches.Chunk, Mesh> _chunkMeshes = [];
     private readonly List<StaticBatches.Chunk> _retired = [];
     private StaticBatches? _batches;
-    private Vector2 _fogRange;
 
     public SceneRenderer(ModelCache models, TextureCache textures)
     {
@@ -81,7 +80,6 @@ public sealed class SceneRenderer : IDisposable
         // Without scene fog, a little haze still hides the draw-distance edge.
         var fogRange = render.FogDistance > 0 ? new Vector2(fogEnd * 0.3f, fogEnd) : new Vector2(far * 0.8f, far);
 
-        _fogRange = fogRange;
         Rlgl.SetClipPlanes(Math.Max(cam.Near, 0.05f), far);
         var rc = new Camera3D(Mirror(eye), Mirror(eye + forward), Mirror(up), cam.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(rc);
@@ -93,7 +91,6 @@ public sealed class SceneRenderer : IDisposable
         var lightColour = light is null ? new Vector3(0.9f) : ToVector(light.Color) * light.Intensity;
         _shader.SetFrame(lightDir, lightColour * 0.85f, ToVector(render.Ambient) * 0.9f, eye, fog, fogRange);
 
-        DrawSky(render, quality, eye, far);
         var view = ViewVolume.Of(eye, forward, up, cam.FieldOfView, aspect, far);
         _shadows.Clear();
         _opaque.Clear();
@@ -109,6 +106,13 @@ public sealed class SceneRenderer : IDisposable
         foreach (var v in _opaque) DrawRenderer(v, view, quality, time);
         _chunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (chunk, _) in _chunks) DrawChunk(chunk);
+        // The sky after the opaque scene, on the far plane: the pixels already covered fail the depth
+        // test instead of being shaded and then painted over.
+        if (_textures.Sky(render.Skybox?.Sky, quality.SkyWidth, quality.SkyClouds) is { } sky)
+        {
+            DrawSky(_shader, _skyDome, sky, eye, far, fogRange);
+            DrawCalls++;
+        }
         // See-through surfaces blend over what is already drawn, so they come after, in the scene's order.
         foreach (var v in _seeThrough) DrawRenderer(v, view, quality, time);
         DrawShadows();
@@ -126,19 +130,20 @@ public sealed class SceneRenderer : IDisposable
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-    private void DrawSky(RenderSettings render, QualityPreset quality, Vector3 eye, float far)
+    /// <summary>Draws the sky dome around the eye on the far plane, unfogged and unlit, writing no depth.</summary>
+    public static void DrawSky(LitShader shader, Mesh dome, Texture2D sky, Vector3 eye, float far, Vector2 fogRange)
     {
-        if (_textures.Sky(render.Skybox?.Sky, quality.SkyWidth, quality.SkyClouds) is not { } sky) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        _shader.SetFog(Vector2.Zero);
-        _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 1);
+        shader.SetFog(Vector2.Zero);
+        shader.SetFarPlane(true);
+        shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 1);
         var world = Matrix4x4.CreateScale(far * 0.9f) * Matrix4x4.CreateTranslation(eye);
-        _shader.Draw(_skyDome, sky, Color.White, world);
-        DrawCalls++;
+        shader.Draw(dome, sky, Color.White, world);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        _shader.SetFog(_fogRange);
+        shader.SetFarPlane(false);
+        shader.SetFog(fogRange);
     }
 
     /// <summary>A renderer that passed the view test this frame, with what drawing it needs.</summary>
