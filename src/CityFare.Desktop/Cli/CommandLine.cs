@@ -21,12 +21,13 @@ public static class CommandLine
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the splash: a name (Loading, Demo, TestDrive...) or #position.", HelpName = "NAME" };
     private static readonly Option<double?> Seconds = new("--seconds") { Description = "With --headless and no script: how many seconds of game time to run (default 10).", HelpName = "S" };
     private static readonly Option<int?> Memory = new("--memory") { Description = "Report this device memory in MB instead of the machine's (for testing quality tiers).", HelpName = "MB" };
+    private static readonly Option<bool> BreakRules = new("--break-rules") { Description = "With --autoplay: in the lessons (levels 11 to 15) break each traffic rule instead of keeping it." };
     private static readonly Option<string?> Autoplay = new("--autoplay") { Description = "Play levels by themselves: FIRST or FIRST-LAST, levels numbered 1 to 15 (default 1-5).", HelpName = "FIRST[-LAST]", Arity = ArgumentArity.ZeroOrOne };
 
     public static Result Parse(string[] args)
     {
         var root = new RootCommand("CityFare: drive a taxi through fifteen levels of city, countryside and traffic-rule missions.");
-        foreach (var o in new Option[] { Headless, Script, DataDir, NoAds, Windowed, Fullscreen, Size, Quality, Stats, StatsAfter, Scene, Seconds, Memory, Autoplay })
+        foreach (var o in new Option[] { Headless, Script, DataDir, NoAds, Windowed, Fullscreen, Size, Quality, Stats, StatsAfter, Scene, Seconds, Memory, Autoplay, BreakRules })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
@@ -70,6 +71,7 @@ public static class CommandLine
             Seconds = parsed.GetValue(Seconds) ?? 10,
             MemoryMb = parsed.GetValue(Memory),
             Autoplay = autoplay,
+            BreakRules = parsed.GetValue(BreakRules),
         }, null, false);
     }
 

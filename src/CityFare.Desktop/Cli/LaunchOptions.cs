@@ -27,4 +27,7 @@ public sealed record LaunchOptions
 
     /// <summary>The first and last level (indices) to play by themselves, or null.</summary>
     public (int First, int Last)? Autoplay { get; init; }
+
+    /// <summary>With autoplay: break the lessons' rules instead of keeping them.</summary>
+    public bool BreakRules { get; init; }
 }

@@ -32,7 +32,7 @@ public static class HeadlessRun
             ScenarioGame.ResetProcessState();
 
             if (options.ScriptFile is { } script) return RunScript(host, script, output, error);
-            if (options.Autoplay is { } range) return RunAutoplay(host, range.First, range.Last, output, error);
+            if (options.Autoplay is { } range) return RunAutoplay(host, range.First, range.Last, options.BreakRules, output, error);
 
             host.Runtime.Scenes.LoadNow(options.StartScene is { } s ? ResolveScene(s) : 0);
             host.RunFor(options.Seconds);
@@ -65,12 +65,12 @@ public static class HeadlessRun
         return runner.Run(text);
     }
 
-    private static int RunAutoplay(HeadlessHost host, int first, int last, TextWriter output, TextWriter error)
+    private static int RunAutoplay(HeadlessHost host, int first, int last, bool breakRules, TextWriter output, TextWriter error)
     {
         // Timed from the first scene load to the last frame, so the figure leaves out the process start.
         var wall = System.Diagnostics.Stopwatch.StartNew();
         long frames = 0;
-        var session = new AutoplaySession(host.Runtime, first, last);
+        var session = new AutoplaySession(host.Runtime, first, last) { BreakRules = breakRules };
         session.LevelWon += r => output.WriteLine(r.ToString());
         session.Begin();
         while (!session.Done)

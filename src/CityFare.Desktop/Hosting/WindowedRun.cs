@@ -41,7 +41,7 @@ public static class WindowedRun
             }
             else if (options.Autoplay is { } range)
             {
-                result = RunAttractMode(game, range.First, range.Last);
+                result = RunAttractMode(game, range.First, range.Last, options.BreakRules);
             }
             else
             {
@@ -62,11 +62,11 @@ public static class WindowedRun
     }
 
     /// <summary>Plays the levels by themselves, over and over, until the window is closed.</summary>
-    private static int RunAttractMode(WindowedGame game, int first, int last)
+    private static int RunAttractMode(WindowedGame game, int first, int last, bool breakRules)
     {
         while (!game.ShouldClose)
         {
-            var session = new AutoplaySession(game.Runtime, first, last) { PanelPause = 2.5 };
+            var session = new AutoplaySession(game.Runtime, first, last) { PanelPause = 2.5, BreakRules = breakRules };
             session.LevelWon += r => Console.WriteLine(r.ToString());
             game.AfterDeviceInput = session.BeforeFrame;
             session.Begin();

@@ -35,14 +35,17 @@ public sealed class AutoplayDriver
     private float _bestDistance = float.MaxValue;
 
     private readonly IDriverHands _hands;
+    private readonly RuleDriving? _rules;
     private DriverIntent _intent = new();
 
     /// <param name="pointerOnly">Play with one pointer on the on-screen controls only, as with a mouse, instead of the keys.</param>
-    public AutoplayDriver(GameRuntime runtime, LevelRoute route, bool pointerOnly = false)
+    /// <param name="breakRules">In a lesson, break its rule instead of keeping it.</param>
+    public AutoplayDriver(GameRuntime runtime, LevelRoute route, bool pointerOnly = false, bool breakRules = false)
     {
         _runtime = runtime;
         _route = route;
         _hands = pointerOnly ? new PointerHands(runtime) : new KeyboardHands(runtime);
+        if (LessonPlans.For(route.LevelIndex) is { } plan) _rules = new RuleDriving(plan, breakRules);
     }
 
     /// <summary>What the driver is doing now.</summary>
@@ -157,7 +160,7 @@ public sealed class AutoplayDriver
 
     private void Drive(Scene scene, Gameplay director, CarPlayer taxi)
     {
-        var carObject = director.Player;
+        var carObject = CarOf(director);
         var car = carObject.GetComponent<CarController>();
         if (car is null) return;
         Position = carObject.Position;
@@ -225,9 +228,22 @@ public sealed class AutoplayDriver
         float wanted = distanceToEnd < 22 ? ApproachKmh
             : turn > 15 || CornerAhead(carObject, points, _waypointIndex) ? CornerKmh
             : CruiseKmh;
+        float routeWanted = wanted;
+        if (_rules is not null)
+        {
+            wanted = _rules.Wanted(scene, carObject, wanted, LevelTime, _intent);
+            if (_rules.Holding)
+            {
+                // Waiting is progress too: the lesson asked for it.
+                Brake(car);
+                _progressSince = LevelTime;
+                return;
+            }
+        }
         float speed = car.ForwardSpeed * 3.6f;
         _intent.Throttle = speed < wanted - 2;
-        _intent.Brake = speed > wanted + 6;
+        // Slowing for a lesson's stop follows its braking curve closely, or the car would roll over the line.
+        _intent.Brake = speed > wanted + (wanted < routeWanted ? 1 : 6);
     }
 
     /// <summary>Holds left or right towards the target; returns the angle to it in degrees.</summary>
@@ -340,7 +356,10 @@ public sealed class AutoplayDriver
         d.Thirdperson_Cntroller.ActiveInHierarchy && d.ThirdpersonUi.ActiveInHierarchy;
 
     private static bool CarLive(Gameplay d, CarPlayer taxi) =>
-        d.Follow_Cam.Target is { } target && target.Object == d.Player && taxi.chasecamera.ActiveInHierarchy && taxi.controlpanel.ActiveInHierarchy;
+        d.Follow_Cam.Target is { } target && target.Object == CarOf(d) && taxi.chasecamera.ActiveInHierarchy && taxi.controlpanel.ActiveInHierarchy;
+
+    // The taxi, or in the lessons the second car (the set-up switches the taxi off there).
+    private static SceneObject CarOf(Gameplay d) => d.Player.ActiveSelf ? d.Player : d.Player2;
 
     private static Vector3 ViewForward(Scene scene, SceneObject walker)
     {

@@ -50,6 +50,9 @@ public sealed class AutoplaySession
     /// <summary>Play with one pointer on the on-screen controls only, as with a mouse.</summary>
     public bool PointerOnly { get; init; }
 
+    /// <summary>In the lessons, break each rule instead of keeping it, so their reproaches are played too.</summary>
+    public bool BreakRules { get; init; }
+
     /// <summary>Real seconds the complete panel stays up before next level is tapped (0 headless).</summary>
     public double PanelPause { get; init; }
 
@@ -100,7 +103,7 @@ public sealed class AutoplaySession
                 Failure = $"level {_level + 1} has no route to follow (its content is not built yet)";
                 return;
             }
-            _driver = new AutoplayDriver(_runtime, route, PointerOnly);
+            _driver = new AutoplayDriver(_runtime, route, PointerOnly, BreakRules);
             _wonAt = null;
         }
 

@@ -32,6 +32,7 @@ public static class GamePlayScene
         Cameras.Build(parts);
         Hud.Build(parts);
         Panels.Build(parts);
+        SecondCar.Build(parts);
         Sounds(scene);
 
         var levels = scene.CreateObject("Levels");

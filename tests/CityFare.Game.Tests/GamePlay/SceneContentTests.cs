@@ -90,6 +90,8 @@ public sealed class SceneContentTests : IDisposable
     {
         var chase = _scene.Find("Chase_Cam")!;
         chase.SetActivation(true);
+        // The lesson this scene was loaded on is still showing its intro's start camera.
+        _scene.Find("StartCam_L15")!.SetActivation(false);
         var pickUp = _scene.Find("midsceneL2")!;
         _scene.FindComponent<Gameplay>()!.levels[1].SetActivation(true);
 

@@ -69,12 +69,12 @@ internal static class LevelCatalogue
             .. Missions("midsceneL10", "Female_Voice10", "girlpassengerL10", "GirlL10", "parkpointmidL10", "Mid_CubeL10", "End_CubeL10", "endscene_L10"),
         ]),
 
-        // The rule levels in the second car, not built yet: the director's start camera, instruction panel and pedestrians.
-        NotBuilt(10, ["Gameplay.StartCam_L11", "Gameplay.Inst_PannelL11", "Gameplay.People_L11"]),
-        NotBuilt(11, ["Gameplay.StartCam_L12", "Gameplay.Inst_PannelL12", "Gameplay.People_L12"]),
-        NotBuilt(12, ["Gameplay.StartCam_L13", "Gameplay.Inst_PannelL13", "Gameplay.People_ANi"]),
-        NotBuilt(13, ["Gameplay.StartCam_L14", "Gameplay.Inst_PannelL14"]),
-        NotBuilt(14, ["Gameplay.StartCam_L15", "Gameplay.Inst_PannelL15", "Gameplay.People_ANiL15"]),
+        // The lessons in the second car.
+        new(10, Level11.Build, Level11.Route, []),
+        new(11, Level12.Build, Level12.Route, []),
+        new(12, Level13.Build, Level13.Route, []),
+        new(13, Level14.Build, Level14.Route, []),
+        new(14, Level15.Build, Level15.Route, []),
     ];
 
     /// <summary>Fields no operation reads, left unbound whatever is built.</summary>

@@ -5,7 +5,7 @@ namespace CityFare.Game.Content.GamePlay;
 /// <summary>
 /// The placement markers the director holds: 37 for the cars and 9 for the walking character, by
 /// the index each level uses (start, pick-up, drop-off). Levels 1 to 5 take theirs from their own
-/// plans; the countryside levels' stand on the countryside's roads, the rule levels' on city lanes.
+/// plans; the countryside levels' stand on the countryside's roads, the lessons take theirs from their own plans too.
 /// </summary>
 internal static class Markers
 {
@@ -17,12 +17,9 @@ internal static class Markers
         Level4.Places.TaxiStart, Level4.Places.PickUp, Level4.Places.DropOff,    // 6, 7, 8
         Level5.Places.TaxiStart, Level5.Places.PickUp, Level5.Places.DropOff,    // 9, 10, 11
         .. Countryside.CarPoses,                            // 12 to 26: start, pick-up, drop-off of levels 6 to 10
-        // 27 to 36: start and end of levels 11 to 15, on city lanes away from the taxi levels' routes.
-        Lanes.Kerb((-3, -3), (-2, -3), 0.3f), Lanes.Lane((1, -3), (2, -3), 0.6f),
-        Lanes.Kerb((3, -2), (3, -1), 0.3f), Lanes.Lane((3, 1), (3, 2), 0.5f),
-        Lanes.Kerb((-3, 1), (-3, 2), 0.3f), Lanes.Lane((-3, 3), (-2, 3), 0.5f),
-        Lanes.Kerb((2, 3), (1, 3), 0.3f), Lanes.Lane((-1, 3), (-2, 3), 0.5f),
-        Lanes.Kerb((-2, -3), (-2, -2), 0.3f), Lanes.Lane((-2, -1), (-2, 0), 0.5f),
+        // 27 to 36: start and end of the lessons, levels 11 to 15.
+        Level11.Start, Level11.End, Level12.Start, Level12.End, Level13.Start, Level13.End,
+        Level14.Start, Level14.End, Level15.Start, Level15.End,
     ];
 
     public static readonly Pose[] CharacterPoses =

@@ -1,0 +1,68 @@
+using System.Numerics;
+using CityFare.Game.missions;
+using static CityFare.Game.Content.GamePlay.Make;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// Level 11, the first lesson: turning right. From the kerb of the south avenue the learner drives
+/// east, turns north, and at the next junction must turn right with the indicator on. Just past the
+/// turn lie two volumes at the same spot, and the indicator decides which one is live: the praise
+/// with the indicator on, the reproach without it.
+/// </summary>
+internal static class Level11
+{
+    private const int Index = 10;
+
+    public static readonly Pose Start = Lanes.Lane((-3, -3), (-2, -3), 0.3f);
+    public static readonly Pose End = Lanes.Kerb((0, -1), (1, -1), 0.55f);
+    private static readonly Pose Announce = Lanes.Lane((-1, -2), (-1, -1), 0.35f);
+    private static readonly Pose AfterTurn = Lanes.Lane((-1, -1), (0, -1), 0.25f);
+    private static readonly Pose SignAt = Lanes.Lane((-1, -2), (-1, -1), 0.78f);
+
+    /// <summary>The start camera sweeps while the intro holds it, and ends under the fade.</summary>
+    private const float CameraSeconds = 8.5f;
+
+    public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
+    [
+        new RouteLeg("MidCube11", [Start.Moved(12).At, Lanes.Corner((-2, -3), (-1, -3), (-1, -2)), Announce.At]),
+        new RouteLeg("EndSceneCube_L11", [Lanes.Corner((-1, -2), (-1, -1), (0, -1)), AfterTurn.At, Lanes.LaneBeside(End)]),
+    ]);
+
+    public static readonly LessonPlan Plan = new(IndicateWhenShown: "Right_Sign");
+
+    public static void Build(Parts parts)
+    {
+        var scene = parts.Scene;
+        var group = parts.Level(Index);
+        var canvas = parts.LevelCanvas(Index);
+
+        LessonLevel.Build(parts, Index, new LessonNames("StartCam_L11", "Inst_PannelL11", "EndSceneCube_L11Volume", "EndSceneCube_L11",
+                "Parking_L11", "EndScene_Cam11"), Start, End, SignAt.At, CameraSeconds,
+            "Level 11: Turning right",
+            "Drive to the driving school's car park. On the way you turn right at a junction: switch the right " +
+            "indicator on (Q, or the button) before you turn, as every driver must.");
+        LessonLevel.Bystanders(parts, "People_L11", group, new Pose(LessonLevel.Kerbside(SignAt.Moved(4)), 270),
+            new Pose(LessonLevel.Kerbside(SignAt.Moved(6)) + new Vector3(1.2f, 0, 0), 250));
+
+        // The announcement as the car nears the junction, and a right-turn sign at its corner.
+        Volume(scene, "MidCubeL11", group, "MidCube11", Announce.At, Announce.Heading, LaneVolume);
+        var blue = LessonLevel.Paint("sign-blue", LessonLevel.SignBlue);
+        var white = LessonLevel.Paint("sign-white", LessonLevel.SignWhite, 0.4f);
+        var sign = LessonLevel.RoadSign(parts, "RightTurnRoadSign", group, LessonLevel.Kerbside(SignAt), SignAt.Heading, blue, white, round: true);
+        // The arrow's head, pointing right as the driver sees it.
+        Part(scene, "RightTurnRoadSignHead", sign, Looks.Box, white, new Vector3(-0.22f, 2.9f, 0.05f), new Vector3(0.14f, 0.34f, 0.02f), shadow: false);
+
+        SecondCar.Note(parts, canvas, "Inst_PanelL11", "Right turn ahead: switch the right indicator on (Q) before you turn.", SecondCar.Rule);
+        SecondCar.Sign(parts, canvas, "Right_Sign", "TURN\nRIGHT\n->", LessonLevel.SignBlue, LessonLevel.SignWhite);
+        SecondCar.Note(parts, canvas, "Inst_FollowPannel", "Well done! You indicated before turning right.", SecondCar.Followed);
+        SecondCar.Note(parts, canvas, "Inst_NotFollowPannel", "You turned without indicating. Always indicate before a turn.", SecondCar.Broken);
+
+        // The two verdicts after the turn: the indicator keeps exactly one of them live.
+        var follow = Volume(scene, "Inst_FollowCubeVolume", group, "Inst_FollowCube", AfterTurn.At, AfterTurn.Heading, LaneVolume, active: false);
+        var notFollow = Volume(scene, "MidCube2L11", group, "Semifinal_Cube11", AfterTurn.At, AfterTurn.Heading, LaneVolume);
+        var indicator = scene.FindComponent<RightIndicator>()!;
+        indicator.liveWhileOn = [follow];
+        indicator.liveWhileOff = [notFollow];
+    }
+}

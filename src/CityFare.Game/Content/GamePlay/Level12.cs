@@ -1,0 +1,74 @@
+using System.Numerics;
+using CityFare.Engine.UI;
+using CityFare.Game.Content.Ui;
+using CityFare.Game.missions;
+using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.Ui.MenuKit;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// Level 12, the stop sign: up the east avenue to a junction with a stop sign and a white line. The
+/// volume before the line starts the countdown; a car that waits behind the line until it runs out
+/// is praised, one that rolls on into the volume beyond the line is told off. Then on through the
+/// junction, left at the next, to the car park.
+/// </summary>
+internal static class Level12
+{
+    private const int Index = 11;
+
+    public static readonly Pose Start = Lanes.Lane((2, -3), (2, -2), 0.3f);
+    public static readonly Pose End = Lanes.Kerb((2, 1), (1, 1), 0.5f);
+
+    // The junction's edge is 7 m before its centre; the line lies a metre short of it.
+    private static readonly Pose Line = Lanes.Lane((2, -2), (2, -1), 0.9f);
+    private static readonly Pose StopZone = Line.Moved(-6.5f);
+    private static readonly Pose Beyond = Line.Moved(5);
+    private const float StopZoneLength = 12f;
+
+    /// <summary>Where a careful learner waits: its nose a metre behind the line.</summary>
+    private static readonly Pose Waiting = Line.Moved(-(Cars.BodySize.Z / 2 + 1.2f));
+
+    private const float CameraSeconds = 8.5f;
+
+    public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
+    [
+        new RouteLeg("StartCube_L12", [Start.Moved(12).At, StopZone.At]),
+        new RouteLeg("EndCube_L12", [Lanes.Lane((2, -1), (2, 0), 0.2f).At, Lanes.Corner((2, 0), (2, 1), (1, 1)), Lanes.LaneBeside(End)]),
+    ]);
+
+    public static readonly LessonPlan Plan = new(Hold: new LessonHold(Waiting, HoldUntil.PraiseShown, "Follow_Pannel"));
+
+    public static void Build(Parts parts)
+    {
+        var scene = parts.Scene;
+        var group = parts.Level(Index);
+        var canvas = parts.LevelCanvas(Index);
+
+        LessonLevel.Build(parts, Index, new LessonNames("StartCam_L12", "Inst_PannelL12", "EndCube_L12Volume", "EndCube_L12",
+                "Parking_L12", "EndScene_Cam12"), Start, End, Line.At, CameraSeconds,
+            "Level 12: The stop sign",
+            "Drive up the east avenue to the car park. At the stop sign, stop behind the white line and wait until " +
+            $"the countdown has run out ({CarPlayer2.StopHold:0} seconds) before you drive on.");
+        LessonLevel.Bystanders(parts, "People_L12", group, new Pose(LessonLevel.Kerbside(Line.Moved(3)), 270),
+            new Pose(LessonLevel.Kerbside(Line.Moved(-4)) + new Vector3(1, 0, 0), 230));
+
+        var red = LessonLevel.Paint("sign-red", LessonLevel.SignRed);
+        var white = LessonLevel.Paint("sign-white", LessonLevel.SignWhite, 0.4f);
+        LessonLevel.RoadSign(parts, "StopRoadSign", group, LessonLevel.Kerbside(Line.Moved(-0.5f)), Line.Heading, red, white, round: true);
+        LessonLevel.LineAcross(parts, "StopLine", group, Line, white, width: 6.8f, depth: 0.5f);
+
+        Volume(scene, "Start_Cube", group, "StartCube_L12", StopZone.At, StopZone.Heading, new Vector3(8, 4, StopZoneLength));
+        Volume(scene, "MidCube_L12", group, "MidCube_L12", Beyond.At, Beyond.Heading, new Vector3(8, 4, 8));
+
+        SecondCar.Sign(parts, canvas, "Stop_Sign", "STOP", LessonLevel.SignRed, LessonLevel.SignWhite);
+        SecondCar.Note(parts, canvas, "Follow_Pannel", "Well done! A full stop at the line. Drive on when it is clear.", SecondCar.Followed);
+        SecondCar.Note(parts, canvas, "NotFollow_Pannel", "You did not stop! At a stop sign, always stop behind the line.", SecondCar.Broken);
+
+        // The countdown of the stop, counting the stop sequence's own wait.
+        var timer = Card(scene, "Timer", canvas, Centre, new Vector2(0, -250), new Vector2(220, 220), SecondCar.Broken);
+        var count = Caption(scene, "TimerCount", timer, "4", 120, Palette.Ink);
+        timer.AddComponent(new frontend.Timer { timerText = count, countdownTime = CarPlayer2.StopHold });
+        timer.ActiveSelf = false;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using CityFare.Engine.UI;
+using CityFare.Game.Content.Ui;
+using CityFare.Game.missions;
+using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.Ui.MenuKit;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// Level 13, the speed limit: the whole west avenue, north from the south edge of town. A sign
+/// announces 50 km/h; just after it the speed check comes on and reads the car's speed, in plain view,
+/// all the way to the car park at the avenue's far end. Too fast twice in a row and the car is
+/// braked hard and the learner offered a restart; the car park can still be reached.
+/// </summary>
+internal static class Level13
+{
+    private const int Index = 12;
+
+    public static readonly Pose Start = Lanes.Lane((-3, -3), (-3, -2), 0.25f);
+    public static readonly Pose End = Lanes.Kerb((-3, 2), (-3, 3), 0.5f);
+    private static readonly Pose SignAt = Lanes.Lane((-3, -2), (-3, -1), 0.1f);
+    private static readonly Pose CheckFrom = Lanes.Lane((-3, -2), (-3, -1), 0.45f);
+
+    // The intro holds its start camera through a first fade and a gap (4.5 + 2 + 2.5 s) and cuts under the second.
+    private const float CameraSeconds = 10.5f;
+
+    public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
+    [
+        new RouteLeg("Speed_Sign", [Start.Moved(12).At, SignAt.At]),
+        new RouteLeg("signnot_folowcube", [CheckFrom.At]),
+        new RouteLeg("EndCubeL13", [Lanes.Lane((-3, 1), (-3, 2), 0.5f).At, Lanes.LaneBeside(End)]),
+    ]);
+
+    /// <summary>Kept under the limit with room to spare; a rule breaker speeds on the last stretch, so the failure comes near the car park.</summary>
+    public static readonly LessonPlan Plan = new(CarefulKmh: 44, SpeedingFrom: (Lanes.Lane((-3, 1), (-3, 2), 0.3f).At, 75));
+
+    public static void Build(Parts parts)
+    {
+        var scene = parts.Scene;
+        var group = parts.Level(Index);
+        var canvas = parts.LevelCanvas(Index);
+
+        LessonLevel.Build(parts, Index, new LessonNames("StartCam_L13", "Inst_PannelL13", "EndCubeL13Volume", "EndCubeL13",
+                "Parking_L13", "EndScene_Cam13"), Start, End, CheckFrom.Moved(120).At, CameraSeconds,
+            "Level 13: The speed limit",
+            "Drive the length of the west avenue to the car park at its end. The limit there is 50 km/h: your speed " +
+            "is shown on screen, and going too fast twice in a row fails the lesson.");
+        LessonLevel.Bystanders(parts, "People_ANi", group, new Pose(LessonLevel.Kerbside(SignAt.Moved(20)), 270),
+            new Pose(LessonLevel.Kerbside(SignAt.Moved(23)) + new Vector3(1, 0, 0), 250));
+
+        var red = LessonLevel.Paint("sign-red", LessonLevel.SignRed);
+        var white = LessonLevel.Paint("sign-white", LessonLevel.SignWhite, 0.4f);
+        LessonLevel.RoadSign(parts, "SpeedLimitRoadSign", group, LessonLevel.Kerbside(SignAt.Moved(6)), SignAt.Heading, red, white, round: true);
+        LessonLevel.RoadSign(parts, "SpeedLimitRoadSignEnd", group, LessonLevel.Kerbside(End.Moved(-30)), End.Heading, white, red, round: true);
+
+        Volume(scene, "Speed_SignCube", group, "Speed_Sign", SignAt.At, SignAt.Heading, LaneVolume);
+        Volume(scene, "signnot_folowcube", group, "signnot_folowcube", CheckFrom.At, CheckFrom.Heading, LaneVolume);
+
+        SecondCar.Sign(parts, canvas, "Speed_Sign", "50\nkm/h\nLIMIT", LessonLevel.SignWhite, LessonLevel.SignRed);
+        SecondCar.Note(parts, canvas, "Speed_signinpanel13", "Speed limit 50 km/h from here to the car park. Keep at 50 or below.", SecondCar.Rule);
+        SecondCar.Note(parts, canvas, "Panel0", "Good: you are keeping to the limit.", SecondCar.Followed);
+        SecondCar.Note(parts, canvas, "panel1", "Too fast! Slow down to 50 km/h.", SecondCar.Broken);
+
+        // The failure: the car is braked hard; the learner may restart or crawl on to the car park.
+        var fail = Card(scene, "panel2", canvas, TopCentre, new Vector2(0, 360), new Vector2(1100, 250), SecondCar.Broken);
+        Label(scene, "panel2Text", fail, "Too fast twice in a row: lesson failed. Your car has been slowed right down.",
+            Palette.Body, TopCentre, new Vector2(0, 20), new Vector2(1040, 110));
+        var restart = Button(scene, "panel2Restart", fail, "Restart level", ButtonStyle.Primary, BottomCentre, new Vector2(0, -20),
+            new Vector2(420, 90), Palette.Body);
+        restart.Bind(parts.Director.Restart);
+        fail.ActiveSelf = false;
+
+        // The speed check and its read-out, shown big while it runs.
+        var check = Panel(scene, "Speed_Check", canvas, null, active: false);
+        var readOut = Card(scene, "SpeedReadOut", check, new Vector2(1, 0.5f), new Vector2(-60, 190), new Vector2(420, 100), Palette.Shade);
+        Caption(scene, "speedText", readOut, "", Palette.Title, Palette.Ink);
+        check.AddComponent(new SpeedCheck
+        {
+            Gamply = parts.Director, Car2 = parts.Player2.GetComponent<CarPlayer2>()!, Car1 = parts.Missions,
+            rigidBody = parts.Player2.GetComponent<Engine.Physics.RigidBody>()!,
+        });
+        Obj(scene, "Speedcheks", group, Vector3.Zero);
+
+        // Kept for the gentler check, which this lesson does not use, and a mid-point the stop lesson switches off.
+        Obj(scene, "Speed_CheckL3", group, Vector3.Zero, active: false);
+        Obj(scene, "Mid_CubeL13", group, CheckFrom.At);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using CityFare.Engine.Animation;
+using CityFare.Engine.Core;
+using CityFare.Engine.Physics;
+using CityFare.Game.missions;
+using static CityFare.Game.Content.GamePlay.Make;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// Level 14, the pedestrian crossing: east along the north-centre street to a zebra crossing in the
+/// middle of a block. Nearing it brings three people out, who cross from the right as solid bodies;
+/// a car that waits lets them over, one that drives on may hit them. They vanish into a clean-up
+/// volume on the far pavement. Past the crossing the praise volume, then on to the car park.
+/// </summary>
+internal static class Level14
+{
+    private const int Index = 13;
+
+    public static readonly Pose Start = Lanes.Lane((-3, 1), (-2, 1), 0.3f);
+    public static readonly Pose End = Lanes.Kerb((1, 1), (2, 1), 0.5f);
+    private static readonly Pose Approach = Lanes.Lane((-2, 1), (-1, 1), 0.85f);
+    private static readonly Pose Crossing = Lanes.Lane((-1, 1), (0, 1), 0.5f);
+    private static readonly Pose Past = Lanes.Lane((-1, 1), (0, 1), 0.64f);
+
+    /// <summary>Where a careful learner waits: its nose two metres short of the stripes.</summary>
+    private static readonly Pose Waiting = Crossing.Moved(-(ZebraDepth / 2 + 2 + Cars.BodySize.Z / 2));
+
+    private const float ZebraDepth = 4f;
+    private const float WalkSpeed = 1.8f;
+
+    // The crossing's far pavement from its near one, across the whole road: 10 m on either side of the lane.
+    private const float FromRight = 6.5f, ToLeft = 13.5f;
+
+    private const float CameraSeconds = 13f;
+
+    public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
+    [
+        new RouteLeg("Pple_ActCube14", [Start.Moved(12).At, Approach.At]),
+        // Over the crossing and through the praise volume without slowing for it.
+        new RouteLeg("StartCube_L14", [Past.At, Lanes.LaneBeside(End)]),
+    ]);
+
+    public static readonly LessonPlan Plan = new(Hold: new LessonHold(Waiting, HoldUntil.WalkersGone, "People_L14"));
+
+    public static void Build(Parts parts)
+    {
+        var scene = parts.Scene;
+        var p = parts.Paints;
+        var group = parts.Level(Index);
+        var canvas = parts.LevelCanvas(Index);
+
+        LessonLevel.Build(parts, Index, new LessonNames("StartCam_L14", "Inst_PannelL14", "StartCube_L14Volume", "StartCube_L14",
+                "Parking_L14", "EndScene_Cam14"), Start, End, Crossing.At, CameraSeconds,
+            "Level 14: The pedestrian crossing",
+            "Drive east to the car park. On the way is a zebra crossing: when people are on it or about to step on, " +
+            "stop before the stripes and let them cross.");
+
+        var white = LessonLevel.Paint("zebra-white", LessonLevel.SignWhite, 0.3f);
+        for (int i = 0; i < 7; i++)
+            LessonLevel.LineAcross(parts, $"ZebraStripe{i + 1}", group, new Pose(Crossing.Local(0, 6 - 2 * i), Crossing.Heading + 90), white,
+                width: 1f, depth: ZebraDepth);
+        var blue = LessonLevel.Paint("sign-blue", LessonLevel.SignBlue);
+        LessonLevel.RoadSign(parts, "CrossingRoadSign", group, LessonLevel.Kerbside(Crossing.Moved(-ZebraDepth)), Crossing.Heading, blue, white);
+
+        Volume(scene, "Pple_ActCube14Volume", group, "Pple_ActCube14", Approach.At, Approach.Heading, LaneVolume);
+        Volume(scene, "Pedsign_foloCube", group, "Follow_Pedcube", Past.At, Past.Heading, LaneVolume);
+        Obj(scene, "MidCubeL14", group, Crossing.At);
+
+        SecondCar.Note(parts, canvas, "crosroad_panel13", "Pedestrian crossing ahead: stop and let the people cross.", SecondCar.Rule);
+        SecondCar.Sign(parts, canvas, "Pedestrian_Sign", "ZEBRA\nCROSSING", LessonLevel.SignBlue, LessonLevel.SignWhite);
+        SecondCar.Note(parts, canvas, "Pedsign_folopanel", "Well done! You let the people cross.", SecondCar.Followed);
+        SecondCar.Note(parts, canvas, "Pedsign_notfolo", "You hit someone on the crossing! Always stop for people.", SecondCar.Broken);
+
+        Walkers(parts, group, p);
+    }
+
+    /// <summary>Three people who start across as the group comes on, solid to the car, and the volume that takes them on the far side.</summary>
+    private static void Walkers(Parts parts, SceneObject group, Paints p)
+    {
+        var scene = parts.Scene;
+        var people = Obj(scene, "People_L14", group, Crossing.At, 0, active: false);
+        var walk = people.AddComponent(new Timeline { Duration = 18f });
+        var clothes = new[] { (p.Jacket, p.Jeans), (p.GirlDress, p.Skirt), (p.Suit, p.SuitTrousers) };
+        float duration = (FromRight + ToLeft) / WalkSpeed;
+        for (int i = 0; i < 3; i++)
+        {
+            // They look both ways before stepping out, one after another.
+            float delay = 2.5f + 0.7f * i, along = 1.2f * (i - 1);
+            var from = Crossing.Local(along, FromRight);
+            var to = Crossing.Local(along, -ToLeft);
+            var walker = Walker(scene, $"People_L14Walker{i + 1}", people, walk, clothes[i].Item1, clothes[i].Item2,
+                (0f, from), (delay, from), (delay + duration, to));
+            walker.Tag = CarPlayer2.PedestrianTag;
+            walker.AddComponent(new RigidBody { IsKinematic = true });
+            walker.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f });
+        }
+
+        var cleanUp = Volume(scene, "PopDestoryL14", group, "Untagged", Crossing.Local(0, -ToLeft), Crossing.Heading, new Vector3(6, 3, 6));
+        cleanUp.AddComponent<L1PopDestoryE>();
+    }
+}

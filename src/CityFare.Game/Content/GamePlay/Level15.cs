@@ -1,0 +1,111 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Scenes;
+using CityFare.Game.Content.Ui;
+using CityFare.Game.hud;
+using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.Ui.MenuKit;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// Level 15, the traffic light: up the avenue east of the centre to a junction with a light at its
+/// stop line. The light is dark until the car nears it; then it runs red, yellow, green. Until it
+/// first turns green the line judges a crossing as running the red; after that as a crossing on
+/// green. The lit lamp's place (red at the top, green at the bottom) and a caption on screen tell
+/// the phase without its colour. Then on, and left at the next junction, to the car park.
+/// </summary>
+internal static class Level15
+{
+    private const int Index = 14;
+
+    // Ahead of the car parked at the kerb by the south corner. The lessons start in the lane, ready to pull away.
+    public static readonly Pose Start = Lanes.Lane((1, -3), (1, -2), 0.55f);
+    public static readonly Pose End = Lanes.Kerb((1, 1), (0, 1), 0.5f);
+    private static readonly Pose Approach = Lanes.Lane((1, -2), (1, -1), 0.15f);
+    private static readonly Pose Line = Lanes.Lane((1, -2), (1, -1), 0.9f);
+
+    /// <summary>Where a careful learner waits for green: its nose a metre behind the line.</summary>
+    private static readonly Pose Waiting = Line.Moved(-(Cars.BodySize.Z / 2 + 1.2f));
+
+    private const float CameraSeconds = 8.5f;
+
+    public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
+    [
+        new RouteLeg("Green_Cube", [Start.Moved(12).At, Approach.At]),
+        new RouteLeg("EndCube_L15", [Lanes.Lane((1, -1), (1, 0), 0.3f).At, Lanes.Corner((1, 0), (1, 1), (0, 1)), Lanes.LaneBeside(End)]),
+    ]);
+
+    public static readonly LessonPlan Plan = new(Hold: new LessonHold(Waiting, HoldUntil.LampLit, "Green_Light"));
+
+    public static void Build(Parts parts)
+    {
+        var scene = parts.Scene;
+        var group = parts.Level(Index);
+        var canvas = parts.LevelCanvas(Index);
+
+        LessonLevel.Build(parts, Index, new LessonNames("StartCam_L15", "Inst_PannelL15", "EndCube_L15Volume", "EndCube_L15",
+                "Parking_L15", "EndScene_Cam15"), Start, End, Line.At, CameraSeconds,
+            "Level 15: The traffic light",
+            "Drive north to the car park. At the traffic light, stop behind the white line while it is red or yellow, " +
+            "and go on green. The screen also tells you STOP, WAIT or GO, and red is always the top lamp, green the bottom.");
+        LessonLevel.Bystanders(parts, "People_ANiL15", group, new Pose(LessonLevel.Kerbside(Line.Moved(2)) + new Vector3(2, 0, 0), 270),
+            new Pose(LessonLevel.Kerbside(Line.Moved(-3)) + new Vector3(2, 0, 0), 240));
+
+        var white = LessonLevel.Paint("line-white", LessonLevel.SignWhite, 0.3f);
+        LessonLevel.LineAcross(parts, "SignalStopLine", group, Line, white, width: 6.8f, depth: 0.5f);
+        TrafficLight(parts, group, LessonLevel.Kerbside(Line.Moved(0.5f)), Line.Heading);
+
+        Volume(scene, "Green_CubeVolume", group, "Green_Cube", Approach.At, Approach.Heading, LaneVolume);
+        // The line's two judges, at the same place: the red one live as built, the green one not.
+        var beyond = Line.Moved(3);
+        Volume(scene, "Not_FOlowCube", group, "Not_FollowSignal", beyond.At, beyond.Heading, new Vector3(8, 4, 6));
+        Volume(scene, "Red_Cube", group, "Red_Cube", beyond.At, beyond.Heading, new Vector3(8, 4, 6), active: false);
+        Obj(scene, "MidCubeL15", group, Line.At);
+
+        SecondCar.Sign(parts, canvas, "Traffic_Sign", "TRAFFIC\nLIGHT\nAHEAD", LessonLevel.SignWhite, LessonLevel.SignRed);
+        SecondCar.Note(parts, canvas, "GreenPannel_On", "Red light: stop behind the white line and wait for green.", SecondCar.Rule);
+        SecondCar.Note(parts, canvas, "Follow_TS", "Well done! You waited for the green light.", SecondCar.Followed);
+        SecondCar.Note(parts, canvas, "NotFollow_TS", "You crossed before the light turned green!", SecondCar.Broken);
+
+        // The light's phase in words, for players who do not tell the colours apart.
+        var caption = Card(scene, "SignalCaptionPanel", canvas, new Vector2(1, 0.5f), new Vector2(-60, 190), new Vector2(520, 100), Palette.Shade);
+        var text = Caption(scene, "SignalCaptionText", caption, "", Palette.Heading, Palette.Ink);
+        caption.ActiveSelf = false;
+        canvas.AddComponent(new SignalCaption { captionPanel = caption, captionText = text });
+    }
+
+    /// <summary>The light on its pole at the kerb, facing the oncoming learner: red on top, yellow, green at the bottom.</summary>
+    private static void TrafficLight(Parts parts, SceneObject group, Vector3 foot, float facing)
+    {
+        var scene = parts.Scene;
+        var p = parts.Paints;
+        var light = Obj(scene, "TrafficLight", group, foot, facing + 180);
+        Part(scene, "TrafficLightPole", light, Looks.Cylinder, p.Stand, new Vector3(0, 1.8f, 0), new Vector3(0.16f, 3.6f, 0.16f));
+        Part(scene, "TrafficLightHousing", light, Looks.Box, LessonLevel.Paint("signal-housing", new Rgba(24, 26, 30), 0), new Vector3(0, 4.4f, 0),
+            new Vector3(0.6f, 1.75f, 0.4f));
+        (string Name, float Y, Rgba Lit, Rgba Dark)[] lamps =
+        [
+            ("Red", 4.95f, new Rgba(255, 40, 30), new Rgba(70, 14, 12)),
+            ("Yellow", 4.4f, new Rgba(255, 200, 20), new Rgba(70, 56, 10)),
+            ("Green", 3.85f, new Rgba(40, 240, 90), new Rgba(12, 60, 24)),
+        ];
+        foreach (var (name, y, lit, dark) in lamps)
+        {
+            // The dark lenses of red and yellow are always there; the dark green one is the lamp "Green_Black".
+            var darkLens = Lamp(scene, name == "Green" ? "Green_Black" : $"{name}_Dark", light, y, LessonLevel.Paint($"signal-{name}-dark", dark, 0), 0.21f);
+            darkLens.ActiveSelf = true;
+            Lamp(scene, $"{name}_Light", light, y, LessonLevel.Paint($"signal-{name}", lit, 1f), 0.23f).ActiveSelf = false;
+        }
+    }
+
+    private static SceneObject Lamp(Scene scene, string name, SceneObject light, float y, Material paint, float z)
+    {
+        var o = Obj(scene, name, light, light.Position);
+        o.LocalPosition = new Vector3(0, y, z);
+        o.LocalRotation = Quaternion.Identity;
+        Part(scene, name + "Lens", o, Looks.Sphere, paint, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.1f), shadow: false);
+        return o;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using CityFare.Engine.Animation;
+using CityFare.Engine.Audio;
+using CityFare.Engine.Core;
+using CityFare.Engine.Input;
+using CityFare.Engine.Physics;
+using CityFare.Engine.Rendering;
+using CityFare.Engine.Scenes;
+using CityFare.Engine.UI;
+using CityFare.Game.Content.Ui;
+using CityFare.Game.missions;
+using static CityFare.Game.Content.Ui.MenuKit;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// The second car of the lessons (levels 11 to 15) with what every lesson shares: the driving-school
+/// look (white with red stripes, a roof sign and L plates, so it is never taken for the taxi), the
+/// lesson behaviour, the right indicator with its blinking lamps, ticking and its control, the
+/// lessons' sounds and the ending's fireworks. Everything hangs under the car, so the taxi levels,
+/// which switch the car off, never show it.
+/// </summary>
+internal static class SecondCar
+{
+    /// <summary>How long the indicator lamps stay lit, then dark, in each blink.</summary>
+    public const float BlinkHalf = 0.35f;
+
+    public static void Build(Parts parts)
+    {
+        var scene = parts.Scene;
+        var car = parts.Player2;
+        Look(scene, car);
+
+        var lessons = car.AddComponent<CarPlayer2>();
+        lessons.game = parts.Director;
+        lessons.Car1 = parts.Missions;
+
+        Lamps(scene, car);
+        Sounds(scene, car);
+        // Fireworks over the car where the ending parks it.
+        Make.Effect(scene, "FX_Partical", car, car.TransformPoint(new Vector3(0, 4, 0)), ParticleKind.Fireworks, 1.3f, active: false);
+        Controls(parts, car);
+    }
+
+    private static void Look(Scene scene, SceneObject car)
+    {
+        var school = new Material("school-white", new Rgba(240, 242, 246));
+        var schoolRed = new Material("school-red", new Rgba(210, 36, 40));
+        car.GetComponent<MeshRenderer>()!.Materials = [school];
+        var h = Cars.BodySize.Y;
+        Make.Part(scene, "Player2RoofSign", car, Looks.Box, schoolRed, new Vector3(0, h + 0.12f, -0.3f), new Vector3(0.95f, 0.34f, 0.34f));
+        Make.Part(scene, "Player2RoofSignFace", car, Looks.Box, school, new Vector3(0, h + 0.12f, -0.3f), new Vector3(0.6f, 0.22f, 0.36f));
+        foreach (var (side, x) in new[] { ("Left", -Cars.BodySize.X / 2 - 0.01f), ("Right", Cars.BodySize.X / 2 + 0.01f) })
+            Make.Part(scene, $"Player2Stripe{side}", car, Looks.Box, schoolRed, new Vector3(x, 0.62f, 0), new Vector3(0.03f, 0.16f, 3.9f), shadow: false);
+        foreach (var (end, z, heading) in new[] { ("Front", Cars.BodySize.Z / 2 + 0.02f, 0f), ("Back", -Cars.BodySize.Z / 2 - 0.02f, 180f) })
+        {
+            // An L plate: a red L on a white square.
+            var plate = Make.Part(scene, $"Player2LPlate{end}", car, Looks.Box, school, new Vector3(0, 0.55f, z), new Vector3(0.34f, 0.34f, 0.03f), heading, shadow: false).Object;
+            Make.Part(scene, $"Player2LPlate{end}Upright", plate, Looks.Box, schoolRed, new Vector3(-0.2f, 0, 0.6f), new Vector3(0.2f, 0.75f, 0.5f), shadow: false);
+            Make.Part(scene, $"Player2LPlate{end}Foot", plate, Looks.Box, schoolRed, new Vector3(0.05f, -0.28f, 0.6f), new Vector3(0.65f, 0.2f, 0.5f), shadow: false);
+        }
+    }
+
+    /// <summary>The right indicator's lamps, front and back, blinking while they are on.</summary>
+    private static void Lamps(Scene scene, SceneObject car)
+    {
+        var blinker = new Material("blinker-amber", new Rgba(255, 150, 20)) { Emission = 1f };
+        var light = Make.Obj(scene, "Right_IndLight", car, car.Position, 0, active: false);
+        light.LocalRotation = Quaternion.Identity;
+        var lit = scene.CreateObject("Right_IndLightLit", light);
+        float x = Cars.BodySize.X / 2 - 0.15f, y = 0.75f, z = Cars.BodySize.Z / 2;
+        Make.Part(scene, "Right_IndLightFront", lit, Looks.Box, blinker, new Vector3(x, y, z + 0.02f), new Vector3(0.3f, 0.14f, 0.06f), shadow: false);
+        Make.Part(scene, "Right_IndLightBack", lit, Looks.Box, blinker, new Vector3(x, y, -z - 0.02f), new Vector3(0.3f, 0.14f, 0.06f), shadow: false);
+        Make.Part(scene, "Right_IndLightSide", lit, Looks.Box, blinker, new Vector3(x + 0.17f, y, z - 0.6f), new Vector3(0.04f, 0.1f, 0.3f), shadow: false);
+        var blink = light.AddComponent(new Timeline { Duration = 2 * BlinkHalf, Loop = true });
+        blink.At(0, () => lit.SetActivation(true));
+        blink.At(BlinkHalf, () => lit.SetActivation(false));
+
+        var tick = scene.CreateObject("Indi_Sound", car);
+        tick.AddComponent(new AudioSource { Clip = "tick", Loop = true, Volume = 0.7f, PlayWhenActivated = true });
+        tick.ActiveSelf = false;
+    }
+
+    private static void Sounds(Scene scene, SceneObject car)
+    {
+        foreach (var (name, clip, loop) in new[]
+        {
+            ("Warning_Sound", "beep", true), ("GoodJob_Sound", "praise", false), ("GoodJob_Sound2", "praise", false),
+            ("Firework_Sound", "fireworks", false), ("Clapp_Sound", "applause", false), ("Congrate_SOund", "jingle", false),
+        })
+            scene.CreateObject(name, car).AddComponent(new AudioSource { Clip = clip, Loop = loop, Volume = loop ? 0.5f : 1f });
+    }
+
+    /// <summary>The indicator's displays and control, on a screen layer that shows with the driving controls.</summary>
+    private static void Controls(Parts parts, SceneObject car)
+    {
+        var scene = parts.Scene;
+        var canvas = Canvas(scene, "LessonCanvas", SortOrder.Hud);
+        canvas.SetParent(car);
+        var hud = Panel(scene, "LessonHud", canvas, null, active: false);
+        canvas.AddComponent(new ShowsWith { source = parts.ControlPanel, target = hud });
+
+        var bottomRight = new Vector2(1, 1);
+        var button = Button(scene, "RightIndicatorButton", hud, "Indicate right  (Q)", ButtonStyle.Normal, bottomRight,
+            new Vector2(-720, -40), new Vector2(300, 120), Palette.Small);
+        button.Shortcut = "Q";
+        var on = Card(scene, "Right_IndOn", hud, bottomRight, new Vector2(-720, -180), new Vector2(300, 70), new Rgba(255, 150, 20, 230));
+        Caption(scene, "Right_IndOnCaption", on, "Right indicator ON  >>", Palette.Small, Palette.Ink);
+        on.ActiveSelf = false;
+        var off = Card(scene, "Right_IndOff", hud, bottomRight, new Vector2(-720, -180), new Vector2(300, 70), Palette.Card);
+        Caption(scene, "Right_IndOffCaption", off, "Indicator off", Palette.Small, Palette.Muted);
+
+        var indicator = canvas.AddComponent(new RightIndicator
+        {
+            Right_IndOn = on, Right_IndOff = off, Right_IndLight = scene.Find("Right_IndLight")!, Indi_Sound = scene.Find("Indi_Sound")!,
+        });
+        button.Bind(indicator.Toggle);
+        canvas.AddComponent(new KeyButton
+        {
+            Action = InputAction.Indicator, Buttons = [button], BlockedBy = [parts.LoadPanel, parts.LevelComplete, parts.PausePanel],
+        });
+    }
+
+    /// <summary>A lesson's sign, shown on screen beside the road ahead: a coloured plate with its words.</summary>
+    public static SceneObject Sign(Parts parts, SceneObject canvas, string name, string text, Rgba plate, Rgba ink)
+    {
+        var sign = Card(parts.Scene, name, canvas, new Vector2(1, 0.5f), new Vector2(-60, -120), new Vector2(300, 300), plate);
+        Caption(parts.Scene, name + "Caption", sign, text, Palette.Heading, ink);
+        sign.ActiveSelf = false;
+        return sign;
+    }
+
+    /// <summary>A verdict or announcement panel of a lesson: good news in green, a broken rule in red, a rule in the lesson colour.</summary>
+    public static SceneObject Note(Parts parts, SceneObject canvas, string name, string text, Rgba colour) =>
+        Panels.Message(parts, canvas, name, text, colour);
+
+    /// <summary>The panel colours.</summary>
+    public static readonly Rgba Rule = new(40, 90, 170, 235), Followed = new(40, 150, 80, 235), Broken = new(190, 50, 45, 235);
+}

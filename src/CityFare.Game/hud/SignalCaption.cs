@@ -1,0 +1,26 @@
+using CityFare.Engine.Core;
+using CityFare.Engine.UI;
+
+namespace CityFare.Game.hud;
+
+/// <summary>
+/// Says in words what the traffic light shows, for a player who cannot tell its colours apart:
+/// STOP while red, WAIT while yellow, GO while green; hidden while the light is dark.
+/// </summary>
+public class SignalCaption : Behaviour
+{
+    public SceneObject Red_Light = null!, Yellow_Light = null!, Green_Light = null!;
+    public SceneObject captionPanel = null!;
+    public Text captionText = null!;
+
+    protected override void OnFrame()
+    {
+        // Two overlapping cycles can light two lamps at once; the caption then says the more cautious.
+        string? caption = Red_Light.ActiveInHierarchy ? "STOP: red light (top)"
+            : Yellow_Light.ActiveInHierarchy ? "WAIT: yellow light (middle)"
+            : Green_Light.ActiveInHierarchy ? "GO: green light (bottom)"
+            : null;
+        captionPanel.SetActivation(caption is not null);
+        if (caption is not null) captionText.Content = caption;
+    }
+}

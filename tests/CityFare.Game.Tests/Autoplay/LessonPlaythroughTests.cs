@@ -1,0 +1,73 @@
+using CityFare.Engine.Ads;
+using CityFare.Engine.Device;
+using CityFare.Engine.Hosting;
+using CityFare.Engine.Records;
+using CityFare.Game.Autoplay;
+using CityFare.Game.Content;
+
+namespace CityFare.Game.Tests.Autoplay;
+
+/// <summary>
+/// The five lessons played end to end by the autoplay driver twice: once keeping each rule, once
+/// breaking it. Both win every lesson; the panels shown on the way tell which verdict each drive met.
+/// </summary>
+public sealed class LessonPlaythroughTests
+{
+    /// <summary>A lesson's verdict panels: the praise and the reproach (for level 13, the failure).</summary>
+    public static TheoryData<int, string, string> Lessons() => new()
+    {
+        { 10, "Inst_FollowPannel", "Inst_NotFollowPannel" },
+        { 11, "Follow_Pannel", "NotFollow_Pannel" },
+        { 12, "Panel0", "panel2" },
+        { 13, "Pedsign_folopanel", "Pedsign_notfolo" },
+        { 14, "Follow_TS", "NotFollow_TS" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void A_lesson_driven_by_the_rule_is_praised_and_never_reproached(int level, string praise, string reproach)
+    {
+        var seen = Play(level, breakRules: false, praise, reproach, "panel1");
+
+        Assert.Contains(praise, seen);
+        Assert.DoesNotContain(reproach, seen);
+        // Kept under the limit, the speed check never even warns.
+        Assert.DoesNotContain("panel1", seen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Lessons))]
+    public void A_lesson_driven_against_the_rule_is_reproached_and_still_won(int level, string praise, string reproach)
+    {
+        var seen = Play(level, breakRules: true, praise, reproach);
+
+        Assert.Contains(reproach, seen);
+        // The stop's own countdown still praises at its end when the line was crossed early, and the
+        // speeder keeps to the limit (and is praised) until the last stretch.
+        if (level is 11 or 12) Assert.Contains(praise, seen);
+        else Assert.DoesNotContain(praise, seen);
+    }
+
+    /// <summary>Plays one lesson to its win and returns which of the watched objects were ever shown.</summary>
+    private static HashSet<string> Play(int level, bool breakRules, params string[] watched)
+    {
+        ScenarioGame.ResetProcessState();
+        var host = new HeadlessHost(GameScenes.CreateCatalog(), RecordsStore.InMemory(), AdService.Absent(), new HeadlessDevice());
+        var session = new AutoplaySession(host.Runtime, level, level) { BreakRules = breakRules };
+        var seen = new HashSet<string>();
+        session.Begin();
+        while (!session.Done && session.Results.Count == 0)
+        {
+            session.BeforeFrame();
+            host.Frame();
+            if (host.Runtime.Scenes.Active is { Name: GameScenes.GamePlay } scene)
+                foreach (var name in watched)
+                    if (scene.Find(name) is { ActiveInHierarchy: true }) seen.Add(name);
+        }
+
+        Assert.True(session.Failure is null, session.Failure);
+        Assert.Equal(200, session.Results.Single().Cash);
+        Assert.DoesNotContain(host.Runtime.Diagnostics.Lines, l => l.StartsWith(DiagnosticLog.ErrorPrefix, StringComparison.Ordinal));
+        return seen;
+    }
+}
