@@ -98,7 +98,7 @@ internal static class SecondCar
         var canvas = Canvas(scene, "LessonCanvas", SortOrder.Hud);
         canvas.SetParent(car);
         var hud = Panel(scene, "LessonHud", canvas, null, active: false);
-        canvas.AddComponent(new ShowsWith { source = parts.ControlPanel, target = hud });
+        canvas.AddComponent(new ShowsWith { Source = parts.ControlPanel, Target = hud });
 
         var bottomRight = new Vector2(1, 1);
         var button = Button(scene, "RightIndicatorButton", hud, "Indicate right  (Q)", ButtonStyle.Normal, bottomRight,
