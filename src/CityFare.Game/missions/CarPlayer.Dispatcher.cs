@@ -24,7 +24,20 @@ public partial class CarPlayer
         new("MidsceneL5Ani",  null, c => c.Cubm5Ani()),
         new("MidSceneCubeL5", 15,   c => c.CubmL5()),
         new("EndScebeCubeL5", 15,   c => c.CubeL5()),
-        // Levels 6 to 10 continue the table here, in the same order as their levels.
+        new("MidSceneCubeL6",      20,   c => c.CubemL6()),
+        new("EndSceneCubeMode2L6", 15,   c => c.CubeL6()),
+        new("MidSceneCubeL7",      20,   c => c.CubemL7()),
+        new("EndSceneCubeL7",      15,   c => c.CubeL7()),
+        new("MidsceneCubeL8Ani",   null, c => c.Cubm8Ani()),
+        new("MidSceneCubeL8",      15,   c => c.CubemL8()),
+        new("DeerCubeAni",         null, c => c.DeercubeAni()),
+        new("EndCubeL8",           15,   c => c.CubeL8()),
+        new("MidSceneCubeAni",     null, c => c.Cubm9Ani()),
+        new("MidSceneCubeL9",      20,   c => c.CubemL9()),
+        new("EndSceneCubeL9",      15,   c => c.CubeL9()),
+        new("MidSceneCubeAniL10",  null, c => c.Cubm10Ani()),
+        new("MidCubeL10",          20,   c => c.CubemL10()),
+        new("EndCubeL10",          15,   c => c.CubeL10()),
     ];
 
     /// <summary>The tags of the taxi's mission volumes (the HUD's guide arrow reads them).</summary>

@@ -158,7 +158,7 @@ internal static partial class LevelCompleteEnding
          Taxi.Off(c => c.manpassengerL5), Taxi.Off(c => c.controlpanel), Taxi.Off(c => c.chasecamera)],
         Hold: 8.3, EndingAds.None, RewardOrder.NoUnlock);
 
-    // Levels 6 to 15 add their members here.
+    // The countryside's members are in LevelCompleteEnding.Countryside.cs; the rule levels add theirs.
 }
 
 /// <summary>The on and off switches of an end-scene list, on the fields of the behaviour that runs it.</summary>

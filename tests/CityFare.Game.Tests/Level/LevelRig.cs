@@ -152,7 +152,7 @@ internal sealed class LevelRig
         StandIn(scene, "Joystick_button").AddComponent<Joystick>();
         StandIn(scene, "Rob1").AddComponent(new Animator().When("Rober1", "run"));
         StandIn(scene, "Rob2").AddComponent(new Animator().When("Rober2", "run"));
-        foreach (var name in new[] { "girl", "girlL4", "Man5" }) StandIn(scene, name).AddComponent<Animator>();
+        foreach (var name in new[] { "girl", "girlL4", "Man5", "GirlL8", "GirlL9", "GirlL10" }) StandIn(scene, name).AddComponent<Animator>();
 
         var pauseMenu = scene.CreateObject("PauseMenu").AddComponent<Pausemenu>();
 

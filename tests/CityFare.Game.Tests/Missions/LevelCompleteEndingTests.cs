@@ -31,6 +31,17 @@ public sealed class LevelCompleteEndingTests
             ["endscene_L4"], ["parkpoint_L4", "girlpassengerL4", "controlpanel", "chasecamera"]),
         new(4, "EndScebeCubeL5", "CubeL5", 15, 11, true, 8.3, Ads.None, ["Sco"],
             ["endscene_L5"], ["parkpointend_L5", "manpassengerL5", "controlpanel", "chasecamera"]),
+        // The countryside: no drop-off ring, the end scene takes the drop-off volume away instead.
+        new(5, "EndSceneCubeMode2L6", "CubeL6", 15, 14, true, 13, Ads.Full, ["levels5", "Sco"],
+            ["endscene_L6"], ["End_CubeL6", "girlpassengerL6", "controlpanel", "chasecamera"]),
+        new(6, "EndSceneCubeL7", "CubeL7", 15, 17, true, 11, Ads.Full, ["levels6", "Sco"],
+            ["endscene_L7"], ["End_CubeL7", "manpassengerL7", "controlpanel", "chasecamera"]),
+        new(7, "EndCubeL8", "CubeL8", 15, 20, true, 5, Ads.Full, ["levels7", "Sco"],
+            ["endscene_L8"], ["End_CubeL8", "girlpassengerL8", "controlpanel", "chasecamera"]),
+        new(8, "EndSceneCubeL9", "CubeL9", 15, 23, true, 13, Ads.Full, ["levels8", "Sco"],
+            ["endscene_L9"], ["End_CubeL9", "girlpassengerL9", "controlpanel", "chasecamera"]),
+        new(9, "EndCubeL10", "CubeL10", 15, 26, true, 5, Ads.Full, ["Sco"],
+            ["endscene_L10"], ["End_CubeL10", "girlpassengerL10", "controlpanel", "chasecamera"]),
     ];
 
     public static TheoryData<int> Levels() => [.. Members.Select(m => m.Level)];
@@ -42,7 +53,9 @@ public sealed class LevelCompleteEndingTests
         var rig = new LevelRig(level, ads, tweak: tweak);
         rig.FinishIntro();
         // The seated passenger and the driving view are on by the time the taxi reaches the drop-off.
-        foreach (var o in new[] { "girlpassenger", "girlpassengerL4", "manpassengerL5" }) rig.Obj(o).SetActivation(true);
+        foreach (var o in new[] { "girlpassenger", "girlpassengerL4", "manpassengerL5", "girlpassengerL6", "manpassengerL7", "girlpassengerL8",
+                     "girlpassengerL9", "girlpassengerL10", "End_CubeL6", "End_CubeL7", "End_CubeL8", "End_CubeL9", "End_CubeL10" })
+            rig.Obj(o).SetActivation(true);
         if (level == 2) rig.Obj("Driver").SetActivation(false);
         rig.Ads.ClearCalls();
         return rig;
@@ -52,7 +65,7 @@ public sealed class LevelCompleteEndingTests
     [MemberData(nameof(Levels))]
     public void A_won_level_closes_from_the_end_volume_to_the_panel_with_its_ads_and_reward(int level)
     {
-        var m = Members[level];
+        var m = Members.Single(x => x.Level == level);
         var rig = Driving(level);
         var taxi = rig.Obj("Player");
         var builtAt = taxi.Position;
