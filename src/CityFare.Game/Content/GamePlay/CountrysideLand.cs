@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// The shape of the countryside's ground: flat where people drive, walk and farm (the roads and
+/// their verges, the town, the bus station and the fields), rolling meadows between, and hills
+/// rising beyond the ring road to the edge of the map. The physics is planar, so everything anyone
+/// stands on is kept at height 0; the rest is there to be looked at.
+/// </summary>
+public static class CountrysideLand
+{
+    /// <summary>The ground mesh covers this half-size; the hills beyond it reach out to <see cref="HillsEdge"/>.</summary>
+    public const float GroundEdge = 240f;
+
+    public const float HillsEdge = 420f;
+
+    /// <summary>Where the town stands (min x, min z, max x, max z): flat.</summary>
+    public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) Town = (-4, -4, 168, 168);
+
+    /// <summary>The bus station's yard, north of the bend of the western road: flat.</summary>
+    public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) BusStation = (-110, 8, -40, 58);
+
+    /// <summary>The farm fields, each fenced: flat.</summary>
+    public static readonly IReadOnlyList<(float MinX, float MinZ, float MaxX, float MaxZ)> Fields =
+    [
+        (-172, -172, -128, -116), (-60, -172, -12, -152), (-172, -88, -142, -22),
+        (20, -172, 90, -110), (110, -172, 172, -110), (20, -95, 172, -20),
+        (-172, 70, -110, 170), (-95, 80, -20, 170),
+    ];
+
+    /// <summary>The height of the ground at a point on the map.</summary>
+    public static float Height(float x, float z)
+    {
+        var p = new Vector3(x, 0, z);
+        float clear = MathF.Min(CountrysideRoads.DistanceFromRoads(p) - 4f, MathF.Min(Outside(Town, x, z), Outside(BusStation, x, z)));
+        foreach (var f in Fields) clear = MathF.Min(clear, Outside(f, x, z) + 2f);
+        float meadow = Smooth(clear / 30f);
+        float rolling = 2.2f * MathF.Sin(x / 31f + 0.7f) * MathF.Cos(z / 27f) + 1.4f * MathF.Sin((x - z) / 19f) + 1.2f;
+
+        // The hills start a little outside the ring road and climb to the map's edge.
+        float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
+        float rise = Math.Clamp((edge - (CountrysideRoads.Ring + 30f)) / 150f, 0f, 1.2f);
+        float hills = rise * rise * (55f + 18f * MathF.Sin(x / 41f) + 14f * MathF.Cos(z / 37f));
+        return meadow * rolling + hills;
+    }
+
+    /// <summary>How far a point lies outside a rectangle (0 inside).</summary>
+    private static float Outside((float MinX, float MinZ, float MaxX, float MaxZ) r, float x, float z)
+    {
+        float dx = MathF.Max(MathF.Max(r.MinX - x, x - r.MaxX), 0);
+        float dz = MathF.Max(MathF.Max(r.MinZ - z, z - r.MaxZ), 0);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3 - 2 * t);
+    }
+}

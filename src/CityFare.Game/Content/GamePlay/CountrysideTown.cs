@@ -1,0 +1,154 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Physics;
+using CityFare.Engine.Rendering;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// The country town north-east of the crossroads: sixty-two houses along its streets (`House_No2` to
+/// `House_No62`, and houses 1 and 5 in the `House1_5` group), each with a garden wall in
+/// `House_Boundry`; the pizza shop on the high street; and the bus station on the western road, with
+/// its hall, front, five stands with shelters, stop signs and benches, yard walls and car park.
+/// </summary>
+internal static class CountrysideTown
+{
+    /// <summary>Where the pizza shop stands, facing the high street, and the kerb in front of it.</summary>
+    public static readonly Vector3 PizzaShop = new(88, 0, 32);
+
+    /// <summary>The bus station hall's front, facing south over the car park towards the western road.</summary>
+    public static readonly Vector3 BusStationFront = new(-75, 0, 44);
+
+    /// <summary>Every house plot: the house's centre and the heading it faces (towards its street), in the order the houses are numbered.</summary>
+    public static IReadOnlyList<(Vector3 At, float Heading)> HousePlots { get; } = Plots();
+
+    public static void Build(Parts parts, SceneObject parent, CountrysidePaints look)
+    {
+        var d = parts.Director;
+        var town = Make.Obj(parts.Scene, "Town", parent, Vector3.Zero);
+        var houses = new List<MeshRenderer>();
+        var walls = new List<MeshRenderer>();
+        var pair = new List<MeshRenderer>();
+        int number = 0;
+        foreach (var (at, heading) in HousePlots)
+        {
+            number++;
+            // Houses 1 and 5 are one group; the others are single renderers by their number.
+            string name = number is 1 or 5 ? $"House1_5_{number}" : $"House_No{number}";
+            var house = Solid(parts, name, town, Looks.House, at, Vector3.One, heading, new Vector3(8, 4, 6), new Vector3(0, 2, 0), look.HouseWall, look.Roof);
+            (number is 1 or 5 ? pair : houses).Add(house);
+            // The garden wall runs behind the house.
+            var back = Make.Offset(at, heading, -5.5f);
+            walls.Add(Make.Part(parts.Scene, $"HouseWall{number}", town, Looks.Box, look.Boundary, back + new Vector3(0, 0.5f, 0), new Vector3(11, 1, 0.4f), heading));
+        }
+        d.House1_5 = [.. pair];
+        d.House_Boundry = [.. walls];
+
+        Pizza(parts, town, look);
+        BusStation(parts, parent, look);
+    }
+
+    private static void Pizza(Parts parts, SceneObject parent, CountrysidePaints look)
+    {
+        var scene = parts.Scene;
+        var shop = Make.Obj(scene, "PizzaShop", parent, PizzaShop, -90);
+        var body = Solid(parts, "Pizza_ShopBuilding", shop, Looks.House, PizzaShop, new Vector3(1.2f, 1.1f, 1.3f), -90,
+            new Vector3(8, 4, 6), new Vector3(0, 2, 0), look.Pizza, look.Roof);
+        var sign = Make.Part(scene, "Pizza_ShopSign", shop, Looks.Box, look.Pizza, new Vector3(0, 4.4f, 4.2f), new Vector3(5, 1.1f, 0.3f));
+        var awning = Make.Part(scene, "Pizza_ShopAwning", shop, Looks.Box, look.Pizza, new Vector3(0, 2.6f, 4.7f), new Vector3(7, 0.15f, 1.8f));
+        var sigil = Make.Part(scene, "Pizza_ShopDisc", shop, Looks.Cylinder, look.Sign, new Vector3(2.2f, 4.4f, 4.4f), new Vector3(0.9f, 0.1f, 0.9f));
+        sigil.Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        parts.Director.Pizza_Shop = [body, sign, awning];
+    }
+
+    private static void BusStation(Parts parts, SceneObject parent, CountrysidePaints look)
+    {
+        var scene = parts.Scene;
+        var d = parts.Director;
+        var (minX, minZ, maxX, maxZ) = CountrysideLand.BusStation;
+        var station = Make.Obj(scene, "BusStation", parent, Vector3.Zero);
+
+        // The hall and its glazed front.
+        Solid(parts, "Bus_Station2", station, Looks.Box, new Vector3(-75, 3, 51), new Vector3(44, 6, 10), 0, Vector3.One, Vector3.Zero, look.Station);
+        d.Busstation_Front =
+        [
+            Make.Part(scene, "Busstation_FrontLeft", station, CountryLooks.StationFront, look.Station, BusStationFront + new Vector3(-11, 0, 0), Vector3.One),
+            Make.Part(scene, "Busstation_FrontRight", station, CountryLooks.StationFront, look.Station, BusStationFront + new Vector3(11, 0, 0), Vector3.One),
+        ];
+        foreach (var r in d.Busstation_Front) r.Materials = [look.Station, look.StationGlass];
+
+        // Five stands in a row in front of the hall, each with a shelter, a stop sign and a bench.
+        var shelters13 = new List<MeshRenderer>();
+        var shelters45 = new List<MeshRenderer>();
+        var stops = new List<MeshRenderer>();
+        var benches = new List<MeshRenderer>();
+        for (int n = 1; n <= 5; n++)
+        {
+            var at = new Vector3(-101 + (n - 1) * 12.5f, 0, 36);
+            var shelter = Make.Part(scene, $"BusShelter{n}", station, CountryLooks.Shelter, look.Station, at, Vector3.One, 180);
+            (n <= 3 ? shelters13 : shelters45).Add(shelter);
+            var bench = Make.Part(scene, $"BusBench{n}", station, CountryLooks.Bench, look.Seat, at + new Vector3(0, 0, 0.6f), Vector3.One, 180);
+            bench.Materials = [look.Seat, look.SeatFrame];
+            benches.Add(bench);
+            Make.Part(scene, $"BusStopPole{n}", station, Looks.Cylinder, look.SeatFrame, at + new Vector3(3.2f, 1.3f, -1.2f), new Vector3(0.1f, 2.6f, 0.1f));
+            stops.Add(Make.Part(scene, $"BusStopSign{n}", station, Looks.Box, look.Sign, at + new Vector3(3.2f, 2.7f, -1.2f), new Vector3(0.7f, 0.5f, 0.06f)));
+        }
+        d.Bus1_ST3 = [.. shelters13];
+        d.Bus4_ST5 = [.. shelters45];
+        d.Bus_Stop = [.. stops];
+        d.Bus_SittingStop = [.. benches];
+
+        // The yard's walls on three sides; the south side opens on to the car park and the road.
+        d.Bus_Swall =
+        [
+            Solid(parts, "Bus_SwallWest", station, Looks.Box, new Vector3(minX, 1, (minZ + maxZ) / 2), new Vector3(0.5f, 2, maxZ - minZ), 0, Vector3.One, Vector3.Zero, look.Boundary),
+            Solid(parts, "Bus_SwallEast", station, Looks.Box, new Vector3(maxX, 1, (minZ + maxZ) / 2 + 8), new Vector3(0.5f, 2, maxZ - minZ - 16), 0, Vector3.One, Vector3.Zero, look.Boundary),
+            Solid(parts, "Bus_SwallBack", station, Looks.Box, new Vector3((minX + maxX) / 2, 1, maxZ), new Vector3(maxX - minX, 2, 0.5f), 0, Vector3.One, Vector3.Zero, look.Boundary),
+        ];
+        d.Parking_Area =
+        [
+            Make.Part(scene, "Parking_AreaBays", station, Looks.Plane, look.Parking, new Vector3(-75, 0.05f, 20), new Vector3(62, 1, 18), shadow: false),
+            Make.Part(scene, "Parking_AreaApron", station, Looks.Plane, look.Parking, new Vector3(-75, 0.05f, 38), new Vector3(66, 1, 14), shadow: false),
+        ];
+    }
+
+    /// <summary>A model part with a static collider (in the part's own units, scaled with it).</summary>
+    private static MeshRenderer Solid(Parts parts, string name, SceneObject parent, string mesh, Vector3 at, Vector3 scale, float heading,
+        Vector3 colliderSize, Vector3 colliderCentre, params Material[] materials)
+    {
+        var r = Make.Part(parts.Scene, name, parent, mesh, materials[0], Vector3.Zero, scale, 0);
+        r.Object.Position = at;
+        r.Object.Rotation = Make.Heading(heading);
+        r.Materials = materials;
+        r.Object.AddComponent(new BoxCollider { Size = colliderSize, Center = colliderCentre });
+        return r;
+    }
+
+    // House plots along both sides of the town's streets, facing the street, clear of every road and of each other.
+    private static List<(Vector3 At, float Heading)> Plots()
+    {
+        var plots = new List<(Vector3 At, float Heading)>();
+        (string Road, bool BothSides)[] streets = [("MillStreet", true), ("ChurchStreet", true), ("HighStreet", true), ("OrchardLane", true), ("EastRoad", false), ("NorthRoad", false)];
+        foreach (var (name, both) in streets)
+        {
+            var road = CountrysideRoads.Get(name);
+            float setback = road.Width / 2 + 7.5f;
+            for (float along = 14; along <= road.Length - 14; along += 13)
+                foreach (int side in both ? new[] { 1, -1 } : [name == "EastRoad" ? -1 : 1])
+                {
+                    var (c, dir) = road.PointAt(along);
+                    var right = new Vector3(dir.Z, 0, -dir.X);
+                    var at = c + right * side * setback;
+                    var (minX, minZ, maxX, maxZ) = CountrysideLand.Town;
+                    if (at.X < minX + 4 || at.X > maxX - 4 || at.Z < minZ + 4 || at.Z > maxZ - 4) continue;
+                    if (CountrysideRoads.DistanceFromRoads(at) < 6.5f) continue;
+                    if (Vector3.Distance(at, PizzaShop) < 16) continue;
+                    if (plots.Any(p => Vector3.Distance(p.At, at) < 11.5f)) continue;
+                    var face = -right * side;
+                    plots.Add((at, MathF.Atan2(face.X, face.Z) * 180f / MathF.PI));
+                }
+        }
+        if (plots.Count < 62) throw new InvalidOperationException($"The town has room for {plots.Count} houses, not 62.");
+        return plots.GetRange(0, 62);
+    }
+}
