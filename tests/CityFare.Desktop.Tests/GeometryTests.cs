@@ -32,7 +32,9 @@ public class GeometryTests
         var def = ModelLibrary.Build(name);
         Assert.NotEmpty(def.Parts);
         var (min, max) = def.Bounds;
-        Assert.True((max - min).Length() is > 0.05f and < 20f, $"{name} bounds {min}..{max}");
+        // The countryside's ground and roads measure the map; every other model is one thing in it.
+        float most = CountryMeshes.MapScale.Contains(name) ? 1200f : 20f;
+        Assert.True((max - min).Length() > 0.05f && (max - min).Length() < most, $"{name} bounds {min}..{max}");
         foreach (var part in def.Parts)
         {
             var g = part.Geometry;

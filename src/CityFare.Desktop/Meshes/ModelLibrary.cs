@@ -100,6 +100,7 @@ public static class ModelLibrary
         "box", "cylinder", "sphere", "plane", "cone", "taxi", "car", "ai-car", "person", "building-brick",
         "building-glass", "house", "tree", "pine", "sign-stop", "sign-speed", "sign-turn", "sign-turn-left",
         "traffic-light", "kerb", "road", "road-plain", "pavement", "lamp-post",
+        .. CountryMeshes.Names,
     ];
 
     public static readonly IReadOnlyList<Rgba> TrafficPalette =
@@ -128,6 +129,7 @@ public static class ModelLibrary
     {
         if (name.StartsWith("sign-speed", StringComparison.Ordinal))
             return Sign(name, name.Length > "sign-speed-".Length ? name : "sign-speed-50", 0.35f, 24, 0);
+        if (CountryMeshes.Build(name) is { } country) return country;
         return name switch
         {
             "box" => Primitive(name, b => Shapes.Box(b, Vector3.Zero, Vector3.One)),

@@ -64,8 +64,8 @@ public sealed class PlayThroughTests(ITestOutputHelper output)
             Assert.True(goal is not null, $"no active volume \"{leg.Goal}\" in {group.Name}");
             Assert.True(pilot.Drive(taxi, leg.Waypoints, () => Inside(goal!, taxi.Position)),
                 $"leg {i + 1} to \"{leg.Goal}\" stuck at {taxi.Position} after {pilot.Seconds:0} s");
-            // A scene that brakes the taxi gives it back when the drag drops again.
-            Assert.True(pilot.Until(() => body.LinearDrag < 1 || missions.levelcomplt.ActiveSelf, 15), $"the scene of \"{leg.Goal}\" never ended");
+            // A scene that brakes the taxi gives it back when the drag drops again; the longest ending takes 19 s.
+            Assert.True(pilot.Until(() => body.LinearDrag < 1 || missions.levelcomplt.ActiveSelf, 25), $"the scene of \"{leg.Goal}\" never ended");
         }
 
         Assert.True(pilot.Until(() => missions.levelcomplt.ActiveSelf, 20), "no level-complete panel");

@@ -77,7 +77,11 @@ internal static class CountryLevel
 
         var arrival = at.Arrival;
         Arrows(scene, n.Arrows, group, at.WalkerStart.Local(2), arrival, p.Arrow);
-        Ring(scene, n.Circle, group, arrival, 1.2f, p.Target, p.TargetPad, active: false);
+        var circle = Ring(scene, n.Circle, group, arrival, 1.2f, p.Target, p.TargetPad, active: false);
+        // The countryside intros leave the on-foot controls alone: they show while the walk's target circle does.
+        var controls = group.AddComponent<Ui.ShowsWith>();
+        controls.source = circle;
+        controls.target = parts.ThirdpersonUi;
         Volume(scene, n.ArrivalTag + "Volume", group, n.ArrivalTag, arrival, at.TaxiStart.Heading, new Vector3(3, 3, 3));
         var atTaxi = Vector3.Lerp(arrival, at.TaxiStart.At with { Y = arrival.Y }, 0.35f);
         Cutscenes.FigureAtTaxi(parts, n.FigureAtTaxi, group, at.TaxiStart, atTaxi);
@@ -113,18 +117,25 @@ internal static class CountryLevel
         Vector3[] toPickUp, Vector3[] toDropOff, params (string Goal, Vector3[] Way)[] onTheWay)
     {
         var legs = new List<RouteLeg>();
+        Vector3[] pullOut = PullOut(at.Start);
         if (n.Greeting is { } g)
-            legs.Add(new RouteLeg(g.Tag, [at.Start.Ahead(12).Lane, .. toPickUp, at.Greet]));
-        legs.Add(new RouteLeg(n.PickUpTag, n.Greeting is null ? [at.Start.Ahead(12).Lane, .. toPickUp, at.PickUpSpot.Lane] : [at.PickUpSpot.Lane]));
+            legs.Add(new RouteLeg(g.Tag, [.. pullOut, .. toPickUp, at.Greet]));
+        legs.Add(new RouteLeg(n.PickUpTag, n.Greeting is null ? [.. pullOut, .. toPickUp, at.PickUpSpot.Lane] : [at.PickUpSpot.Lane]));
         int? marker = pickUpMarker;
-        var from = at.PickUpSpot.Ahead(12).Lane;
+        Vector3[] from = PullOut(at.PickUpSpot);
         foreach (var (goal, way) in onTheWay)
         {
-            legs.Add(new RouteLeg(goal, [from, .. way], StartMarker: marker));
+            legs.Add(new RouteLeg(goal, [.. from, .. way], StartMarker: marker));
             marker = null;
-            from = way[^1];
+            from = [];
         }
-        legs.Add(new RouteLeg(n.DropOffTag, [from, .. toDropOff, at.DropOffSpot.Lane], StartMarker: marker));
+        legs.Add(new RouteLeg(n.DropOffTag, [.. from, .. toDropOff, at.DropOffSpot.Lane], StartMarker: marker));
         return new LevelRoute(index, Walk: [at.WalkerStart.At, at.Arrival], ArrivalTag: n.ArrivalTag, Drive: legs);
     }
+
+    /// <summary>
+    /// Away from a stop at the verge: straight on along the verge first, then over into the lane, so
+    /// a driver can set off before steering. The route's own spans begin 28 m on.
+    /// </summary>
+    private static Vector3[] PullOut(RoadSpot stop) => [stop.Ahead(10).Kerb.At, stop.Ahead(28).Lane];
 }

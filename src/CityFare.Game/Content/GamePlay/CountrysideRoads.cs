@@ -141,7 +141,11 @@ public static class CountrysideRoads
             float length = MathF.Abs(to - from);
             int steps = Math.Max(1, (int)MathF.Ceiling(length / 12f));
             for (int i = 0; i <= steps; i++)
-                points.Add(Lane(name, from + (to - from) * i / steps, forward).At);
+            {
+                // Where one road runs straight on into the next, the joint is one point, not two.
+                var p = Lane(name, from + (to - from) * i / steps, forward).At;
+                if (points.Count == 0 || Vector3.Distance(points[^1], p) > 0.5f) points.Add(p);
+            }
         }
         return [.. points];
     }

@@ -72,8 +72,8 @@ internal static class CountrysideTown
         Solid(parts, "Bus_Station2", station, Looks.Box, new Vector3(-75, 3, 51), new Vector3(44, 6, 10), 0, Vector3.One, Vector3.Zero, look.Station);
         d.Busstation_Front =
         [
-            Make.Part(scene, "Busstation_FrontLeft", station, CountryLooks.StationFront, look.Station, BusStationFront + new Vector3(-11, 0, 0), Vector3.One),
-            Make.Part(scene, "Busstation_FrontRight", station, CountryLooks.StationFront, look.Station, BusStationFront + new Vector3(11, 0, 0), Vector3.One),
+            Make.Part(scene, "Busstation_FrontLeft", station, CountryLooks.StationFront, look.Station, BusStationFront + new Vector3(-9, 0, 0), Vector3.One),
+            Make.Part(scene, "Busstation_FrontRight", station, CountryLooks.StationFront, look.Station, BusStationFront + new Vector3(9, 0, 0), Vector3.One),
         ];
         foreach (var r in d.Busstation_Front) r.Materials = [look.Station, look.StationGlass];
 

@@ -8,7 +8,7 @@ namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
 /// The countryside's life, under `Env_Terrain` so it goes with it: cars both ways round the ring
-/// road and round the town's first block, and people walking the town's verges and the farm lane.
+/// road and round the town's eastern block, and people walking the town's verges and the farm lane.
 /// The loops are drawn on the right-hand lanes of <see cref="CountrysideRoads"/>.
 /// </summary>
 internal static class CountrysideTraffic
@@ -28,7 +28,7 @@ internal static class CountrysideTraffic
             ("RingSouthWest", Len("RingSouthWest"), 0), ("RingNorthWest", Len("RingNorthWest"), 0),
             ("RingNorthEast", Len("RingNorthEast"), 0), ("RingSouthEast", Len("RingSouthEast"), 1)), "RingClockwise"), 3),
         (new RoadLoop(CountrysideRoads.Drive(
-            ("NorthRoad", 9, 52), ("MillStreet", 8, 142), ("OrchardLane", 52, 8), ("EastRoad", 142, 9)), "TownBlock"), 2),
+            ("HighStreet", 68, 112), ("ChurchStreet", 83, 142), ("OrchardLane", 112, 68), ("MillStreet", 142, 83)), "TownBlock"), 2),
     ];
 
     public static void Build(Parts parts, SceneObject environment)
@@ -54,6 +54,7 @@ internal static class CountrysideTraffic
             ("MillStreet", 12, 140, false), ("MillStreet", 140, 12, true), ("ChurchStreet", 20, 130, false), ("HighStreet", 20, 170, true),
             ("HighStreet", 170, 40, false), ("OrchardLane", 10, 110, false), ("FarmLane", 30, 150, false),
         ];
+        var walkers = new List<SkinnedMeshRenderer>();
         for (int i = 0; i < walks.Length; i++)
         {
             var (road, from, to, left) = walks[i];
@@ -61,8 +62,12 @@ internal static class CountrysideTraffic
             // There and back along the verge: each walker keeps to one side.
             var there = Enumerable.Range(0, 9).Select(k => CountrysideRoads.Verge(road, from + (to - from) * k / 8f, forward ^ left, 2.2f)).ToList();
             var path = there.Concat(Enumerable.Reverse(there).Skip(1).Take(there.Count - 2)).ToList();
-            Pedestrian.Create(scene, $"CountryWalker{i + 1}", path, root, speed: 1.1f + (i % 3) * 0.15f, clothes: clothes[i % clothes.Length]);
+            var walker = Pedestrian.Create(scene, $"CountryWalker{i + 1}", path, root, speed: 1.1f + (i % 3) * 0.15f,
+                looks: [clothes[i % clothes.Length], p.Jeans]);
+            walkers.Add(walker.GetComponent<SkinnedMeshRenderer>()!);
         }
+        // The character set of levels 6 and 9 dresses the country's walkers for the season.
+        parts.Director.Charac_Mesh = [.. walkers];
     }
 
     private static float Len(string road) => CountrysideRoads.Get(road).Length;

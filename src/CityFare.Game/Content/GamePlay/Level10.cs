@@ -24,7 +24,7 @@ internal static class Level10
 
     public static readonly LevelRoute Route = CountryLevel.Route(Index, Names, Places, pickUpMarker: 25,
         toPickUp: CountrysideRoads.Drive(("SouthRoad", 40, 182), ("WestRoad", 198, 8), ("RingNorthWest", 356, 305)),
-        toDropOff: CountrysideRoads.Drive(("RingNorthWest", 250, 8), ("NorthRoad", 182, 8), ("EastRoad", 8, 68), ("HighStreet", 7, 18)));
+        toDropOff: CountrysideRoads.Drive(("RingNorthWest", 226, 8), ("NorthRoad", 182, 8), ("EastRoad", 8, 68), ("HighStreet", 7, 18)));
 
     public static void Build(Parts parts)
     {

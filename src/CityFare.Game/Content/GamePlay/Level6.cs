@@ -27,7 +27,7 @@ internal static class Level6
 
     public static readonly LevelRoute Route = CountryLevel.Route(Index, Names, Places, pickUpMarker: 13,
         toPickUp: CountrysideRoads.Drive(("WestRoad", 175, 198), ("EastRoad", 8, 68), ("HighStreet", 7, 20)),
-        toDropOff: CountrysideRoads.Drive(("HighStreet", 50, 182), ("RingNorthEast", 294, 355), ("RingNorthWest", 6, 98)));
+        toDropOff: CountrysideRoads.Drive(("HighStreet", 62, 182), ("RingNorthEast", 294, 355), ("RingNorthWest", 6, 98)));
 
     public static void Build(Parts parts)
     {

@@ -25,7 +25,7 @@ internal static class Level7
 
     public static readonly LevelRoute Route = CountryLevel.Route(Index, Names, Places, pickUpMarker: 16,
         toPickUp: CountrysideRoads.Drive(("ChurchStreet", 48, 144), ("OrchardLane", 114, 6), ("EastRoad", 156, 184), ("RingSouthEast", 356, 136)),
-        toDropOff: CountrysideRoads.Drive(("RingSouthEast", 100, 8), ("SouthRoad", 8, 184), ("WestRoad", 198, 180)));
+        toDropOff: CountrysideRoads.Drive(("RingSouthEast", 85, 8), ("SouthRoad", 8, 184), ("WestRoad", 198, 180)));
 
     public static void Build(Parts parts)
     {

@@ -38,7 +38,7 @@ internal static class Level8
     public static readonly LevelRoute Route = CountryLevel.Route(Index, Names, Places, pickUpMarker: 19,
         toPickUp: CountrysideRoads.Drive(("RingSouthWest", 58, 92), ("FarmLane", 8, 80)),
         toDropOff: CountrysideRoads.Drive(("SouthRoad", 112, 184), ("NorthRoad", 8, 54), ("MillStreet", 8, 30)),
-        ("DeerCubeAni", CountrysideRoads.Drive(("FarmLane", 140, 195), ("SouthRoad", 58, DeerCrossing.Along))));
+        ("DeerCubeAni", CountrysideRoads.Drive(("FarmLane", 155, 195), ("SouthRoad", 58, DeerCrossing.Along))));
 
     public static void Build(Parts parts)
     {

@@ -24,7 +24,7 @@ internal static class Level9
 
     public static readonly LevelRoute Route = CountryLevel.Route(Index, Names, Places, pickUpMarker: 22,
         toPickUp: CountrysideRoads.Drive(("RingNorthEast", 118, 282), ("HighStreet", 182, 140)),
-        toDropOff: CountrysideRoads.Drive(("HighStreet", 88, 67), ("MillStreet", 68, 8), ("NorthRoad", 52, 8), ("SouthRoad", 182, 74)));
+        toDropOff: CountrysideRoads.Drive(("MillStreet", 68, 8), ("NorthRoad", 52, 8), ("SouthRoad", 182, 74)));
 
     public static void Build(Parts parts)
     {

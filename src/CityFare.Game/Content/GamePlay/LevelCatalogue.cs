@@ -30,44 +30,11 @@ internal static class LevelCatalogue
         new(3, Level4.Build, Level4.Route, []),
         new(4, Level5.Build, Level5.Route, []),
 
-        // The countryside levels, not built yet.
-        NotBuilt(5,
-        [
-            // The director: the character re-skin (also read by level 9), the intro's camera, bystanders, arrows and circle.
-            "Gameplay.Charac_Mesh", "Gameplay.Startcam1_Mod2", "Gameplay.Pasengr", "Gameplay.Bus_Stat", "Gameplay.PeopleL6",
-            "Gameplay.ArrowL1M2", "Gameplay.circle_L1M2",
-            .. Boarding("1"),
-            .. Missions("midsceneL6", "girlpassengerL6", "girlL6", "parkpointmidL6", "Mid_CubeL6", "endscene_L6", "End_CubeL6"),
-        ]),
-        NotBuilt(6,
-        [
-            // The director: the town set and the terrain groups (also read by levels 8 and 10).
-            "Gameplay.Bus_Station2", .. Houses().Select(h => "Gameplay." + h),
-            "Gameplay.Landscape", "Gameplay.PlaneFloor", "Gameplay.Bus1_ST3", "Gameplay.Bus4_ST5", "Gameplay.Bus_Swall",
-            "Gameplay.Bus_Stop", "Gameplay.Bus_SittingStop", "Gameplay.Nature_Atlas1", "Gameplay.Nature_Atlas2",
-            "Gameplay.House_Boundry", "Gameplay.House1_5", "Gameplay.Busstation_Front", "Gameplay.Pizza_Shop", "Gameplay.Parking_Area",
-            "Gameplay.StartcamL7_Mod2", "Gameplay.PeopleL7", "Gameplay.ArrowL2M2", "Gameplay.circle_L2M2",
-            .. Boarding("2"),
-            .. Missions("midsceneL7", "manpassengerL7", "ManL7", "parkpointmidL7", "Mid_CubeL7", "endscene_L7", "End_CubeL7"),
-        ]),
-        NotBuilt(7,
-        [
-            "Gameplay.StartcamL8_Mod2", "Gameplay.ArrowL3M2", "Gameplay.circle_L3M2", "Player.Duststrom",
-            .. Boarding("3"),
-            .. Missions("midsceneL8", "Deer", "Female_Voice8", "girlpassengerL8", "GirlL8", "parkpointmidL8", "Mid_CubeL8", "End_CubeL8", "endscene_L8"),
-        ]),
-        NotBuilt(8,
-        [
-            "Gameplay.StartcamL9_Mod2", "Gameplay.ArrowL4M2", "Gameplay.circle_L4M2",
-            .. Boarding("4"),
-            .. Missions("midsceneL9", "Female_Voice9", "girlpassengerL9", "GirlL9", "parkpointmidL9", "Mid_CubeL9", "End_CubeL9", "endscene_L9"),
-        ]),
-        NotBuilt(9,
-        [
-            "Gameplay.StartcamL10_Mode2", "Gameplay.ArrowL5M2", "Gameplay.circle_L5M2",
-            .. Boarding("5"),
-            .. Missions("midsceneL10", "Female_Voice10", "girlpassengerL10", "GirlL10", "parkpointmidL10", "Mid_CubeL10", "End_CubeL10", "endscene_L10"),
-        ]),
+        new(5, Level6.Build, Level6.Route, []),
+        new(6, Level7.Build, Level7.Route, []),
+        new(7, Level8.Build, Level8.Route, []),
+        new(8, Level9.Build, Level9.Route, []),
+        new(9, Level10.Build, Level10.Route, []),
 
         // The lessons in the second car.
         new(10, Level11.Build, Level11.Route, []),
@@ -90,12 +57,4 @@ internal static class LevelCatalogue
     public static LevelRoute? RouteFor(int index) => For(index)?.Route;
 
     private static LevelEntry NotBuilt(int index, string[] mayBeUnbound) => new(index, null, null, mayBeUnbound);
-
-    // The on-foot behaviour's row of a countryside level: boarding scene, instruction panel, figure at the taxi, arrow, circle.
-    private static string[] Boarding(string n) =>
-        [$"Player.get_car_scene_level{n}M2", $"Player.instpanelM2L{n}", $"Player.CharcposL{n}M2", $"Player.ArrowL{n}M2", $"Player.circle_L{n}M2"];
-
-    private static IEnumerable<string> Missions(params string[] fields) => fields.Select(f => "CarPlayer." + f);
-
-    private static IEnumerable<string> Houses() => Enumerable.Range(2, 61).Where(n => n != 5).Select(n => $"House_No{n}");
 }

@@ -28,7 +28,13 @@ internal static class Traffic
     public static void Build(Parts parts)
     {
         var scene = parts.Scene;
-        var root = scene.CreateObject("Traffic");
+        // The city's life goes with the city: hung under an object that follows `Env_City`, so the
+        // countryside levels have none of it, while the bank level can still switch `Traffic` off.
+        var life = scene.CreateObject("CityLife");
+        var follow = scene.CreateObject("CityLifeFollowsCity").AddComponent<Ui.ShowsWith>();
+        follow.source = scene.Find(CityEnvironment.RootName)!;
+        follow.target = life;
+        var root = scene.CreateObject("Traffic", life);
         int n = 0;
         foreach (var loop in CityEnvironment.TrafficLoops)
             for (int i = 0; i < CarsPerLoop; i++)
