@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
+using CityFare.Engine.UI;
 using static CityFare.Game.Content.GamePlay.Make;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -79,9 +80,9 @@ internal static class CountryLevel
         Arrows(scene, n.Arrows, group, at.WalkerStart.Local(2), arrival, p.Arrow);
         var circle = Ring(scene, n.Circle, group, arrival, 1.2f, p.Target, p.TargetPad, active: false);
         // The countryside intros leave the on-foot controls alone: they show while the walk's target circle does.
-        var controls = group.AddComponent<Ui.ShowsWith>();
-        controls.source = circle;
-        controls.target = parts.ThirdpersonUi;
+        var controls = group.AddComponent<ShowsWith>();
+        controls.Source = circle;
+        controls.Target = parts.ThirdpersonUi;
         Volume(scene, n.ArrivalTag + "Volume", group, n.ArrivalTag, arrival, at.TaxiStart.Heading, new Vector3(3, 3, 3));
         var atTaxi = Vector3.Lerp(arrival, at.TaxiStart.At with { Y = arrival.Y }, 0.35f);
         Cutscenes.FigureAtTaxi(parts, n.FigureAtTaxi, group, at.TaxiStart, atTaxi);

@@ -3,6 +3,7 @@ using CityFare.Engine.Core;
 using CityFare.Engine.Physics;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Traffic;
+using CityFare.Engine.UI;
 using CityFare.Game.Content.City;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -31,9 +32,9 @@ internal static class Traffic
         // The city's life goes with the city: hung under an object that follows `Env_City`, so the
         // countryside levels have none of it, while the bank level can still switch `Traffic` off.
         var life = scene.CreateObject("CityLife");
-        var follow = scene.CreateObject("CityLifeFollowsCity").AddComponent<Ui.ShowsWith>();
-        follow.source = scene.Find(CityEnvironment.RootName)!;
-        follow.target = life;
+        var follow = scene.CreateObject("CityLifeFollowsCity").AddComponent<ShowsWith>();
+        follow.Source = scene.Find(CityEnvironment.RootName)!;
+        follow.Target = life;
         var root = scene.CreateObject("Traffic", life);
         int n = 0;
         foreach (var loop in CityEnvironment.TrafficLoops)
