@@ -56,6 +56,19 @@ internal static class Make
         return r;
     }
 
+    /// <summary>A model part placed in the world with its own materials; it casts a shadow unless it is flat.</summary>
+    public static MeshRenderer Model(Scene scene, string name, SceneObject? parent, string mesh, Vector3 position, Vector3 scale,
+        float heading = 0, params Material[] materials)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Position = position;
+        o.Rotation = Heading(heading);
+        o.LocalScale = scale;
+        var r = o.AddComponent(new MeshRenderer { Mesh = mesh, CastsShadow = scale.Y > 0.5f });
+        if (materials.Length > 0) r.Materials = materials;
+        return r;
+    }
+
     /// <summary>
     /// A person: the figure model with shirt and trousers, and an animator whose rules turn the given
     /// parameters into a wave (the walk and run rules are added by whatever walks the figure).
