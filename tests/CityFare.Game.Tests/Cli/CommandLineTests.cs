@@ -33,6 +33,8 @@ public class CommandLineTests
         Assert.Equal((1, 3), o.Autoplay);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal((0, 4), CommandLine.Parse(["--autoplay"]).Options!.Autoplay);
+        Assert.False(o.BreakRules);
+        Assert.True(CommandLine.Parse(["--autoplay", "11-15", "--break-rules"]).Options!.BreakRules);
         var stats = CommandLine.Parse(["--stats-after", "44.5"]).Options!;
         Assert.True(stats.Stats);
         Assert.Equal(44.5, stats.StatsAfter);
