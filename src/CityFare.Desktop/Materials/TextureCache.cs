@@ -22,11 +22,14 @@ public sealed class TextureCache : IDisposable
     private readonly HashSet<string> _reported = [];
     private readonly DiagnosticLog _log;
     private readonly FontSet _fonts;
+    private readonly PaintAhead? _ahead;
 
-    public TextureCache(DiagnosticLog log, FontSet fonts)
+    /// <param name="ahead">Pictures being painted in the background; without it each is painted when first asked for.</param>
+    public TextureCache(DiagnosticLog log, FontSet fonts, PaintAhead? ahead = null)
     {
         _log = log;
         _fonts = fonts;
+        _ahead = ahead;
         var white = new Pixels(4, 4, new Rgba(255, 255, 255));
         White = Upload(white, [], mipmaps: false);
         Blob = Upload(RadialPicture(64, 0.4f, 1.2f, plateau: 0.55f), [], mipmaps: false);
@@ -45,7 +48,7 @@ public sealed class TextureCache : IDisposable
     {
         if (string.IsNullOrEmpty(name)) return new(White, 1, false, false);
         if (_surfaces.TryGetValue(name, out var s)) return s;
-        var recipe = TextureLibrary.Paint(name);
+        var recipe = _ahead is null ? TextureLibrary.Paint(name) : _ahead.Surface(name);
         if (recipe is null)
         {
             Report($"texture: no generated texture named '{name}'; using the plain colour");
@@ -64,7 +67,7 @@ public sealed class TextureCache : IDisposable
     public Texture2D? Picture(string name)
     {
         if (_pictures.TryGetValue(name, out var t)) return t;
-        var recipe = PictureLibrary.Paint(name) ?? TextureLibrary.Paint(name);
+        var recipe = _ahead is null ? PictureLibrary.Paint(name) ?? TextureLibrary.Paint(name) : _ahead.Picture(name);
         if (recipe is null) Report($"picture: no generated picture named '{name}'; drawing the plain colour");
         t = recipe is null ? null : Upload(recipe.Pixels, recipe.Labels, mipmaps: true);
         _pictures[name] = t;
@@ -80,12 +83,29 @@ public sealed class TextureCache : IDisposable
             if (name is not null) Report($"sky: no generated sky named '{name}'; using the fog colour");
             return null;
         }
-        string key = $"{name}:{width}:{clouds}";
+        string key = PaintAhead.SkyKey(name!, width, clouds);
         if (_skies.TryGetValue(key, out var t)) return t;
-        t = Upload(SkyPainter.Paint(look, width, width / 2, clouds ? 1 : 0), [], mipmaps: false);
+        var pixels = _ahead is null ? SkyPainter.Paint(look, width, width / 2, clouds ? 1 : 0) : _ahead.Sky(name!, look, width, clouds);
+        t = Upload(pixels, [], mipmaps: false);
         Raylib.SetTextureWrap(t, TextureWrap.MirrorClamp);
         _skies[key] = t;
         return t;
+    }
+
+    /// <summary>
+    /// Uploads surfaces and pictures that finished painting in the background, until the budget is spent; the window
+    /// calls it after presenting a frame, so the splash and menus upload what a level will need.
+    /// </summary>
+    public void UploadReady(TimeSpan budget)
+    {
+        if (_ahead is null) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var (surface, name) in _ahead.Ready().ToList())
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start) > budget) return;
+            if (surface) Surface(name);
+            else Picture(name);
+        }
     }
 
     private void Report(string line)

@@ -10,9 +10,16 @@ public sealed class GpuModel(ModelDefinition definition, Mesh[] meshes)
     public Mesh[] Meshes { get; } = meshes;
 }
 
-/// <summary>Builds and uploads each named model once; an unknown name draws as a box, reported once.</summary>
-public sealed class ModelCache(DiagnosticLog log) : IDisposable
+/// <summary>
+/// Builds and uploads each named model once; an unknown name draws as a box, reported once. With
+/// <c>buildAhead</c> every model of the library is built on worker threads from the start, and
+/// <see cref="UploadReady"/> uploads the finished ones while the splash and menus show.
+/// </summary>
+public sealed class ModelCache(DiagnosticLog log, bool buildAhead = false) : IDisposable
 {
+    private readonly Dictionary<string, Task<ModelDefinition>> _ahead = buildAhead
+        ? ModelLibrary.Names.ToDictionary(n => n, n => Task.Run(() => ModelLibrary.Build(n)))
+        : [];
     private readonly Dictionary<string, GpuModel> _models = [];
     private readonly Dictionary<string, GpuModel> _byDescription = [];
     private readonly HashSet<string> _reported = [];
@@ -26,14 +33,30 @@ public sealed class ModelCache(DiagnosticLog log) : IDisposable
             if (_reported.Add(description)) log.Write($"mesh: no generated model named '{description}'; drawing a box");
             name = "box";
         }
-        if (!_models.TryGetValue(name, out var model))
-        {
-            var def = ModelLibrary.Build(name);
-            model = new GpuModel(def, [.. def.Parts.Select(p => Upload(p.Geometry))]);
-            _models[name] = model;
-        }
+        var model = Model(name);
         _byDescription[description] = model;
         return model;
+    }
+
+    private GpuModel Model(string name)
+    {
+        if (_models.TryGetValue(name, out var model)) return model;
+        var def = _ahead.Remove(name, out var built) ? built.Result : ModelLibrary.Build(name);
+        model = new GpuModel(def, [.. def.Parts.Select(p => Upload(p.Geometry))]);
+        _models[name] = model;
+        return model;
+    }
+
+    /// <summary>Uploads models that finished building in the background, until the budget is spent.</summary>
+    public void UploadReady(TimeSpan budget)
+    {
+        if (_ahead.Count == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var (name, built) in _ahead.ToList())
+        {
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start) > budget) return;
+            if (built.IsCompleted) Model(name);
+        }
     }
 
     /// <summary>Uploads a builder's triangles as a raylib mesh.</summary>

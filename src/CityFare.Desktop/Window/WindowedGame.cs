@@ -4,6 +4,7 @@ using System.Numerics;
 using CityFare.Desktop.Audio;
 using CityFare.Desktop.Cli;
 using CityFare.Desktop.Diagnostics;
+using CityFare.Desktop.Hosting;
 using CityFare.Desktop.InputDevices;
 using CityFare.Desktop.Materials;
 using CityFare.Desktop.Meshes;
@@ -28,12 +29,16 @@ public sealed class WindowedGame : IDisposable
     /// <summary>The longest frame the engine is told about, so one hitch never snowballs.</summary>
     public const double MaxFrameSeconds = 0.1;
 
+    /// <summary>Time a frame may spend uploading pictures and models made in the background, each.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(2);
+
     private readonly LaunchOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly DeviceReader _devices = new();
     private readonly InputApplier _applier = new();
     private readonly ScreenShake _shake = new();
     private readonly FontSet _fonts;
+    private readonly PaintAhead _paint;
     private readonly TextureCache _textures;
     private readonly ModelCache _models;
     private readonly SceneRenderer _scene;
@@ -72,6 +77,13 @@ public sealed class WindowedGame : IDisposable
         };
         Loop = new FrameLoop(Runtime) { ReadInput = ReadInput, Draw = DrawFrame };
 
+        // Painting and model building start before the window opens, which takes a tenth of a second
+        // of its own; the window thread then mostly uploads what is ready.
+        _paint = new PaintAhead();
+        var tier = QualityPreset.For(options.Quality ?? Runtime.Quality.Level);
+        _paint.Skies(tier.SkyWidth, tier.SkyClouds);
+        _models = new ModelCache(Runtime.Diagnostics, buildAhead: true);
+
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -85,8 +97,7 @@ public sealed class WindowedGame : IDisposable
         if (options.Fullscreen) ToggleFullscreen();
 
         _fonts = new FontSet();
-        _textures = new TextureCache(Runtime.Diagnostics, _fonts);
-        _models = new ModelCache(Runtime.Diagnostics);
+        _textures = new TextureCache(Runtime.Diagnostics, _fonts, _paint);
         _scene = new SceneRenderer(_models, _textures);
         _ui = new UiRenderer(_fonts, _textures);
         _ads = new AdRenderer(_fonts, _textures);
@@ -108,6 +119,7 @@ public sealed class WindowedGame : IDisposable
         // A forced tier wins over the game's own choice (made from the device memory in the splash):
         // the change is undone at the start of the next frame, so every listener sees it settle there.
         Runtime.Quality.Changed += level => _reapplyQuality = _forcedQuality is { } f && level != f;
+        Runtime.Quality.Changed += _ => _paint.Skies(QualityPreset.For(QualityLevel).SkyWidth, QualityPreset.For(QualityLevel).SkyClouds);
         _lastTick = _clock.Elapsed.TotalSeconds;
     }
 
@@ -255,6 +267,9 @@ public sealed class WindowedGame : IDisposable
                 : $"cityfare: could not save the screenshot {path}");
         }
         Raylib.EndDrawing();
+        // What a level will need is uploaded a little at a time after the frames before it.
+        _textures.UploadReady(UploadBudget);
+        _models.UploadReady(UploadBudget);
         if (_loadInProgress is { } load && load.Scene == scene)
         {
             _loadInProgress = null;
@@ -263,6 +278,7 @@ public sealed class WindowedGame : IDisposable
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
+            CodeWarmup.Start(typeof(GameScenes).Assembly, typeof(GameRuntime).Assembly, typeof(WindowedGame).Assembly);
             StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         }
     }
