@@ -17,7 +17,7 @@ public static class SoundBank
     public static readonly IReadOnlyList<string> Names =
     [
         "menu-music", "level-music-1", "level-music-2", "engine", "horn", "door", "beep", "praise", "jingle",
-        "applause", "fireworks", "tick", "click", "siren", "voice",
+        "applause", "fireworks", "tick", "click", "siren", "voice", "car-horn",
     ];
 
     public static Clip Make(string name) => new(name, Synth.Normalise(name switch
@@ -27,6 +27,7 @@ public static class SoundBank
         "level-music-2" => Music.Render(Music.Cruise),
         "engine" => Engine(),
         "horn" => Horn(),
+        "car-horn" => HeldHorn(),
         "door" => Door(),
         "beep" => Tone(1000, 0.16, Synth.Sine),
         "praise" => Arpeggio([72, 76, 79, 84], 0.11, 0.5),
@@ -69,6 +70,18 @@ public static class SoundBank
         var b = new float[Synth.Samples(0.55)];
         foreach (var hz in new[] { 392.0, 494.0 })
             Synth.AddNote(b, 0, 0.55, hz, 0.5f, p => Synth.Square(p, 5), 0.01, 10, false);
+        return b;
+    }
+
+    // The horn held down: a steady two-note chord, a whole number of cycles of each note long so it loops without a click.
+    private static float[] HeldHorn()
+    {
+        var b = new float[Synth.Rate];
+        for (int i = 0; i < b.Length; i++)
+        {
+            double t = i / (double)Synth.Rate;
+            b[i] = 0.35f * (Synth.Square(392 * t, 5) + Synth.Square(494 * t, 5));
+        }
         return b;
     }
 

@@ -17,6 +17,9 @@ public sealed class AdRenderer(FontSet fonts, TextureCache textures)
 {
     public const string Label = "CityFare — house ad";
 
+    /// <summary>How long a refused close request shows, seconds.</summary>
+    public const double RefusedFlashSeconds = 0.8;
+
     /// <summary>Where each ad sits in the window, in window pixels.</summary>
     public static UiBox Place(AdPosition position, UiLayout layout) => position switch
     {
@@ -118,7 +121,15 @@ public sealed class AdRenderer(FontSet fonts, TextureCache textures)
         {
             double left = Math.Max(0, ads.CloseDelaySeconds - ads.InterstitialShownFor);
             string wait = $"Close in {Math.Ceiling(left).ToString(CultureInfo.InvariantCulture)} s";
-            UiRenderer.DrawString(wait, fonts.Regular, 28 * s, new Vector2(close.X + close.Width, close.Y + close.Height / 3), new Rgba(200, 200, 200), TextAlign.Right, false);
+            // A click (or Esc) during the countdown is answered: the countdown flares up for a moment.
+            double since = ads.RefusedAt < 0 ? double.PositiveInfinity : ads.InterstitialShownFor - ads.RefusedAt;
+            if (since < RefusedFlashSeconds)
+            {
+                float k = (float)(1 - since / RefusedFlashSeconds);
+                Raylib.DrawCircleLinesV(close.Centre, close.Width / 2 * (1 + 0.4f * (1 - k)), new Color(250, 196, 24, (int)(255 * k)));
+                UiRenderer.DrawString("Not yet: " + wait.ToLowerInvariant(), fonts.Bold, 34 * s, new Vector2(close.X + close.Width, close.Y + close.Height / 3), new Rgba(250, 196, 24), TextAlign.Right, true);
+            }
+            else UiRenderer.DrawString(wait, fonts.Regular, 28 * s, new Vector2(close.X + close.Width, close.Y + close.Height / 3), new Rgba(200, 200, 200), TextAlign.Right, false);
         }
     }
 }

@@ -36,6 +36,7 @@ public sealed class WindowedGame : IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly DeviceReader _devices = new();
     private readonly InputApplier _applier = new();
+    private readonly QuickClicks _quickClicks = new();
     private readonly ScreenShake _shake = new();
     private readonly FontSet _fonts;
     private readonly PaintAhead _paint;
@@ -196,18 +197,24 @@ public sealed class WindowedGame : IDisposable
 
         var layout = UiLayout.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var mouse = Raylib.GetMousePosition();
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left), released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // A click whose press and release both fell between two frames left no trace in the button
+        // state: replay it here as a press and a release at the pointer.
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        if (_quickClicks.TakeQuickClicks() > 0 && !pressed && !released && !Raylib.IsMouseButtonDown(MouseButton.Left) && inside && Raylib.IsWindowFocused())
+            pressed = released = true;
         if (Runtime.Ads.InterstitialShowing)
         {
             // The interstitial covers everything: only its close control takes the pointer.
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && AdRenderer.CloseBox(layout).Contains(mouse))
-                Runtime.Ads.CloseInterstitial();
+            if (pressed && AdRenderer.CloseBox(layout).Contains(mouse))
+                Runtime.Ads.TryCloseInterstitial();
         }
         else if (scene is not null)
         {
             var point = layout.ToReference(mouse);
             if (mouse != _lastMouse) ui.PointerMove(scene, point);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) ui.PointerDown(scene, point);
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) ui.PointerUp(scene, point);
+            if (pressed) ui.PointerDown(scene, point);
+            if (released) ui.PointerUp(scene, point);
         }
         _lastMouse = mouse;
 
@@ -334,6 +341,7 @@ public sealed class WindowedGame : IDisposable
         _models.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
+        _quickClicks.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -112,6 +112,8 @@ public sealed class AdService
         _interstitialReady = false;
         InterstitialShowing = true;
         InterstitialShownFor = 0;
+        RefusedCloses = 0;
+        RefusedAt = -1;
         InterstitialsShown++;
     }
 
@@ -123,6 +125,29 @@ public sealed class AdService
     {
         if (CanCloseInterstitial) EndInterstitial();
     }
+
+    /// <summary>
+    /// The player asks to close the interstitial (its close control, or Esc): it closes once its
+    /// countdown is over; before that the request is refused and remembered, so the screen can show it.
+    /// </summary>
+    public bool TryCloseInterstitial()
+    {
+        if (!InterstitialShowing) return false;
+        if (CanCloseInterstitial)
+        {
+            EndInterstitial();
+            return true;
+        }
+        RefusedCloses++;
+        RefusedAt = InterstitialShownFor;
+        return false;
+    }
+
+    /// <summary>Close requests refused during the countdown of the current interstitial.</summary>
+    public int RefusedCloses { get; private set; }
+
+    /// <summary>When the last close request was refused, in seconds of the current interstitial; negative when none was.</summary>
+    public double RefusedAt { get; private set; } = -1;
 
     /// <summary>Advances loads and timers by real (unscaled) seconds, so a paused game still closes its ads.</summary>
     public void Update(double unscaledSeconds)

@@ -34,6 +34,13 @@ public sealed class FrameLoop(GameRuntime runtime)
 
         ReadInput?.Invoke();
         rt.Input.BeginFrame();
+        if (rt.Ads.InterstitialShowing)
+        {
+            // The ad covers the game: Esc (or Back) asks the ad to close, and the game beneath hears
+            // nothing, so it can never be resumed or driven behind the ad.
+            if (rt.Input.WasPressed(Input.InputAction.Back) || rt.Input.WasPressed(Input.InputAction.Pause)) rt.Ads.TryCloseInterstitial();
+            rt.Input.BlockFrame();
+        }
 
         var scene = rt.Scenes.Active;
         if (scene is not null)

@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly bool[] _tapped = new bool[Enum.GetValues<InputAction>().Length];
     private readonly bool[] _tapQueue = new bool[Enum.GetValues<InputAction>().Length];
     private readonly float[] _axes = new float[Enum.GetValues<InputAxis>().Length];
+    private bool _blocked;
 
     /// <summary>The on-screen driving controls chosen for this run.</summary>
     public DrivingControls Controls { get; set; } = DrivingControls.TouchButtons;
@@ -35,12 +36,18 @@ public sealed class InputState
     /// <summary>Sets an analogue axis for this and later frames until changed.</summary>
     public void SetAxis(InputAxis axis, float value) => _axes[(int)axis] = float.IsNaN(value) ? 0 : Math.Clamp(value, -1f, 1f);
 
-    public bool IsHeld(InputAction action) => _held[(int)action];
+    public bool IsHeld(InputAction action) => !_blocked && _held[(int)action];
 
     /// <summary>True in the frame an action went down.</summary>
-    public bool WasPressed(InputAction action) => _tapped[(int)action];
+    public bool WasPressed(InputAction action) => !_blocked && _tapped[(int)action];
 
-    public float Axis(InputAxis axis) => _axes[(int)axis];
+    public float Axis(InputAxis axis) => _blocked ? 0 : _axes[(int)axis];
+
+    /// <summary>True while something drawn over the game (an interstitial) has taken this frame's input.</summary>
+    public bool IsBlocked => _blocked;
+
+    /// <summary>The game reads nothing held or pressed for the rest of this frame.</summary>
+    internal void BlockFrame() => _blocked = true;
 
     /// <summary>Steering from keys and the analogue axis together, -1 to 1.</summary>
     public float SteerValue => Combine(Axis(InputAxis.Steer), IsHeld(InputAction.Left), IsHeld(InputAction.Right));
@@ -63,6 +70,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        _blocked = false;
         for (int i = 0; i < _held.Length; i++)
         {
             _tapped[i] = _tapQueue[i] || (_held[i] && !_heldBefore[i]);

@@ -14,7 +14,7 @@ public static class ScenarioParser
         ["active"] = 1, ["exists"] = 1, ["text"] = 1, ["interactable"] = 1, ["playing"] = 1,
         ["key"] = 2, ["drag"] = 1, ["kmh"] = 1, ["pos"] = 1,
         ["scene"] = 0, ["level"] = 0, ["timescale"] = 0, ["volume"] = 0, ["camera"] = 0,
-        ["ads"] = 0, ["quality"] = 0, ["log"] = 0, ["time"] = 0, ["unbound"] = 0,
+        ["ads"] = 0, ["quality"] = 0, ["log"] = 0, ["time"] = 0, ["unbound"] = 0, ["interstitial"] = 0,
     };
 
     public static IReadOnlyList<string> QueryKinds => [.. QueryOperands.Keys];
@@ -41,6 +41,7 @@ public static class ScenarioParser
             case "data-dir":
             case "scene":
             case "click":
+            case "tap":
                 Need(line, verb, args, 1, 1);
                 return new(line, verb, args);
             case "ads":

@@ -138,6 +138,9 @@ public sealed class ScenarioRunner
             case "click":
                 Click(c);
                 return true;
+            case "tap":
+                Tap(c);
+                return true;
             case "type":
                 TypeText(c);
                 return true;
@@ -295,6 +298,20 @@ public sealed class ScenarioRunner
         _host.Frame();
     }
 
+    // A press and a release of the pointer on the widget's centre, both before the same frame: the
+    // quickest click a touchpad gives.
+    private void Tap(ScenarioCommand c)
+    {
+        var scene = ActiveScene(c);
+        var widget = _refs.ResolveComponent<UiRect>(scene, c.Arg(0))
+                     ?? throw new ScenarioSyntaxException(c.Line, $"'{c.Arg(0)}' is not a widget in the scene '{scene.Name}'");
+        var at = widget.Box.Centre;
+        Rt.Ui.PointerMove(scene, at);
+        Rt.Ui.PointerDown(scene, at);
+        Rt.Ui.PointerUp(scene, at);
+        _host.Frame();
+    }
+
     private void TypeText(ScenarioCommand c)
     {
         var scene = ActiveScene(c);
@@ -387,6 +404,9 @@ public sealed class ScenarioRunner
             case "volume": return Fmt(Rt.Audio.MasterVolume);
             case "camera": return scene is null ? "none" : Camera.Current(scene)?.Object.Name ?? "none";
             case "ads": return Rt.Ads.Describe();
+            case "interstitial":
+                if (!Rt.Ads.InterstitialShowing) return "none";
+                return (Rt.Ads.CanCloseInterstitial ? "closable" : "counting") + " refused=" + Fmt(Rt.Ads.RefusedCloses);
             case "quality": return Fmt(Rt.Quality.Level);
             case "log": return string.Join(" | ", Rt.DebugLog.TakeSince());
             case "time": return Rt.Clock.SceneTime.ToString("0.00", CultureInfo.InvariantCulture);

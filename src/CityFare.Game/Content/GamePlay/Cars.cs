@@ -60,6 +60,9 @@ internal static class Cars
         car.AddComponent<CarRecovery>();
         var engine = parts.Scene.CreateObject(name + "Engine", car);
         engine.AddComponent(new AudioSource { Clip = "engine", Loop = true, Volume = 0.5f });
+        var horn = parts.Scene.CreateObject(name + "Horn", car);
+        horn.AddComponent(new AudioSource { Clip = "car-horn", Loop = true, Volume = 0.7f });
+        car.AddComponent<CarHorn>();
         return car;
     }
 }
