@@ -35,8 +35,8 @@ internal sealed unsafe partial class QuickClicks : IDisposable
             bits[XiRawButtonPress >> 3] |= (byte)(1 << (XiRawButtonPress & 7));
             bits[XiRawButtonRelease >> 3] |= (byte)(1 << (XiRawButtonRelease & 7));
             var mask = new XIEventMask { DeviceId = XiAllMasterDevices, MaskLength = 3, Mask = bits };
-            XISelectEvents(_display, XDefaultRootWindow(_display), &mask, 1);
-            XFlush(_display);
+            if (XISelectEvents(_display, XDefaultRootWindow(_display), &mask, 1) != 0) { Close(); return; }
+            _ = XFlush(_display);
         }
         catch (DllNotFoundException) { _display = IntPtr.Zero; }
         catch (EntryPointNotFoundException) { Close(); }
@@ -54,7 +54,7 @@ internal sealed unsafe partial class QuickClicks : IDisposable
         var ev = stackalloc long[24];
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, ev);
+            _ = XNextEvent(_display, ev);
             var cookie = (XGenericEventCookie*)ev;
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
             try
@@ -85,7 +85,7 @@ internal sealed unsafe partial class QuickClicks : IDisposable
 
     private void Close()
     {
-        if (_display != IntPtr.Zero) XCloseDisplay(_display);
+        if (_display != IntPtr.Zero) _ = XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
 
