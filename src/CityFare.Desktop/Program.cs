@@ -1,5 +1,6 @@
 using CityFare.Desktop.Cli;
 using CityFare.Desktop.Hosting;
+using CityFare.Engine.Scripting;
 using CityFare.Game.Content;
 
 namespace CityFare.Desktop;
@@ -15,9 +16,10 @@ public static class Program
             Console.Error.WriteLine($"cityfare: {parsed.Error}. Try --help.");
             return 2;
         }
-        if (options.ScriptFile is { } script && !File.Exists(script))
+        // Checked before a window opens; the run reads the file again itself.
+        if (options.ScriptFile is { } script && ScenarioFile.Read(script, out var problem) is null)
         {
-            Console.Error.WriteLine($"cityfare: the script '{script}' does not exist.");
+            Console.Error.WriteLine($"cityfare: {problem}");
             return 2;
         }
         try
@@ -31,7 +33,7 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"cityfare: {e.Message}");
+            Console.Error.WriteLine($"cityfare: {Echo.Clean(e.Message, 300)}");
             return 2;
         }
     }

@@ -7,6 +7,7 @@ using CityFare.Game.Content;
 using CityFare.Game.Content.Binding;
 using CityFare.Game.frontend;
 using CityFare.Game.level;
+using CityFare.Game.state;
 
 namespace CityFare.Game;
 
@@ -16,6 +17,8 @@ public sealed class ScenarioGame : IScenarioGame
     public int Level => Mainmenu.levelno;
 
     public void SetLevel(int index) => Mainmenu.levelno = index;
+
+    public int LevelCount => GameState.LevelCount;
 
     public string LevelScene => GameScenes.GamePlay;
 

@@ -1,12 +1,19 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Reflection;
+using CityFare.Engine.Device;
+using CityFare.Engine.Scripting;
 
 namespace CityFare.Desktop.Cli;
 
 /// <summary>Parses the command line into <see cref="LaunchOptions"/>; a bad option is one clear line.</summary>
 public static class CommandLine
 {
+    /// <summary><paramref name="HelpShown"/>: help or the version was printed, and the run ends there.</summary>
     public sealed record Result(LaunchOptions? Options, string? Error, bool HelpShown);
+
+    /// <summary>Longest headless run (and soak) one option may ask for: a week of game time.</summary>
+    public const double MaxSeconds = 7 * 24 * 3600;
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, at a fixed frame step, as fast as the machine allows." };
     private static readonly Option<FileInfo?> Script = new("--script") { Description = "Run a scenario script (see docs/scenario-scripts.md); exit 0 when every expect holds.", HelpName = "FILE" };
@@ -20,38 +27,58 @@ public static class CommandLine
     private static readonly Option<double?> StatsAfter = new("--stats-after") { Description = "With --stats: count only the frames after this many seconds of game time (unscaled), to leave out the start.", HelpName = "S" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "Start in this scene instead of the splash: a name (Loading, Demo, TestDrive...) or #position.", HelpName = "NAME" };
     private static readonly Option<double?> Seconds = new("--seconds") { Description = "With --headless and no script: how many seconds of game time to run (default 10).", HelpName = "S" };
-    private static readonly Option<int?> Memory = new("--memory") { Description = "Report this device memory in MB instead of the machine's (for testing quality tiers).", HelpName = "MB" };
+    private static readonly Option<int?> Memory = new("--memory") { Description = "Report this device memory in MB (0 or more) instead of the machine's (for testing quality tiers).", HelpName = "MB" };
     private static readonly Option<bool> BreakRules = new("--break-rules") { Description = "With --autoplay: in the lessons (levels 11 to 15) break each traffic rule instead of keeping it." };
+    private static readonly Option<double?> Monkey = new("--monkey") { Description = "Soak test: random keys, clicks, drags and typing on every screen for this many seconds of game time; exit 1 on any engine error.", HelpName = "S" };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "With --monkey: the random seed, so that a failing run can be repeated (default 1).", HelpName = "N" };
     private static readonly Option<string?> Autoplay = new("--autoplay") { Description = "Play levels by themselves: FIRST or FIRST-LAST, levels numbered 1 to 15 (default 1-5).", HelpName = "FIRST[-LAST]", Arity = ArgumentArity.ZeroOrOne };
 
-    public static Result Parse(string[] args)
+    /// <summary>The game's version as the build stamped it.</summary>
+    public static string Version =>
+        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(CommandLine).Assembly.GetName().Version?.ToString() ?? "unknown";
+
+    /// <summary>Parses the arguments; help and the version are written to <paramref name="output"/> (the console by default).</summary>
+    public static Result Parse(string[] args, TextWriter? output = null)
     {
         var root = new RootCommand("CityFare: drive a taxi through fifteen levels of city, countryside and traffic-rule missions.");
-        foreach (var o in new Option[] { Headless, Script, DataDir, NoAds, Windowed, Fullscreen, Size, Quality, Stats, StatsAfter, Scene, Seconds, Memory, Autoplay, BreakRules })
+        foreach (var o in new Option[] { Headless, Script, DataDir, NoAds, Windowed, Fullscreen, Size, Quality, Stats, StatsAfter, Scene, Seconds, Memory, Autoplay, BreakRules, Monkey, Seed })
             root.Options.Add(o);
 
         var parsed = root.Parse(args);
-        if (parsed.Errors.Count > 0) return new(null, parsed.Errors[0].Message, false);
+        if (parsed.Errors.Count > 0) return new(null, Sanitize(parsed.Errors[0].Message, args), false);
         if (args.Any(a => a is "--help" or "-h" or "-?" or "/?"))
         {
-            parsed.Invoke();
+            parsed.Invoke(new InvocationConfiguration { Output = output ?? Console.Out });
+            return new(null, null, true);
+        }
+        if (args.Contains("--version"))
+        {
+            (output ?? Console.Out).WriteLine($"cityfare {Version}");
             return new(null, null, true);
         }
         if (parsed.GetValue(Windowed) && parsed.GetValue(Fullscreen)) return new(null, "--windowed and --fullscreen cannot be used together", false);
 
         int width = 1280, height = 720;
         if (parsed.GetValue(Size) is { } size && !TryParseSize(size, out width, out height))
-            return new(null, $"--size takes WIDTHxHEIGHT, such as 1920x1080 (got '{size}')", false);
+            return new(null, $"--size takes WIDTHxHEIGHT, such as 1920x1080 (got {Echo.Quote(size)})", false);
         if (parsed.GetValue(Quality) is { } q && q is < 0 or > 3) return new(null, $"--quality takes 0, 1, 2 or 3 (got {q})", false);
-        if (parsed.GetValue(Seconds) is { } s && !(s > 0)) return new(null, "--seconds takes a number of seconds above 0", false);
+        // Not (s > 0 && s <= max) so that NaN is refused too.
+        if (parsed.GetValue(Seconds) is { } s && !(s > 0 && s <= MaxSeconds))
+            return new(null, $"--seconds takes a number of seconds above 0, up to {MaxSeconds.ToString(CultureInfo.InvariantCulture)} (a week)", false);
+        if (parsed.GetValue(Monkey) is { } ms && !(ms > 0 && ms <= MaxSeconds))
+            return new(null, $"--monkey takes a number of seconds above 0, up to {MaxSeconds.ToString(CultureInfo.InvariantCulture)} (a week)", false);
+        if (parsed.GetResult(Seed) is not null && parsed.GetResult(Monkey) is null) return new(null, "--seed goes with --monkey", false);
+        if (parsed.GetResult(Monkey) is not null && (parsed.GetResult(Script) is not null || parsed.GetResult(Autoplay) is not null))
+            return new(null, "--monkey cannot be used with --script or --autoplay", false);
         if (parsed.GetValue(StatsAfter) is { } after && !(after >= 0)) return new(null, "--stats-after takes a number of seconds, 0 or more", false);
-        if (parsed.GetValue(Memory) is { } m && m < 0) return new(null, "--memory takes a number of megabytes, 0 or more", false);
+        if (parsed.GetValue(Memory) is { } m && !DeviceMemory.IsValid(m)) return new(null, $"--memory takes {DeviceMemory.Rule}", false);
 
         (int, int)? autoplay = null;
         if (parsed.GetResult(Autoplay) is not null)
         {
             var text = parsed.GetValue(Autoplay);
-            if (!TryParseRange(text, out var range)) return new(null, $"--autoplay takes FIRST or FIRST-LAST between 1 and 15 (got '{text}')", false);
+            if (!TryParseRange(text, out var range)) return new(null, $"--autoplay takes FIRST or FIRST-LAST between 1 and 15 (got {Echo.Quote(text)})", false);
             autoplay = range;
         }
 
@@ -72,7 +99,20 @@ public static class CommandLine
             MemoryMb = parsed.GetValue(Memory),
             Autoplay = autoplay,
             BreakRules = parsed.GetValue(BreakRules),
+            MonkeySeconds = parsed.GetValue(Monkey),
+            Seed = parsed.GetValue(Seed) ?? 1,
         }, null, false);
+    }
+
+    /// <summary>The parser's own messages quote the bad argument whole; shorten and escape it like ours.</summary>
+    private static string Sanitize(string message, string[] args)
+    {
+        foreach (var a in args.Where(a => a.Length > 0).OrderByDescending(a => a.Length))
+        {
+            if (a.Length <= Echo.MaxShown && a.All(c => !char.IsControl(c))) continue;
+            message = message.Replace($"'{a}'", Echo.Quote(a)).Replace(a, Echo.Clean(a));
+        }
+        return Echo.Clean(message, 400);
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

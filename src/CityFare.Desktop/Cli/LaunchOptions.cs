@@ -30,4 +30,10 @@ public sealed record LaunchOptions
 
     /// <summary>With autoplay: break the lessons' rules instead of keeping them.</summary>
     public bool BreakRules { get; init; }
+
+    /// <summary>Seconds of game time of a random-input soak, or null for none.</summary>
+    public double? MonkeySeconds { get; init; }
+
+    /// <summary>The soak's random seed.</summary>
+    public int Seed { get; init; } = 1;
 }

@@ -15,53 +15,41 @@ public static class HeadlessRun
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        string? tempFolder = null;
-        // Scripts and autoplay never touch a player's save unless a folder is named.
-        string folder = options.DataDir ?? (options.ScriptFile is not null || options.Autoplay is not null
-            ? tempFolder = Directory.CreateTempSubdirectory("cityfare-script-").FullName
-            : RecordsStore.DefaultFolder());
-        try
+        // Scripts, autoplay and soaks never touch a player's save unless a folder is named.
+        using var scratch = options.DataDir is null && (options.ScriptFile is not null || options.Autoplay is not null || options.MonkeySeconds is not null)
+            ? ScratchRecordsFolder.Create()
+            : null;
+        string folder = options.DataDir ?? scratch?.Path ?? RecordsStore.DefaultFolder();
         {
             var records = RecordsStore.Open(folder, line => error.WriteLine($"cityfare: {line}"));
             var ads = options.NoAds ? AdService.Absent() : AdService.Present();
             var device = new HeadlessDevice();
             if (options.MemoryMb is { } mb) device.MemoryMb = mb;
             var host = new HeadlessHost(GameScenes.CreateCatalog(), records, ads, device);
-            if (options.Quality is { } q) host.Runtime.Quality.SetLevel(q);
+            if (options.Quality is { } q) host.Runtime.Quality.Force(q);
             host.Runtime.Diagnostics.Echo = line => error.WriteLine($"engine: {line}");
             ScenarioGame.ResetProcessState();
 
             if (options.ScriptFile is { } script) return RunScript(host, script, output, error);
             if (options.Autoplay is { } range) return RunAutoplay(host, range.First, range.Last, options.BreakRules, output, error);
+            if (options.MonkeySeconds is { } soak) return Soak.MonkeyRun.Headless(host, soak, options.Seed, output, error);
 
             host.Runtime.Scenes.LoadNow(options.StartScene is { } s ? ResolveScene(s) : 0);
             host.RunFor(options.Seconds);
             output.WriteLine($"ran {options.Seconds} s of game time; scene {host.Runtime.Scenes.Active?.Name}");
             return 0;
         }
-        finally
-        {
-            if (tempFolder is not null)
-            {
-                try { Directory.Delete(tempFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            }
-        }
     }
 
     private static int RunScript(HeadlessHost host, string path, TextWriter output, TextWriter error)
     {
-        string text;
-        try
+        if (ScenarioFile.Read(path, out var problem) is not { } text)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error.WriteLine($"cityfare: cannot read the script '{path}': {e.Message}");
+            error.WriteLine($"cityfare: {problem}");
             return ScenarioRunner.Malformed;
         }
         var runner = new ScenarioRunner(new HeadlessScenarioHost(host), new ScenarioGame(), output,
-            Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+            Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", error);
         return runner.Run(text);
     }
 
@@ -101,6 +89,6 @@ public static class HeadlessRun
         if (text.StartsWith('#') && int.TryParse(text[1..], out int i) && i >= 0 && i < catalog.Count) return i;
         int byName = catalog.IndexOf(text);
         if (byName >= 0) return byName;
-        throw new ArgumentException($"no scene '{text}'; the scenes are: {string.Join(", ", catalog.Names)}");
+        throw new ArgumentException($"no scene {Echo.Quote(text)}; the scenes are: {string.Join(", ", catalog.Names)}");
     }
 }

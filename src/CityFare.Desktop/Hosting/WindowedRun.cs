@@ -23,12 +23,11 @@ public static class WindowedRun
         }
         int start = options.StartScene is { } s ? HeadlessRun.ResolveScene(s) : 0;
 
-        string? tempFolder = null;
-        // Scripts and the attract mode never touch a player's save unless a folder is named.
-        string folder = options.DataDir ?? (options.ScriptFile is not null || options.Autoplay is not null
-            ? tempFolder = Directory.CreateTempSubdirectory("cityfare-script-").FullName
-            : RecordsStore.DefaultFolder());
-        try
+        // Scripts, the attract mode and soaks never touch a player's save unless a folder is named.
+        using var scratch = options.DataDir is null && (options.ScriptFile is not null || options.Autoplay is not null || options.MonkeySeconds is not null)
+            ? ScratchRecordsFolder.Create()
+            : null;
+        string folder = options.DataDir ?? scratch?.Path ?? RecordsStore.DefaultFolder();
         {
             var records = RecordsStore.Open(folder, line => Console.Error.WriteLine($"cityfare: {line}"));
             ScenarioGame.ResetProcessState();
@@ -43,6 +42,10 @@ public static class WindowedRun
             {
                 result = RunAttractMode(game, range.First, range.Last, options.BreakRules);
             }
+            else if (options.MonkeySeconds is { } soak)
+            {
+                result = Soak.MonkeyRun.Windowed(game, soak, options.Seed, Console.Out, Console.Error);
+            }
             else
             {
                 game.Runtime.Scenes.LoadNow(start);
@@ -52,16 +55,12 @@ public static class WindowedRun
             if (options.Stats) PrintStats(game);
             return result;
         }
-        finally
-        {
-            if (tempFolder is not null)
-            {
-                try { Directory.Delete(tempFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            }
-        }
     }
 
-    /// <summary>Plays the levels by themselves, over and over, until the window is closed.</summary>
+    /// <summary>
+    /// Plays the levels by themselves, over and over, until the window is closed. A run that cannot go
+    /// on would fail the same way again, so it ends the attract mode with its reason and exit code 1.
+    /// </summary>
     private static int RunAttractMode(WindowedGame game, int first, int last, bool breakRules)
     {
         while (!game.ShouldClose)
@@ -72,7 +71,11 @@ public static class WindowedRun
             session.Begin();
             while (!game.ShouldClose && !session.Done) game.Frame();
             game.AfterDeviceInput = null;
-            if (session.Failure is { } why) Console.Error.WriteLine($"cityfare: autoplay: {why}; starting again");
+            if (session.Failure is { } why)
+            {
+                Console.Error.WriteLine($"cityfare: autoplay failed: {why}");
+                return 1;
+            }
             var pause = Stopwatch.StartNew();
             while (!game.ShouldClose && pause.Elapsed.TotalSeconds < 3) game.Frame();
         }
@@ -81,18 +84,13 @@ public static class WindowedRun
 
     private static int RunScript(WindowedGame game, string path)
     {
-        string text;
-        try
+        if (ScenarioFile.Read(path, out var problem) is not { } text)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"cityfare: cannot read the script '{path}': {e.Message}");
+            Console.Error.WriteLine($"cityfare: {problem}");
             return ScenarioRunner.Malformed;
         }
         var runner = new ScenarioRunner(new WindowScenarioHost(game), new ScenarioGame(), Console.Out,
-            Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+            Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", Console.Error);
         return runner.Run(text);
     }
 

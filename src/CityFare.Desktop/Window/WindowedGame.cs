@@ -48,10 +48,8 @@ public sealed class WindowedGame : IDisposable
     private readonly SubtitleRenderer _subtitles;
     private readonly Overlay _overlay;
     private readonly AudioOutput _audio;
-    private readonly int? _forcedQuality;
     private RenderTexture2D _target;
     private bool _hasTarget;
-    private bool _reapplyQuality;
     private double _lastTick;
     private bool _firstFrameDrawn;
     private double? _switchStarted;
@@ -66,7 +64,7 @@ public sealed class WindowedGame : IDisposable
     {
         _options = options;
         Device = new SystemDevice();
-        if (options.MemoryMb is { } mb && mb > 0) Device.MemoryMb = mb;
+        if (options.MemoryMb is { } mb) Device.MemoryMb = mb;
         Runtime = new GameRuntime(GameScenes.CreateCatalog(), records, options.NoAds ? AdService.Absent() : AdService.Present(), Device);
         Runtime.Diagnostics.Echo = line => Console.Error.WriteLine($"engine: {line}");
         // A scene switch is timed from the old scene's unloading to the end of the new one's first drawn frame.
@@ -112,14 +110,7 @@ public sealed class WindowedGame : IDisposable
             DeviceReader.Rumble((float)ScreenShake.Seconds);
         };
         Runtime.Ui.Clicked += b => _audio.PlayOnce(b.ClickSound, Runtime.Audio.MasterVolume);
-        if (options.Quality is { } q)
-        {
-            _forcedQuality = q;
-            Runtime.Quality.SetLevel(q);
-        }
-        // A forced tier wins over the game's own choice (made from the device memory in the splash):
-        // the change is undone at the start of the next frame, so every listener sees it settle there.
-        Runtime.Quality.Changed += level => _reapplyQuality = _forcedQuality is { } f && level != f;
+        if (options.Quality is { } q) Runtime.Quality.Force(q);
         Runtime.Quality.Changed += _ => _paint.Skies(QualityPreset.For(QualityLevel).SkyWidth, QualityPreset.For(QualityLevel).SkyClouds);
         _lastTick = _clock.Elapsed.TotalSeconds;
     }
@@ -148,7 +139,7 @@ public sealed class WindowedGame : IDisposable
     public int DrawCalls => _scene.DrawCalls;
 
     /// <summary>The quality tier being drawn.</summary>
-    public int QualityLevel => _forcedQuality ?? Runtime.Quality.Level;
+    public int QualityLevel => Runtime.Quality.Level;
 
     /// <summary>
     /// Runs one frame. With <paramref name="fixedSeconds"/> the engine advances by exactly that (a
@@ -176,11 +167,6 @@ public sealed class WindowedGame : IDisposable
 
     private void ReadInput()
     {
-        if (_reapplyQuality && _forcedQuality is { } forced)
-        {
-            _reapplyQuality = false;
-            Runtime.Quality.SetLevel(forced);
-        }
         var scene = Runtime.Scenes.Active;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var ui = Runtime.Ui;
@@ -221,7 +207,7 @@ public sealed class WindowedGame : IDisposable
         if (typing && ui.Focused is { } field)
         {
             for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-                if (c is >= 32 and <= 0xFFFF) ui.TypeInto(field, ((char)c).ToString());
+                if (c >= 32 && c <= 0x10FFFF && !(c is >= 0xD800 and <= 0xDFFF)) ui.TypeInto(field, char.ConvertFromUtf32(c));
             if (snapshot.KeysPressed.Contains(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) field.Backspace();
         }
         else
@@ -293,7 +279,7 @@ public sealed class WindowedGame : IDisposable
     private List<string> OverlayLines(CityFare.Engine.Scenes.Scene? scene, QualityPreset preset)
     {
         if (!_overlay.Visible) return [];
-        string forced = _forcedQuality is null ? "" : " (forced)";
+        string forced = Runtime.Quality.Forced is null ? "" : " (forced)";
         return
         [
             $"frame {Overlay.Ms(Stats.RecentMean)} ms   {Stats.RecentFps.ToString("0", CultureInfo.InvariantCulture)} fps",

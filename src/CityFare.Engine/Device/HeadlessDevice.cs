@@ -9,7 +9,7 @@ public sealed class HeadlessDevice : IDeviceServices
     public int MemoryMb
     {
         get;
-        set => field = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Memory must be positive.");
+        set => field = DeviceMemory.Check(value);
     } = 4096;
 
     /// <summary>How many times <see cref="Vibrate"/> was called.</summary>

@@ -30,9 +30,24 @@ public sealed class QualitySettings
     /// </summary>
     public bool ExpensiveChangesApplied { get; private set; } = true;
 
-    /// <summary>Sets the level, clamped to 0..3; raises <see cref="Changed"/> if it differs.</summary>
+    /// <summary>The tier forced from outside the game (the command line), or null.</summary>
+    public int? Forced { get; private set; }
+
+    /// <summary>
+    /// Fixes the level for the rest of the run: later <see cref="SetLevel"/> calls (the game's own
+    /// choice from the device memory, a script's) leave it as it is. Both hosts force a tier here.
+    /// </summary>
+    public void Force(int level)
+    {
+        Forced = null;
+        SetLevel(level);
+        Forced = _level;
+    }
+
+    /// <summary>Sets the level, clamped to 0..3; raises <see cref="Changed"/> if it differs. Does nothing while a tier is forced.</summary>
     public void SetLevel(int level, bool applyExpensiveChanges = true)
     {
+        if (Forced is not null) return;
         level = Math.Clamp(level, MinLevel, MaxLevel);
         if (level == _level) return;
         _level = level;

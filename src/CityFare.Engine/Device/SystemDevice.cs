@@ -23,7 +23,7 @@ public sealed class SystemDevice : IDeviceServices
     public int MemoryMb
     {
         get => _memoryOverrideMb ?? _machineMemoryMb.Value;
-        set => _memoryOverrideMb = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "Memory must be positive.");
+        set => _memoryOverrideMb = DeviceMemory.Check(value);
     }
 
     /// <summary>The memory the machine reports, in megabytes, whatever <see cref="MemoryMb"/> was set to.</summary>

@@ -37,9 +37,21 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until this much frame time has passed (unscaled).</summary>
     public void RunFor(double seconds)
     {
-        int n = (int)Math.Round(seconds / FrameSeconds);
-        if (Math.Abs(n * FrameSeconds - seconds) > 1e-9 && n * FrameSeconds < seconds) n++;
-        Frames(n);
+        for (long i = FramesFor(seconds, FrameSeconds); i > 0; i--) Frame();
+    }
+
+    /// <summary>
+    /// Frames that make up at least this much time. Counted in 64 bits: a long run at a short step
+    /// passes the 32-bit range, and a wrapped count would run no frame at all.
+    /// </summary>
+    public static long FramesFor(double seconds, double frameSeconds)
+    {
+        if (!(seconds > 0) || !(frameSeconds > 0)) return 0;
+        double exact = seconds / frameSeconds;
+        if (!(exact < long.MaxValue / 2)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "too long a run for this frame length");
+        long n = (long)Math.Round(exact);
+        if (Math.Abs(n * frameSeconds - seconds) > 1e-9 && n * frameSeconds < seconds) n++;
+        return n;
     }
 
     /// <summary>Runs frames until the condition holds; false when it still fails after the limit.</summary>

@@ -94,9 +94,14 @@ internal static class RecordsFile
     private static Dictionary<string, RecordValue>? ReadRoot(JsonElement root, out string error)
     {
         if (root.ValueKind != JsonValueKind.Object) { error = "it is not a JSON object"; return null; }
-        if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int version))
+        if (!root.TryGetProperty("format", out var format))
         {
             error = "it has no format version";
+            return null;
+        }
+        if (format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int version))
+        {
+            error = $"its format version {Scripting.Echo.Clean(format.GetRawText(), 40)} is not a whole number";
             return null;
         }
         if (version != FormatVersion)

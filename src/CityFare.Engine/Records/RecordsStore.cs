@@ -12,7 +12,9 @@ public sealed class RecordsStore
 
     private readonly Dictionary<string, RecordValue> _entries = new(StringComparer.Ordinal);
     private readonly Action<string>? _report;
-    private string? _lastFailure;
+    // Set from a failed save until one succeeds: the player has been told, and saving waits for the next write.
+    private bool _failing;
+    private bool _writtenSinceFailure;
     // Set when an unreadable file could not be moved aside: saving would overwrite it.
     private string? _saveBlocked;
     private bool _saveBlockedReported;
@@ -33,6 +35,15 @@ public sealed class RecordsStore
     /// <summary>True when there are writes not yet saved.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>
+    /// A line for the player while saving fails (full disk, read-only folder, file-size limit), else
+    /// null. <see cref="ProblemCount"/> grows each time a new problem starts, so a screen can show it once.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>How many save problems have started this run.</summary>
+    public int ProblemCount { get; private set; }
+
     /// <summary>Every record by key, for inspection.</summary>
     public IReadOnlyDictionary<string, RecordValue> Entries => _entries;
 
@@ -49,6 +60,7 @@ public sealed class RecordsStore
     internal static RecordsStore Open(string folder, Action<string>? report, Func<DateTime> now)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        FileSizeSignal.Take();
         folder = Path.GetFullPath(folder);
         var store = new RecordsStore(folder, Path.Combine(folder, FileName), report);
         try
@@ -110,7 +122,8 @@ public sealed class RecordsStore
 
     /// <summary>
     /// Saves the records if anything changed since the last save. The file is replaced whole, so a
-    /// crash mid-save leaves the previous file. A failure is reported once and retried on later flushes.
+    /// crash mid-save leaves the previous file. A failure is reported once, the values stay in memory,
+    /// and the save is tried again at the next write (not every frame, which would only fail again).
     /// </summary>
     public void Flush()
     {
@@ -122,20 +135,35 @@ public sealed class RecordsStore
             _saveBlockedReported = true;
             return;
         }
+        if (_failing && !_writtenSinceFailure) return;
 
         try
         {
             Save(RecordsFile.Write(_entries));
             IsDirty = false;
-            _lastFailure = null;
+            _failing = false;
+            SaveProblem = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A write past the file-size limit surfaces as an argument error from the file stream.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            string line = $"records: could not save {FilePath} ({e.GetType().Name}: {e.Message}); changes are kept in memory and saving will be retried";
-            if (line != _lastFailure) _report?.Invoke(line);
-            _lastFailure = line;
+            _writtenSinceFailure = false;
+            if (_failing) return;
+            _failing = true;
+            ProblemCount++;
+            SaveProblem = $"Progress could not be saved ({Why(e)}). It is kept and saving is tried again at the next change.";
+            _report?.Invoke($"records: could not save {FilePath} ({e.GetType().Name}: {e.Message}); changes are kept in memory and saving is tried again at the next change");
         }
     }
+
+    private static string Why(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the folder cannot be written",
+        _ when e.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => "the disk is full",
+        _ when e.Message.Contains("too large", StringComparison.OrdinalIgnoreCase) => "the file-size limit was reached",
+        _ when e.Message.Contains("read-only", StringComparison.OrdinalIgnoreCase) => "the disk is read-only",
+        _ => "the disk refused the write",
+    };
 
     private void Save(byte[] bytes)
     {
@@ -173,6 +201,7 @@ public sealed class RecordsStore
         if (_entries.TryGetValue(key, out var old) && old.SameAs(value)) return;
         _entries[key] = value;
         IsDirty = true;
+        _writtenSinceFailure = true;
     }
 
     private void Load(Func<DateTime> now)
@@ -204,6 +233,8 @@ public sealed class RecordsStore
         }
         _saveBlocked = $"records: {FilePath} is unreadable because {reason} and could not be moved aside; records will not be saved this run so that the file is not overwritten";
         _saveBlockedReported = true;
+        ProblemCount++;
+        SaveProblem = "Progress will not be saved this run: the saved records cannot be read, and are left untouched.";
         _report?.Invoke(_saveBlocked);
     }
 

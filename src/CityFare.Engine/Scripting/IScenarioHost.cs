@@ -31,6 +31,9 @@ public interface IScenarioGame
     /// <summary>Sets the current level index.</summary>
     void SetLevel(int index);
 
+    /// <summary>How many levels there are: the level index runs from 0 to one less.</summary>
+    int LevelCount { get; }
+
     /// <summary>The scene that plays levels.</summary>
     string LevelScene { get; }
 

@@ -50,13 +50,13 @@ public sealed class ReferenceResolver(IScenarioGame? game)
         if (open > 0 && path.EndsWith(']'))
         {
             name = path[..open];
-            index = int.TryParse(path[(open + 1)..^1], out var i) ? i : throw new ArgumentException($"'{path}': the index is not a number");
+            index = int.TryParse(path[(open + 1)..^1], out var i) ? i : throw new ArgumentException($"{Echo.Quote(path)}: the index is not a number");
         }
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
         var type = target.GetType();
         object? value = type.GetField(name, flags) is { } f ? f.GetValue(target)
             : type.GetProperty(name, flags) is { } p ? p.GetValue(target)
-            : throw new ArgumentException($"{type.Name} has no field '{name}'");
+            : throw new ArgumentException($"{type.Name} has no field {Echo.Quote(name)}");
         if (index is null) return value;
         return value switch
         {

@@ -13,7 +13,7 @@ public sealed record Query(string Kind, IReadOnlyList<string> Operands)
 }
 
 /// <summary>A script line that cannot be run as written.</summary>
-public sealed class ScenarioSyntaxException(int line, string message) : Exception($"line {line}: {message}")
+public sealed class ScenarioSyntaxException(int line, string message) : Exception(line > 0 ? $"line {line}: {message}" : message)
 {
     public int Line { get; } = line;
 }

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace CityFare.Engine.Scripting;
 
 /// <summary>
-/// Reads a scenario script: one command per line, <c>#</c> starts a comment, values may be double-quoted
+/// Reads a scenario script: one command per line, a word starting with <c>#</c> starts a comment
+/// (but <c>#N</c>, a build position, is a value), values may be double-quoted
 /// (<c>""</c> is the empty text). The whole script is checked before anything runs.
 /// </summary>
 public static class ScenarioParser
@@ -22,9 +23,13 @@ public static class ScenarioParser
     public static IReadOnlyList<ScenarioCommand> Parse(string text)
     {
         var commands = new List<ScenarioCommand>();
+        if (text.Length > ScenarioLimits.MaxBytes)
+            throw new ScenarioSyntaxException(0, $"the script is longer than {ScenarioLimits.MaxBytes} characters, the most a script may be");
         var lines = text.Replace("\r\n", "\n").Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
+            if (lines[i].Length > ScenarioLimits.MaxLineLength)
+                throw new ScenarioSyntaxException(i + 1, $"the line is longer than {ScenarioLimits.MaxLineLength} characters, the most a line may be");
             var tokens = Tokenize(lines[i], i + 1);
             if (tokens.Count == 0) continue;
             commands.Add(ParseLine(i + 1, tokens));
@@ -49,17 +54,33 @@ public static class ScenarioParser
                 if (args[0] is not ("on" or "off")) throw new ScenarioSyntaxException(line, "ads takes 'on' or 'off'");
                 return new(line, verb, args);
             case "memory":
+                Need(line, verb, args, 1, 1);
+                IntIn(line, args[0], verb, Device.DeviceMemory.MinMb, Device.DeviceMemory.MaxMb, "megabytes");
+                return new(line, verb, args);
             case "level":
-            case "frames":
-            case "quality":
+                // The game's own range is checked by the runner, which knows how many levels there are.
                 Need(line, verb, args, 1, 1);
                 Int(line, args[0], verb);
                 return new(line, verb, args);
+            case "frames":
+                Need(line, verb, args, 1, 1);
+                IntIn(line, args[0], verb, 0, ScenarioLimits.MaxFrames, "frames");
+                return new(line, verb, args);
+            case "quality":
+                Need(line, verb, args, 1, 1);
+                IntIn(line, args[0], verb, Device.QualitySettings.MinLevel, Device.QualitySettings.MaxLevel, "");
+                return new(line, verb, args);
             case "autoplay":
+                Need(line, verb, args, 1, 1);
+                if (Seconds(line, args[0], verb) <= 0) throw new ScenarioSyntaxException(line, $"{verb} must be more than 0 seconds");
+                return new(line, verb, args);
             case "step":
+                Need(line, verb, args, 1, 1);
+                NumIn(line, args[0], verb, ScenarioLimits.MinStep, ScenarioLimits.MaxStep, "seconds");
+                return new(line, verb, args);
             case "wait":
                 Need(line, verb, args, 1, 1);
-                if (Num(line, args[0], verb) <= 0 && verb is "step" or "autoplay") throw new ScenarioSyntaxException(line, $"{verb} must be more than 0 seconds");
+                Seconds(line, args[0], verb);
                 return new(line, verb, args);
             case "call":
                 Need(line, verb, args, 1, 2);
@@ -70,7 +91,7 @@ public static class ScenarioParser
                 return new(line, verb, args);
             case "slide":
                 Need(line, verb, args, 2, 2);
-                Num(line, args[1], verb);
+                NumIn(line, args[1], verb, -ScenarioLimits.MaxSlide, ScenarioLimits.MaxSlide, "");
                 return new(line, verb, args);
             case "enter":
             case "collide":
@@ -78,12 +99,12 @@ public static class ScenarioParser
                 return new(line, verb, args);
             case "speed":
                 Need(line, verb, args, 2, 2);
-                Num(line, args[1], verb);
+                NumIn(line, args[1], verb, -ScenarioLimits.MaxKmh, ScenarioLimits.MaxKmh, "km/h");
                 return new(line, verb, args);
             case "hold":
                 Need(line, verb, args, 2, 2);
                 Action(line, args[0]);
-                Num(line, args[1], verb);
+                Seconds(line, args[1], verb);
                 return new(line, verb, args);
             case "press":
                 Need(line, verb, args, 1, 1);
@@ -100,7 +121,7 @@ public static class ScenarioParser
                 switch (args[1])
                 {
                     case "int": Int(line, args[2], verb); break;
-                    case "float": Num(line, args[2], verb); break;
+                    case "float": Float(line, args[2], verb); break;
                     case "text": break;
                     default: throw new ScenarioSyntaxException(line, "record takes a type: int, float or text");
                 }
@@ -108,7 +129,7 @@ public static class ScenarioParser
             case "print":
             {
                 var (q, rest) = ReadQuery(line, args);
-                if (rest.Count > 0) throw new ScenarioSyntaxException(line, $"unexpected '{string.Join(' ', rest)}' after the query");
+                if (rest.Count > 0) throw new ScenarioSyntaxException(line, $"unexpected {Echo.Quote(string.Join(' ', rest))} after the query");
                 return new(line, verb, args, q);
             }
             case "expect":
@@ -125,13 +146,13 @@ public static class ScenarioParser
                 int valueTokens = q.Kind == "pos" ? 3 : 1;
                 if (rest.Count > valueTokens)
                 {
-                    max = Num(line, rest[^1], "until's limit");
+                    max = Seconds(line, rest[^1], "until's limit");
                     rest = rest[..^1];
                 }
                 return new(line, verb, args, q, Value(q, rest, line), max);
             }
             default:
-                throw new ScenarioSyntaxException(line, $"unknown command '{verb}'");
+                throw new ScenarioSyntaxException(line, $"unknown command {Echo.Quote(verb)}");
         }
     }
 
@@ -142,7 +163,7 @@ public static class ScenarioParser
             if (rest.Count != 3) throw new ScenarioSyntaxException(line, "a position is three numbers: x y z");
             return string.Join(' ', rest);
         }
-        if (rest.Count != 1) throw new ScenarioSyntaxException(line, $"one value expected, got '{string.Join(' ', rest)}' (quote a value with spaces)");
+        if (rest.Count != 1) throw new ScenarioSyntaxException(line, $"one value expected, got {Echo.Quote(string.Join(' ', rest))} (quote a value with spaces)");
         return rest[0];
     }
 
@@ -150,8 +171,8 @@ public static class ScenarioParser
     {
         if (args.Count == 0) throw new ScenarioSyntaxException(line, "a query is missing");
         if (!QueryOperands.TryGetValue(args[0], out int n))
-            throw new ScenarioSyntaxException(line, $"unknown query '{args[0]}' (known: {string.Join(", ", QueryOperands.Keys)})");
-        if (args.Count - 1 < n) throw new ScenarioSyntaxException(line, $"query '{args[0]}' needs {n} operand(s)");
+            throw new ScenarioSyntaxException(line, $"unknown query {Echo.Quote(args[0])} (known: {string.Join(", ", QueryOperands.Keys)})");
+        if (args.Count - 1 < n) throw new ScenarioSyntaxException(line, $"query {Echo.Quote(args[0])} needs {n} operand(s)");
         if (args[0] == "key" && args[2] is not ("int" or "float" or "text"))
             throw new ScenarioSyntaxException(line, "key takes a type: int, float or text");
         return (new Query(args[0], args.Skip(1).Take(n).ToList()), args.Skip(1 + n).ToList());
@@ -168,17 +189,45 @@ public static class ScenarioParser
     private static double Num(int line, string s, string what) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)
             ? v
-            : throw new ScenarioSyntaxException(line, $"{what}: '{s}' is not a number");
+            : throw new ScenarioSyntaxException(line, $"{what}: {Echo.Quote(s)} is not a number");
+
+    /// <summary>A number used as a float: it must stay finite as one.</summary>
+    private static float Float(int line, string s, string what)
+    {
+        float f = (float)Num(line, s, what);
+        return float.IsFinite(f) ? f : throw new ScenarioSyntaxException(line, $"{what}: {Echo.Quote(s)} is too large for a float");
+    }
+
+    private static double NumIn(int line, string s, string what, double min, double max, string unit)
+    {
+        double v = Num(line, s, what);
+        if (v >= min && v <= max) return v;
+        string u = unit.Length > 0 ? " " + unit : "";
+        throw new ScenarioSyntaxException(line, $"{what} takes {Fmt(min)} to {Fmt(max)}{u} (got {Echo.Quote(s)})");
+    }
+
+    /// <summary>Game time a command runs for: 0 up to the one-command limit.</summary>
+    private static double Seconds(int line, string s, string what) => NumIn(line, s, what, 0, ScenarioLimits.MaxSeconds, "seconds");
 
     private static int Int(int line, string s, string what) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
             ? v
-            : throw new ScenarioSyntaxException(line, $"{what}: '{s}' is not a whole number");
+            : throw new ScenarioSyntaxException(line, $"{what}: {Echo.Quote(s)} is not a whole number");
+
+    private static int IntIn(int line, string s, string what, int min, int max, string unit)
+    {
+        int v = Int(line, s, what);
+        if (v >= min && v <= max) return v;
+        string u = unit.Length > 0 ? " " + unit : "";
+        throw new ScenarioSyntaxException(line, $"{what} takes {Fmt(min)} to {Fmt(max)}{u} (got {Echo.Quote(s)})");
+    }
+
+    private static string Fmt(double v) => v.ToString(CultureInfo.InvariantCulture);
 
     private static void Action(int line, string name)
     {
         if (InputNames.TryParse(name, out _)) return;
-        throw new ScenarioSyntaxException(line, $"unknown input action '{name}' (known: {string.Join(", ", InputNames.All)})");
+        throw new ScenarioSyntaxException(line, $"unknown input action {Echo.Quote(name)} (known: {string.Join(", ", InputNames.All)})");
     }
 
     private static List<string> Tokenize(string line, int number)
@@ -189,7 +238,8 @@ public static class ScenarioParser
         {
             char c = line[i];
             if (char.IsWhiteSpace(c)) { i++; continue; }
-            if (c == '#') break;
+            // A comment starts at a '#' that begins a word, except a build position such as #2.
+            if (c == '#' && !IsBuildPosition(line, i)) break;
             if (c == '"')
             {
                 int end = line.IndexOf('"', i + 1);
@@ -203,5 +253,12 @@ public static class ScenarioParser
             tokens.Add(line[start..i]);
         }
         return tokens;
+    }
+
+    private static bool IsBuildPosition(string line, int at)
+    {
+        int i = at + 1;
+        while (i < line.Length && char.IsAsciiDigit(line[i])) i++;
+        return i > at + 1 && (i == line.Length || char.IsWhiteSpace(line[i]));
     }
 }

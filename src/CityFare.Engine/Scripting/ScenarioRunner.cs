@@ -28,14 +28,20 @@ public sealed class ScenarioRunner
     private readonly IScenarioHost _host;
     private readonly IScenarioGame? _game;
     private readonly TextWriter _out;
+    private readonly TextWriter _errors;
     private readonly ReferenceResolver _refs;
     private readonly string _baseFolder;
 
-    public ScenarioRunner(IScenarioHost host, IScenarioGame? game, TextWriter output, string baseFolder)
+    /// <summary>
+    /// Results, notes and prints go to <paramref name="output"/>; lines that cannot be run go to
+    /// <paramref name="errors"/>, with the other errors of the run (the output when not given).
+    /// </summary>
+    public ScenarioRunner(IScenarioHost host, IScenarioGame? game, TextWriter output, string baseFolder, TextWriter? errors = null)
     {
         _host = host;
         _game = game;
         _out = output;
+        _errors = errors ?? output;
         _refs = new ReferenceResolver(game);
         _baseFolder = baseFolder;
     }
@@ -52,7 +58,7 @@ public sealed class ScenarioRunner
         }
         catch (ScenarioSyntaxException e)
         {
-            _out.WriteLine($"error: {e.Message}");
+            _errors.WriteLine($"error: {e.Message}");
             return Malformed;
         }
         return Run(commands);
@@ -60,6 +66,17 @@ public sealed class ScenarioRunner
 
     public int Run(IReadOnlyList<ScenarioCommand> commands)
     {
+        // Checks that need the game, made before anything runs as the parser's are.
+        foreach (var c in commands)
+        {
+            if (c.Verb != "level" || _game is null) continue;
+            int n = int.Parse(c.Arg(0), CultureInfo.InvariantCulture);
+            if (n < 0 || n >= _game.LevelCount)
+            {
+                _errors.WriteLine($"error: line {c.Line}: level takes a level index from 0 to {_game.LevelCount - 1} (got {Echo.Quote(c.Arg(0))})");
+                return Malformed;
+            }
+        }
         foreach (var c in commands)
         {
             try
@@ -68,12 +85,12 @@ public sealed class ScenarioRunner
             }
             catch (ScenarioSyntaxException e)
             {
-                _out.WriteLine($"error: {e.Message}");
+                _errors.WriteLine($"error: {e.Message}");
                 return Malformed;
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException)
             {
-                _out.WriteLine($"error: line {c.Line}: {e.Message}");
+                _errors.WriteLine($"error: line {c.Line}: {Echo.Clean(e.Message, 300)}");
                 return Malformed;
             }
         }
@@ -184,15 +201,15 @@ public sealed class ScenarioRunner
                 if (!_host.Screenshot(path)) _out.WriteLine($"note line {c.Line}: no window, no screenshot");
                 return true;
             case "print":
-                _out.WriteLine($"{c.Query} = {Answer(c.Query!)}");
+                _out.WriteLine($"{Shown(c.Query!.ToString())} = {Shown(Answer(c.Query!))}");
                 return true;
             case "expect":
                 var got = Answer(c.Query!);
                 if (got == c.Expected) return true;
-                _out.WriteLine($"FAIL line {c.Line}: {c.Query}: expected {c.Expected}, got {got}");
+                _out.WriteLine($"FAIL line {c.Line}: {Shown(c.Query!.ToString())}: expected {Shown(c.Expected!)}, got {Shown(got)}");
                 return false;
             default:
-                throw new ScenarioSyntaxException(c.Line, $"unknown command '{c.Verb}'");
+                throw new ScenarioSyntaxException(c.Line, $"unknown command {Echo.Quote(c.Verb)}");
         }
     }
 
@@ -204,10 +221,10 @@ public sealed class ScenarioRunner
     {
         var scenes = Rt.Scenes;
         int index = target.StartsWith('#')
-            ? int.TryParse(target[1..], out var n) ? n : throw new ScenarioSyntaxException(c.Line, $"'{target}' is not a build position")
+            ? int.TryParse(target[1..], out var n) ? n : throw new ScenarioSyntaxException(c.Line, $"{Echo.Quote(target)} is not a build position")
             : scenes.Catalog.IndexOf(target);
         if (index < 0 || index >= scenes.Catalog.Count)
-            throw new ScenarioSyntaxException(c.Line, $"no scene '{target}' (the build list: {string.Join(", ", scenes.Catalog.Names)})");
+            throw new ScenarioSyntaxException(c.Line, $"no scene {Echo.Quote(target)} (the build list: {string.Join(", ", scenes.Catalog.Names)})");
         if (scenes.Active is null) scenes.LoadNow(index);
         else
         {
@@ -232,7 +249,7 @@ public sealed class ScenarioRunner
         {
             if (t >= max - 1e-9)
             {
-                _out.WriteLine($"FAIL line {c.Line}: {c.Query}: expected {c.Expected} within {Fmt(max)} s, got {got}");
+                _out.WriteLine($"FAIL line {c.Line}: {Shown(c.Query!.ToString())}: expected {Shown(c.Expected!)} within {Fmt(max)} s, got {Shown(got)}");
                 return false;
             }
             _host.Frame();
@@ -248,9 +265,9 @@ public sealed class ScenarioRunner
         int dot = target.IndexOf('.');
         string cls = target[..dot], op = target[(dot + 1)..];
         var behaviour = ReferenceResolver.FindBehaviour(scene, cls)
-                        ?? throw new ScenarioSyntaxException(c.Line, $"no behaviour of class '{cls}' in the scene '{scene.Name}'");
+                        ?? throw new ScenarioSyntaxException(c.Line, $"no behaviour of class {Echo.Quote(cls)} in the scene '{scene.Name}'");
         var methods = behaviour.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(m => m.Name == op).ToList();
-        if (methods.Count == 0) throw new ScenarioSyntaxException(c.Line, $"{cls} has no public operation '{op}'");
+        if (methods.Count == 0) throw new ScenarioSyntaxException(c.Line, $"{cls} has no public operation {Echo.Quote(op)}");
         object?[] args;
         MethodInfo method;
         if (c.Args.Count == 1)
@@ -274,7 +291,7 @@ public sealed class ScenarioRunner
                 method = textOverload;
                 args = [a];
             }
-            else throw new ScenarioSyntaxException(c.Line, $"{cls}.{op} takes no argument like '{a}'");
+            else throw new ScenarioSyntaxException(c.Line, $"{cls}.{op} takes no argument like {Echo.Quote(a)}");
         }
         try
         {
@@ -292,7 +309,7 @@ public sealed class ScenarioRunner
     {
         var scene = ActiveScene(c);
         var button = _refs.ResolveComponent<Button>(scene, c.Arg(0))
-                     ?? throw new ScenarioSyntaxException(c.Line, $"'{c.Arg(0)}' is not a button in the scene '{scene.Name}'");
+                     ?? throw new ScenarioSyntaxException(c.Line, $"{Echo.Quote(c.Arg(0))} is not a button in the scene '{scene.Name}'");
         if (!Rt.Ui.Click(button))
             _out.WriteLine($"note line {c.Line}: {c.Arg(0)} not clicked: {(button.IsActiveAndEnabled ? "not interactable" : "inactive")}");
         _host.Frame();
@@ -318,7 +335,7 @@ public sealed class ScenarioRunner
         var field = _refs.ResolveComponent<InputField>(scene, c.Arg(0));
         if (field is null && _refs.ResolveComponent<Text>(scene, c.Arg(0)) is { } text)
             field = scene.Components<InputField>().FirstOrDefault(f => f.TextWidget == text);
-        if (field is null) throw new ScenarioSyntaxException(c.Line, $"'{c.Arg(0)}' is not an input field");
+        if (field is null) throw new ScenarioSyntaxException(c.Line, $"{Echo.Quote(c.Arg(0))} is not an input field");
         if (!Rt.Ui.TypeInto(field, c.Arg(1))) _out.WriteLine($"note line {c.Line}: {c.Arg(0)} takes no typing now");
         _host.Frame();
     }
@@ -327,7 +344,7 @@ public sealed class ScenarioRunner
     {
         var scene = ActiveScene(c);
         var slider = _refs.ResolveComponent<Slider>(scene, c.Arg(0))
-                     ?? throw new ScenarioSyntaxException(c.Line, $"'{c.Arg(0)}' is not a slider");
+                     ?? throw new ScenarioSyntaxException(c.Line, $"{Echo.Quote(c.Arg(0))} is not a slider");
         if (!Rt.Ui.Slide(slider, (float)Num(c.Arg(1)))) _out.WriteLine($"note line {c.Line}: {c.Arg(0)} cannot be moved now");
         _host.Frame();
     }
@@ -351,7 +368,7 @@ public sealed class ScenarioRunner
             volume = temporary;
         }
         if (!scene.Physics.RaiseEntry(body, volume))
-            _out.WriteLine($"note line {c.Line}: {c.Arg(0)} entering '{tag}' raised nothing (collisions off or inactive)");
+            _out.WriteLine($"note line {c.Line}: {c.Arg(0)} entering {Echo.Quote(tag)} raised nothing (collisions off or inactive)");
         temporary?.Destroy();
     }
 
@@ -371,7 +388,7 @@ public sealed class ScenarioRunner
             other = temporary;
         }
         if (!scene.Physics.RaiseCollision(body, other))
-            _out.WriteLine($"note line {c.Line}: {c.Arg(0)} colliding with '{tag}' raised nothing");
+            _out.WriteLine($"note line {c.Line}: {c.Arg(0)} colliding with {Echo.Quote(tag)} raised nothing");
         temporary?.Destroy();
     }
 
@@ -379,13 +396,13 @@ public sealed class ScenarioRunner
     {
         var scene = ActiveScene(c);
         var body = Body(c, scene, c.Arg(0));
-        var rb = body.GetComponent<RigidBody>() ?? throw new ScenarioSyntaxException(c.Line, $"'{c.Arg(0)}' has no body");
+        var rb = body.GetComponent<RigidBody>() ?? throw new ScenarioSyntaxException(c.Line, $"{Echo.Quote(c.Arg(0))} has no body");
         var forward = body.Forward with { Y = 0 };
         rb.Velocity = Vector3.Normalize(forward) * (float)(Num(c.Arg(1)) / 3.6);
     }
 
     private SceneObject Body(ScenarioCommand c, Scene scene, string reference) =>
-        _refs.ResolveObject(scene, reference) ?? throw new ScenarioSyntaxException(c.Line, $"no object '{reference}' in the scene '{scene.Name}'");
+        _refs.ResolveObject(scene, reference) ?? throw new ScenarioSyntaxException(c.Line, $"no object {Echo.Quote(reference)} in the scene '{scene.Name}'");
 
     private Scene ActiveScene(ScenarioCommand c) =>
         Rt.Scenes.Active ?? throw new ScenarioSyntaxException(c.Line, "no scene is loaded yet (use 'scene NAME' first)");
@@ -461,6 +478,9 @@ public sealed class ScenarioRunner
                 return "missing";
         }
     }
+
+    // Answers and script values are shown whole but with control characters spelled out.
+    private static string Shown(string text) => Echo.Clean(text, 2000);
 
     private static double Num(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 

@@ -156,7 +156,10 @@ public sealed class InputField : Component
     /// <summary>Shown in grey while nothing is typed.</summary>
     public Text? Placeholder { get; set; }
 
-    /// <summary>Most characters the field takes; 0 means no limit.</summary>
+    /// <summary>
+    /// Most characters the field takes; 0 means no limit. A character is what the reader sees as one
+    /// (a text element): an emoji or a letter with its accent counts once, whatever its UTF-16 length.
+    /// </summary>
     public int CharacterLimit { get; set; } = 16;
 
     public bool Interactable { get; set; } = true;
@@ -168,20 +171,28 @@ public sealed class InputField : Component
     {
         if (TextWidget is null) return;
         var text = TextWidget.Content;
-        foreach (var ch in typed)
+        var elements = System.Globalization.StringInfo.GetTextElementEnumerator(typed);
+        while (elements.MoveNext())
         {
-            if (char.IsControl(ch)) continue;
-            if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
-            text += ch;
+            string element = elements.GetTextElement();
+            // A lone surrogate is half a character; keystrokes never make one.
+            if (element.Any(c => char.IsControl(c)) || (element.Length == 1 && char.IsSurrogate(element[0]))) continue;
+            string longer = text + element;
+            // Measured on the whole text: a combining mark or a joiner may merge with the character before it.
+            if (CharacterLimit > 0 && new System.Globalization.StringInfo(longer).LengthInTextElements > CharacterLimit) break;
+            text = longer;
         }
         TextWidget.Content = text;
         RefreshPlaceholder();
     }
 
+    /// <summary>Removes the last whole character.</summary>
     public void Backspace()
     {
         if (TextWidget is null || TextWidget.Content.Length == 0) return;
-        TextWidget.Content = TextWidget.Content[..^1];
+        var content = TextWidget.Content;
+        var starts = System.Globalization.StringInfo.ParseCombiningCharacters(content);
+        TextWidget.Content = content[..starts[^1]];
         RefreshPlaceholder();
     }
 

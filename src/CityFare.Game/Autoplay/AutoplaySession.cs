@@ -28,6 +28,8 @@ public sealed class AutoplaySession
     private int _level;
     private double? _wonAt;
     private double _unscaledAtWin;
+    private double? _progressAt;
+    private double? _offLevelSince;
 
     public AutoplaySession(GameRuntime runtime, int firstLevel, int lastLevel)
     {
@@ -46,6 +48,15 @@ public sealed class AutoplaySession
 
     /// <summary>Longest the driver may make no progress, in game seconds.</summary>
     public double StuckTimeout { get; init; } = 45;
+
+    /// <summary>Longest the run may wait, in real frame time, outside a level before it gives up (the next level never comes).</summary>
+    public double OffLevelTimeout { get; init; } = 30;
+
+    /// <summary>
+    /// Longest the run may go, in unscaled frame time, without starting or winning a level: a bound
+    /// that holds even when the game time stands still.
+    /// </summary>
+    public double ProgressTimeout => LevelTimeout + 120;
 
     /// <summary>Play with one pointer on the on-screen controls only, as with a mouse.</summary>
     public bool PointerOnly { get; init; }
@@ -80,15 +91,32 @@ public sealed class AutoplaySession
     public void BeforeFrame()
     {
         if (Done) return;
+        double now = _runtime.Clock.UnscaledTime;
+        _progressAt ??= now;
+        if (now - _progressAt > ProgressTimeout)
+        {
+            Failure = $"no level started or won for {ProgressTimeout:0} s (scene {_runtime.Scenes.Active?.Name ?? "none"}, level {_level + 1})";
+            return;
+        }
         var scene = _runtime.Scenes.Active;
         if (scene is null) return;
 
         if (scene.Name != GameScenes.GamePlay)
         {
             // The next-level button after the last level of a mode leads to the menu.
-            if (_results.Count > 0 && _results[^1].LevelIndex == Last) Finished = true;
+            if (_results.Count > 0 && _results[^1].LevelIndex == Last)
+            {
+                Finished = true;
+                return;
+            }
+            _offLevelSince ??= now;
+            if (now - _offLevelSince > OffLevelTimeout)
+                Failure = _results.Count > 0
+                    ? $"level {_results[^1].LevelIndex + 1} handed back to the {scene.Name} scene, and no level {_results[^1].LevelIndex + 2} followed within {OffLevelTimeout:0} s; autoplay cannot go on from there"
+                    : $"no level started within {OffLevelTimeout:0} s (the {scene.Name} scene is showing)";
             return;
         }
+        _offLevelSince = null;
         if (_driver is null || Mainmenu.levelno != _level)
         {
             _level = Mainmenu.levelno;
@@ -105,6 +133,7 @@ public sealed class AutoplaySession
             }
             _driver = new AutoplayDriver(_runtime, route, PointerOnly, BreakRules);
             _wonAt = null;
+            _progressAt = now;
         }
 
         _driver.Update();
@@ -114,6 +143,7 @@ public sealed class AutoplaySession
             _unscaledAtWin = _runtime.Clock.UnscaledTime;
             var result = new AutoplayResult(_level, _wonAt.Value, _runtime.Records.GetInt(GameState.CashKey));
             _results.Add(result);
+            _progressAt = now;
             LevelWon?.Invoke(result);
         }
         if (_wonAt is not null)

@@ -73,6 +73,12 @@ public class Mainmenu : Behaviour
 
     public void Loadlevel(int levelindex)
     {
+        // The level buttons pass 0 to 14; anything else would dress an empty level, so it is refused.
+        if ((uint)levelindex >= GameState.LevelCount)
+        {
+            Runtime.Diagnostics.Error($"Loadlevel: there is no level index {levelindex}; levels are 0 to {GameState.LevelCount - 1}");
+            return;
+        }
         levelno = levelindex;
         StartSequence(Loading());
     }

@@ -42,12 +42,14 @@ public class HeadlessDeviceTests
     }
 
     [Fact]
-    public void Its_memory_is_set_by_the_test_and_must_be_positive()
+    public void Its_memory_is_set_by_the_test_from_0_up()
     {
         var device = new HeadlessDevice { MemoryMb = 512 };
 
         Assert.Equal(512, device.MemoryMb);
-        Assert.Throws<ArgumentOutOfRangeException>(() => device.MemoryMb = 0);
+        Assert.Throws<ArgumentOutOfRangeException>(() => device.MemoryMb = -1);
         Assert.Equal(512, device.MemoryMb);
+        device.MemoryMb = 0;
+        Assert.Equal(0, device.MemoryMb);
     }
 }

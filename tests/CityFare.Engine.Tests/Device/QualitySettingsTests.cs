@@ -40,3 +40,22 @@ public class QualitySettingsTests
         Assert.Equal([(0, false), (3, true)], announced);
     }
 }
+
+public class ForcedQualityTests
+{
+    [Fact]
+    public void A_forced_tier_stays_whatever_the_game_chooses_later()
+    {
+        var q = new CityFare.Engine.Device.QualitySettings();
+        var seen = new List<int>();
+        q.Changed += seen.Add;
+
+        q.Force(1);
+        q.SetLevel(3, applyExpensiveChanges: true);
+        q.Level = 0;
+
+        Assert.Equal(1, q.Level);
+        Assert.Equal(1, q.Forced);
+        Assert.Equal([1], seen);
+    }
+}

@@ -217,3 +217,58 @@ public class RecordsStorePersistenceTests
         Assert.Empty(store.Entries);
     }
 }
+
+public class RecordsStoreSaveProblemTests
+{
+    [Fact]
+    public void A_failing_save_tells_the_player_once_and_waits_for_the_next_write_to_try_again()
+    {
+        using var temp = new TempFolder();
+        var reports = new List<string>();
+        var store = RecordsStore.Open(temp.Path, reports.Add);
+        // A folder where the save's temporary file goes makes every save fail, each time with a new message.
+        string blocker = store.FilePath + ".tmp";
+        Directory.CreateDirectory(blocker);
+        store.SetInt("Sco", 200);
+        store.Flush();
+
+        Assert.Single(reports);
+        Assert.StartsWith("Progress could not be saved", store.SaveProblem);
+        Assert.Equal(1, store.ProblemCount);
+
+        // Nothing new to save: no retry every frame. A new write tries again, and fails quietly.
+        Directory.Delete(blocker);
+        store.Flush();
+        Assert.False(File.Exists(store.FilePath));
+        Directory.CreateDirectory(blocker);
+        store.SetInt("Sco", 400);
+        store.Flush();
+        Assert.Single(reports);
+        Assert.Equal(1, store.ProblemCount);
+
+        // Once the disk takes it, the values kept in memory are all saved and the notice goes.
+        Directory.Delete(blocker);
+        store.SetInt("levels0", 1);
+        store.Flush();
+        Assert.Null(store.SaveProblem);
+        var reopened = RecordsStore.Open(temp.Path);
+        Assert.Equal(400, reopened.GetInt("Sco"));
+        Assert.Equal(1, reopened.GetInt("levels0"));
+    }
+
+    [Theory]
+    [InlineData("{\"format\": \"1\", \"entries\": {}}", "its format version \"1\" is not a whole number")]
+    [InlineData("{\"format\": 1.5, \"entries\": {}}", "its format version 1.5 is not a whole number")]
+    [InlineData("{\"format\": 2, \"entries\": {}}", "it has format 2")]
+    public void A_wrong_format_value_is_reported_as_what_it_is(string content, string reason)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(Path.Combine(temp.Path, RecordsStore.FileName), content);
+        var reports = new List<string>();
+        RecordsStore.Open(temp.Path, reports.Add);
+
+        var line = Assert.Single(reports);
+        Assert.Contains(reason, line);
+        Assert.DoesNotContain("cannot be decoded", line);
+    }
+}

@@ -96,6 +96,7 @@ internal sealed class RunnerGame : IScenarioGame
 {
     public int Level { get; private set; }
     public void SetLevel(int index) => Level = index;
+    public int LevelCount => 3;
     public string LevelScene => "Lobby";
     public SceneObject? ResolveAlias(Scene scene, string name) => name == "car" ? scene.Find("Car") : null;
     public string? Autoplay(IScenarioHost host, double seconds) => "the test scene has no routes";

@@ -125,4 +125,48 @@ public class UiSystemTests
         field.Backspace();
         Assert.Equal("Zoë A", text.Content);
     }
+
+    [Theory]
+    // Typed text, then what the field holds, then after one Backspace. The limit is 16 characters.
+    [InlineData("aaaaaaaaaaaaaaa\U0001F695", "aaaaaaaaaaaaaaa\U0001F695", "aaaaaaaaaaaaaaa")]
+    [InlineData("aaaaaaaaaaaaaaaa\U0001F695", "aaaaaaaaaaaaaaaa", "aaaaaaaaaaaaaaa")]
+    [InlineData("Rene\u0301e", "Rene\u0301e", "Rene\u0301")]
+    [InlineData("abc\u0301", "abc\u0301", "ab")]
+    [InlineData("x\U0001F468\u200D\U0001F469\u200D\U0001F467", "x\U0001F468\u200D\U0001F469\u200D\U0001F467", "x")]
+    public void The_name_field_counts_and_deletes_whole_characters(string typed, string kept, string afterBackspace)
+    {
+        var text = new Text();
+        var field = new InputField { TextWidget = text, CharacterLimit = 16 };
+        field.Type(typed);
+        Assert.Equal(kept, text.Content);
+        field.Backspace();
+        Assert.Equal(afterBackspace, text.Content);
+    }
+
+    [Fact]
+    public void Sixteen_emoji_fill_the_field_and_go_one_whole_emoji_at_a_time()
+    {
+        const string taxi = "\U0001F695";
+        var text = new Text();
+        var field = new InputField { TextWidget = text, CharacterLimit = 16 };
+        field.Type(string.Concat(Enumerable.Repeat(taxi, 17)));
+        Assert.Equal(string.Concat(Enumerable.Repeat(taxi, 16)), text.Content);
+        field.Backspace();
+        Assert.Equal(string.Concat(Enumerable.Repeat(taxi, 15)), text.Content);
+    }
+
+    [Fact]
+    public void Characters_typed_one_keystroke_at_a_time_stop_whole_at_the_limit()
+    {
+        var text = new Text();
+        var field = new InputField { TextWidget = text, CharacterLimit = 3 };
+        foreach (var key in new[] { "a", "\U0001F695", "e", "\u0301", "b", "\U0001F695" }) field.Type(key);
+        // The accent joins the e before it, so it takes no place of its own.
+        Assert.Equal("a\U0001F695e\u0301", text.Content);
+
+        // Half a character (a lone surrogate) is never taken.
+        text.Content = "";
+        field.Type("ab\uD83D");
+        Assert.Equal("ab", text.Content);
+    }
 }

@@ -14,6 +14,15 @@ public class CommandLineTests
     [InlineData(new[] { "--autoplay", "3-1" }, "--autoplay takes FIRST or FIRST-LAST")]
     [InlineData(new[] { "--autoplay", "16" }, "--autoplay takes FIRST or FIRST-LAST")]
     [InlineData(new[] { "--stats-after", "-1" }, "--stats-after takes a number of seconds")]
+    // A cast to int once wrapped these into a run of no frames that reported success.
+    [InlineData(new[] { "--headless", "--seconds", "36000000" }, "--seconds takes a number of seconds above 0, up to 604800")]
+    [InlineData(new[] { "--headless", "--seconds", "Infinity" }, "--seconds takes a number of seconds above 0, up to 604800")]
+    [InlineData(new[] { "--headless", "--seconds", "1e308" }, "--seconds takes a number of seconds above 0, up to 604800")]
+    [InlineData(new[] { "--headless", "--seconds", "NaN" }, "--seconds takes a number of seconds above 0, up to 604800")]
+    [InlineData(new[] { "--memory", "-1" }, "--memory takes a number of megabytes from 0 to 16777216")]
+    [InlineData(new[] { "--memory", "16777217" }, "--memory takes a number of megabytes from 0 to 16777216")]
+    [InlineData(new[] { "--monkey", "0" }, "--monkey takes a number of seconds above 0")]
+    [InlineData(new[] { "--seed", "4" }, "--seed goes with --monkey")]
     public void A_bad_option_gives_one_clear_message(string[] args, string message)
     {
         var result = CommandLine.Parse(args);
@@ -68,7 +77,7 @@ public class CommandLineTests
             Assert.Equal(2, Run(Script("bad.txt", "scene MainMenu\nteleport taxi\n"), out var bad));
             Assert.Contains("line 2: unknown command 'teleport'", bad);
             Assert.Equal(2, Run(Path.Combine(folder, "missing.txt"), out var missing));
-            Assert.Contains("cannot read the script", missing);
+            Assert.Contains("does not exist", missing);
             _ = ok;
         }
         finally

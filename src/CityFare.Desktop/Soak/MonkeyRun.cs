@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Globalization;
+using CityFare.Desktop.Window;
+using CityFare.Engine.Hosting;
+using CityFare.Game.Autoplay;
+using CityFare.Game.Content;
+using CityFare.Game.Content.GamePlay;
+using CityFare.Game.frontend;
+using CityFare.Game.state;
+
+namespace CityFare.Desktop.Soak;
+
+/// <summary>
+/// The random-input soak: a <see cref="RandomInput"/> player for a set time of game time, taken on a
+/// tour of every screen now and then (the splash, the menu, each built level, and, by letting the
+/// autoplay driver finish a level, its complete panel and ads), as a player jumping around would.
+/// It reports engine errors, exceptions, frames and memory, and fails on any engine error.
+/// </summary>
+public sealed class MonkeyRun
+{
+    private readonly GameRuntime _rt;
+    private readonly RandomInput _input;
+    private readonly Random _tours;
+    private readonly int _seed;
+    private readonly HashSet<string> _visited = [];
+    private AutoplayDriver? _finisher;
+    private double _nextTour;
+
+    private MonkeyRun(GameRuntime rt, int seed)
+    {
+        _rt = rt;
+        _seed = seed;
+        _input = new RandomInput(seed);
+        // Its own stream, so that the tours do not shift with the amount of input drawn.
+        _tours = new Random(unchecked(seed * 7919 + 17));
+        _nextTour = 30;
+    }
+
+    public static int Headless(HeadlessHost host, double seconds, int seed, TextWriter output, TextWriter error)
+    {
+        var run = new MonkeyRun(host.Runtime, seed);
+        host.Loop.ReadInput = run.BeforeFrame;
+        return run.Go(host.Frame, seconds, output, error, () => false);
+    }
+
+    public static int Windowed(WindowedGame game, double seconds, int seed, TextWriter output, TextWriter error)
+    {
+        var run = new MonkeyRun(game.Runtime, seed);
+        game.AfterDeviceInput = run.BeforeFrame;
+        try
+        {
+            return run.Go(() => game.Frame(), seconds, output, error, () => game.ShouldClose);
+        }
+        finally
+        {
+            game.AfterDeviceInput = null;
+        }
+    }
+
+    private int Go(Action frame, double seconds, TextWriter output, TextWriter error, Func<bool> closed)
+    {
+        var wall = Stopwatch.StartNew();
+        var clock = _rt.Clock;
+        double start = clock.UnscaledTime;
+        long frames = 0;
+        int exceptions = 0;
+        var memory = new MemoryWatch();
+        memory.Sample();
+        if (_rt.Scenes.Active is null) _rt.Scenes.LoadNow(0);
+        string? stop = null;
+        while (clock.UnscaledTime - start < seconds)
+        {
+            if (closed())
+            {
+                stop = "the game was closed or quit";
+                break;
+            }
+            try
+            {
+                frame();
+            }
+            catch (Exception e)
+            {
+                // An exception out of a frame is an engine fault: stop at once, with the seed to repeat it.
+                exceptions++;
+                error.WriteLine($"monkey: exception at frame {frames} ({Fmt(clock.UnscaledTime - start)} s, seed {_seed}, scene {_rt.Scenes.Active?.Name ?? "none"}): {e.GetType().Name}: {e.Message}");
+                break;
+            }
+            frames++;
+            if (_rt.Scenes.Active is { } scene) _visited.Add(scene.Name == GameScenes.GamePlay ? $"level {Mainmenu.levelno + 1}" : scene.Name);
+            memory.Tick(clock.UnscaledTime - start);
+        }
+        _input.Release(_rt);
+        memory.Sample();
+        int errors = _rt.Diagnostics.ErrorCount;
+        double ran = clock.UnscaledTime - start;
+        output.WriteLine($"monkey: seed {_seed}: {Fmt(ran)} s of game time, {frames} frames in {Fmt(wall.Elapsed.TotalSeconds)} s wall; {errors} engine errors, {exceptions} exceptions"
+                         + (stop is null ? "" : $"; stopped early: {stop}"));
+        output.WriteLine($"monkey: input: {_input.KeyTaps} key taps, {_input.Clicks} clicks, {_input.Drags} drags, {_input.TextsTyped} texts typed; screens: {string.Join(", ", _visited.Order(StringComparer.Ordinal))}");
+        output.WriteLine($"monkey: memory: {memory.Describe()}");
+        return errors > 0 || exceptions > 0 ? 1 : 0;
+    }
+
+    private void BeforeFrame()
+    {
+        double now = _rt.Clock.UnscaledTime;
+        if (now >= _nextTour) Tour(now);
+        if (_pendingFinish is { } route && _rt.Scenes.Active is { } scene && scene != _leftScene)
+        {
+            _pendingFinish = null;
+            if (scene.Name == GameScenes.GamePlay) _finisher = new AutoplayDriver(_rt, route);
+        }
+        if (_finisher is { } driver)
+        {
+            if (_rt.Scenes.Active?.Name != GameScenes.GamePlay || driver.Won || driver.StuckFor > 30 || driver.LevelTime > 300)
+            {
+                driver.Release();
+                _finisher = null;
+            }
+            else
+            {
+                driver.Update();
+                return;
+            }
+        }
+        _input.Feed(_rt);
+    }
+
+    private void Tour(double now)
+    {
+        _nextTour = now + 40 + _tours.NextDouble() * 80;
+        if (_tours.NextDouble() < 0.3) return; // stay: random input finds its own way too
+        _input.Release(_rt);
+        _finisher?.Release();
+        _finisher = null;
+        _pendingFinish = null;
+        _leftScene = _rt.Scenes.Active;
+        var built = Enumerable.Range(0, GameState.LevelCount).Where(i => GamePlayRoutes.For(i) is not null).ToList();
+        double pick = _tours.NextDouble();
+        if (pick < 0.1) _rt.Scenes.Load(GameScenes.Splash);
+        else if (pick < 0.35 || built.Count == 0) _rt.Scenes.Load(GameScenes.MainMenu);
+        else
+        {
+            int level = built[_tours.Next(built.Count)];
+            Mainmenu.levelno = level;
+            _rt.Scenes.Load(GameScenes.GamePlay);
+            // Some visits play the level to its end, so the complete panel and its ads get random input too.
+            if (_tours.NextDouble() < 0.4 && GamePlayRoutes.For(level) is { } route) _pendingFinish = route;
+        }
+    }
+
+    private LevelRoute? _pendingFinish;
+    private Engine.Scenes.Scene? _leftScene;
+
+    /// <summary>Memory at the start, at the end of the first minute of game time, and at the end.</summary>
+    private sealed class MemoryWatch
+    {
+        private readonly List<(double At, long Heap, long WorkingSet)> _samples = [];
+        private double _nextMinute = 60;
+
+        public void Tick(double t)
+        {
+            if (t < _nextMinute) return;
+            _nextMinute += 60;
+            Sample(t);
+        }
+
+        public void Sample(double t = double.NaN)
+        {
+            long heap = GC.GetTotalMemory(forceFullCollection: true);
+            using var p = Process.GetCurrentProcess();
+            _samples.Add((double.IsNaN(t) ? (_samples.Count == 0 ? 0 : _samples[^1].At) : t, heap, p.WorkingSet64));
+        }
+
+        public string Describe()
+        {
+            static string Mb(long b) => (b / (1024.0 * 1024)).ToString("0.0", CultureInfo.InvariantCulture);
+            var first = _samples[0];
+            var last = _samples[^1];
+            var minute = _samples.Count > 2 ? _samples[1] : first;
+            string growth = _samples.Count > 2
+                ? $"; from the first minute to the end: heap {Pct(minute.Heap, last.Heap)}, working set {Pct(minute.WorkingSet, last.WorkingSet)}"
+                : "";
+            return $"start heap {Mb(first.Heap)} MB, working set {Mb(first.WorkingSet)} MB; after the first minute heap {Mb(minute.Heap)} MB, working set {Mb(minute.WorkingSet)} MB; end heap {Mb(last.Heap)} MB, working set {Mb(last.WorkingSet)} MB{growth}";
+        }
+
+        private static string Pct(long from, long to) => from <= 0 ? "n/a" : ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + "%";
+    }
+
+    private static string Fmt(double v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+}
