@@ -88,7 +88,7 @@ public sealed class MonkeyRun
             }
             frames++;
             if (_rt.Scenes.Active is { } scene) _visited.Add(scene.Name == GameScenes.GamePlay ? $"level {Mainmenu.levelno + 1}" : scene.Name);
-            memory.Tick(clock.UnscaledTime - start);
+            memory.Tick(wall.Elapsed.TotalSeconds);
         }
         _input.Release(_rt);
         memory.Sample();
@@ -152,7 +152,10 @@ public sealed class MonkeyRun
     private LevelRoute? _pendingFinish;
     private Engine.Scenes.Scene? _leftScene;
 
-    /// <summary>Memory at the start, at the end of the first minute of game time, and at the end.</summary>
+    /// <summary>
+    /// Memory at the start, after each minute of wall time (the first one is the baseline: by then the
+    /// code is compiled and the scenes have been built once), and at the end.
+    /// </summary>
     private sealed class MemoryWatch
     {
         private readonly List<(double At, long Heap, long WorkingSet)> _samples = [];

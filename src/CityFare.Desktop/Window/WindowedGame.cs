@@ -47,6 +47,7 @@ public sealed class WindowedGame : IDisposable
     private readonly AdRenderer _ads;
     private readonly SubtitleRenderer _subtitles;
     private readonly Overlay _overlay;
+    private readonly SaveNotice _saveNotice;
     private readonly AudioOutput _audio;
     private RenderTexture2D _target;
     private bool _hasTarget;
@@ -102,6 +103,7 @@ public sealed class WindowedGame : IDisposable
         _ads = new AdRenderer(_fonts, _textures);
         _subtitles = new SubtitleRenderer(_fonts);
         _overlay = new Overlay(_fonts);
+        _saveNotice = new SaveNotice(_fonts);
         _audio = new AudioOutput(Runtime.Diagnostics);
 
         Device.Vibrated += () =>
@@ -251,6 +253,7 @@ public sealed class WindowedGame : IDisposable
         else Raylib.ClearBackground(new Color(20, 22, 28, 255));
         _ads.Draw(Runtime.Ads, layout);
         _overlay.Draw(OverlayLines(scene, preset), Math.Min(1, layout.Scale * 1.5f));
+        _saveNotice.Draw(Runtime.Records, now, w, h, layout.Scale);
         if (_screenshotRequest is { } path)
         {
             _screenshotRequest = null;

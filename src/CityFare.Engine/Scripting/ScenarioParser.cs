@@ -20,6 +20,13 @@ public static class ScenarioParser
 
     public static IReadOnlyList<string> QueryKinds => [.. QueryOperands.Keys];
 
+    /// <summary>Every command a script may use, as the table in the scenario documentation lists them.</summary>
+    public static IReadOnlyList<string> Commands { get; } =
+    [
+        "data-dir", "ads", "record", "memory", "step", "quality", "scene", "level", "wait", "frames", "until", "call", "click",
+        "type", "slide", "enter", "collide", "speed", "hold", "press", "autoplay", "close-ad", "screenshot", "print", "expect",
+    ];
+
     public static IReadOnlyList<ScenarioCommand> Parse(string text)
     {
         var commands = new List<ScenarioCommand>();

@@ -60,7 +60,7 @@ public class BadInputTests
     public void Memory_0_is_a_device_memory_like_any_other_and_gives_the_lowest_tier()
     {
         Assert.Equal(0, CommandLine.Parse(["--memory", "0"]).Options!.MemoryMb);
-        int code = Script("scene #0\nwait 1\nexpect quality 0\n", out var output, out var errors, new LaunchOptions { MemoryMb = 0 });
+        int code = Script("scene Splash\nwait 1\nexpect quality 0\n", out var output, out var errors, new LaunchOptions { MemoryMb = 0 });
         Assert.True(code == 0, output + errors);
     }
 
@@ -68,7 +68,7 @@ public class BadInputTests
     public void A_forced_tier_holds_past_the_splash_in_a_headless_run()
     {
         // The splash picks tier 2 from 4096 MB; the forced tier must win, as it does in the window.
-        int code = Script("scene #0\nwait 1\nexpect quality 1\nwait 9\nexpect scene MainMenu\nexpect quality 1\n", out var output, out var errors,
+        int code = Script("scene Splash\nwait 1\nexpect quality 1\nwait 9\nexpect scene MainMenu\nexpect quality 1\n", out var output, out var errors,
             new LaunchOptions { Quality = 1, MemoryMb = 4096 });
         Assert.True(code == 0, output + errors);
     }
@@ -127,12 +127,11 @@ public class BadInputTests
     }
 
     [Fact]
-    public void An_autoplay_that_cannot_go_on_stops_with_one_line_and_exit_1()
+    public async Task An_autoplay_that_cannot_go_on_stops_with_one_line_and_exit_1()
     {
         // Level 5 is the last of its mode and hands back to the menu; nothing there starts level 6.
         var run = Task.Run(() => (Headless(new LaunchOptions { Autoplay = (4, 5) }, out var o, out var e), o, e));
-        Assert.True(run.Wait(TimeSpan.FromMinutes(3)), "the autoplay never stopped");
-        var (code, output, errors) = run.Result;
+        var (code, output, errors) = await run.WaitAsync(TimeSpan.FromMinutes(3));
         Assert.Equal(1, code);
         Assert.Contains("level 5 won", output);
         var line = Assert.Single(errors.Split('\n'), l => l.StartsWith("cityfare: autoplay failed:", StringComparison.Ordinal));
