@@ -4,9 +4,7 @@ using CityFare.Desktop.Window;
 using CityFare.Engine.Hosting;
 using CityFare.Game.Autoplay;
 using CityFare.Game.Content;
-using CityFare.Game.Content.GamePlay;
 using CityFare.Game.frontend;
-using CityFare.Game.state;
 
 namespace CityFare.Desktop.Soak;
 
@@ -105,10 +103,10 @@ public sealed class MonkeyRun
     {
         double now = _rt.Clock.UnscaledTime;
         if (now >= _nextTour) Tour(now);
-        if (_pendingFinish is { } route && _rt.Scenes.Active is { } scene && scene != _leftScene)
+        if (_pendingFinish is { } level && _rt.Scenes.Active is { } scene && scene != _leftScene)
         {
             _pendingFinish = null;
-            if (scene.Name == GameScenes.GamePlay) _finisher = new AutoplayDriver(_rt, route);
+            if (scene.Name == GameScenes.GamePlay) _finisher = PlayableLevels.DriverFor(_rt, level);
         }
         if (_finisher is { } driver)
         {
@@ -135,7 +133,7 @@ public sealed class MonkeyRun
         _finisher = null;
         _pendingFinish = null;
         _leftScene = _rt.Scenes.Active;
-        var built = Enumerable.Range(0, GameState.LevelCount).Where(i => GamePlayRoutes.For(i) is not null).ToList();
+        var built = PlayableLevels.Indices;
         double pick = _tours.NextDouble();
         if (pick < 0.1) _rt.Scenes.Load(GameScenes.Splash);
         else if (pick < 0.35 || built.Count == 0) _rt.Scenes.Load(GameScenes.MainMenu);
@@ -145,11 +143,11 @@ public sealed class MonkeyRun
             Mainmenu.levelno = level;
             _rt.Scenes.Load(GameScenes.GamePlay);
             // Some visits play the level to its end, so the complete panel and its ads get random input too.
-            if (_tours.NextDouble() < 0.4 && GamePlayRoutes.For(level) is { } route) _pendingFinish = route;
+            if (_tours.NextDouble() < 0.4) _pendingFinish = level;
         }
     }
 
-    private LevelRoute? _pendingFinish;
+    private int? _pendingFinish;
     private Engine.Scenes.Scene? _leftScene;
 
     /// <summary>

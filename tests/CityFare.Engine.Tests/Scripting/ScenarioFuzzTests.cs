@@ -13,8 +13,8 @@ namespace CityFare.Engine.Tests.Scripting;
 /// </summary>
 public class ScenarioFuzzTests
 {
-    // Well past what the fixture's small numbers ask for, far below what a hang would reach.
-    private const int FramesPerLine = 200_000;
+    // The most frames one line may run within the limits: its longest time at the shortest step.
+    private const long FramesPerLine = (long)(ScenarioLimits.MaxSeconds / ScenarioLimits.MinStep) + ScenarioLimits.MaxFrames;
 
     private static readonly string[] Names =
     [
@@ -35,7 +35,8 @@ public class ScenarioFuzzTests
     // Mostly numbers a script would use, sometimes one at or past a limit.
     private static readonly Gen<string> Number = Gen.Frequency(
         (12, Gen.OneOf("0", "0.25", "0.5", "1", "1.5", "2", "3")),
-        (2, Gen.OneOf("-1", "0.001", "0.0009", "3600", "3600.5", "216000", "216001", "500", "-500", "501", "1e39", "3.4e38", "16777216", "16777217")),
+        // (The longest valid runs, 3600 s and 216000 frames, are left to the limits test: each costs a second here.)
+        (2, Gen.OneOf("-1", "0.001", "0.0009", "3600.5", "216001", "500", "-500", "501", "1e39", "3.4e38", "16777216", "16777217")),
         (1, Hostile));
 
     private static readonly Gen<string> Name = Gen.Frequency((4, Gen.OneOf(Names[..32])), (1, Hostile));

@@ -8,8 +8,8 @@ public class MonkeyTests
 {
     [Theory]
     [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(5)]
+    [InlineData(3)]
+    [InlineData(4)]
     public void Random_input_on_every_screen_raises_no_engine_error(int seed)
     {
         var output = new StringWriter();
