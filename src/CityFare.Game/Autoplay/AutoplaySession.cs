@@ -1,5 +1,6 @@
 using System.Globalization;
 using CityFare.Engine.Hosting;
+using CityFare.Engine.Scenes;
 using CityFare.Engine.UI;
 using CityFare.Game.Content;
 using CityFare.Game.Content.GamePlay;
@@ -30,6 +31,7 @@ public sealed class AutoplaySession
     private double _unscaledAtWin;
     private double? _progressAt;
     private double? _offLevelSince;
+    private int _chosenFromMenu = -1;
 
     public AutoplaySession(GameRuntime runtime, int firstLevel, int lastLevel)
     {
@@ -88,6 +90,25 @@ public sealed class AutoplaySession
         else _runtime.Scenes.Load(GameScenes.GamePlay);
     }
 
+    /// <summary>
+    /// On to the next mode as a player goes: the menu opens on the mode selection, so tap the mode's
+    /// card, then its first level, once each (the level's loading takes a few seconds).
+    /// </summary>
+    private void ChooseFromMenu(Scene scene, int level)
+    {
+        if (_chosenFromMenu == level) return;
+        var levelButton = scene.Find(MainMenuScene.LevelButtonName(GameState.ShownNumber(level)))?.GetComponent<Button>();
+        if (levelButton is { CanClick: true })
+        {
+            _runtime.Ui.Click(levelButton);
+            _chosenFromMenu = level;
+        }
+        else if (scene.Find(MainMenuScene.ModeButtonName(level / GameState.LevelsPerMode))?.GetComponent<Button>() is { CanClick: true } mode)
+        {
+            _runtime.Ui.Click(mode);
+        }
+    }
+
     public void BeforeFrame()
     {
         if (Done) return;
@@ -109,6 +130,8 @@ public sealed class AutoplaySession
                 Finished = true;
                 return;
             }
+            // After the last level of a mode the menu opens on the mode selection: go on from there.
+            if (_results.Count > 0 && scene.Name == GameScenes.MainMenu) ChooseFromMenu(scene, _results[^1].LevelIndex + 1);
             _offLevelSince ??= now;
             if (now - _offLevelSince > OffLevelTimeout)
                 Failure = _results.Count > 0

@@ -90,6 +90,9 @@ public static class MainMenuScene
     /// <summary>The object name of the button of a shown level number (1 to 15).</summary>
     public static string LevelButtonName(int shownNumber) => $"Level{shownNumber}";
 
+    /// <summary>The mode selection's card for a mode (0 city, 1 countryside, 2 traffic rules).</summary>
+    public static string ModeButtonName(int mode) => Modes[mode].Name;
+
     private static void BuildBackdrop(Scene scene)
     {
         scene.Render.SetSky(new Material("menu-sky", new Rgba(120, 150, 200)) { Sky = "skybox2" });

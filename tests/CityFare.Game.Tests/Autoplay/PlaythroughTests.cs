@@ -59,6 +59,33 @@ public sealed class PlaythroughTests
         }
     }
 
+    [Fact]
+    public void A_run_from_the_last_city_level_goes_through_the_menu_and_wins_the_countryside()
+    {
+        ScenarioGame.ResetProcessState();
+        var records = RecordsStore.InMemory();
+        records.SetInt("Oncee", 1);
+        var host = new HeadlessHost(GameScenes.CreateCatalog(), records, AdService.Present(), new HeadlessDevice());
+        var session = new AutoplaySession(host.Runtime, 4, 9);
+        session.Begin();
+        while (!session.Done)
+        {
+            session.BeforeFrame();
+            host.Frame();
+        }
+
+        Assert.True(session.Failure is null, session.Failure);
+        Assert.Equal([4, 5, 6, 7, 8, 9], session.Results.Select(r => r.LevelIndex));
+        Assert.Equal([200, 400, 600, 800, 1000, 1200], session.Results.Select(r => r.Cash));
+        // Levels 6 to 9 open the next one; level 10, like level 5, ends its mode without an unlock.
+        Assert.All(Enumerable.Range(5, 4), i => Assert.Equal(1, records.GetInt("levels" + i)));
+        Assert.False(records.HasKey("levels4") || records.HasKey("levels9"));
+        var menu = host.Runtime.Scenes.Active!;
+        Assert.Equal(GameScenes.MainMenu, menu.Name);
+        Assert.True(menu.Find("Mode_Sel")!.ActiveSelf);
+        Assert.DoesNotContain(host.Runtime.Diagnostics.Lines, l => l.StartsWith(DiagnosticLog.ErrorPrefix, StringComparison.Ordinal));
+    }
+
     public static TheoryData<int> BuiltLevels() => [.. LevelCatalogue.Built.Select(l => l.Index)];
 
     [Theory]
