@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityFare.Engine.Core;
+using CityFare.Engine.Navigation;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Vehicles;
 using static CityFare.Game.Content.GamePlay.CountrysideLand;
@@ -33,6 +34,7 @@ internal static class Countryside
         var look = new CountrysidePaints();
         var d = parts.Director;
         var root = Make.Obj(scene, "Env_Terrain", null, Vector3.Zero, 0, active: true);
+        root.AddComponent(new RoadNetwork { Graph = CountrysideRoads.Graph() });
         var scenery = Make.Obj(scene, "CountryScenery", root, Vector3.Zero);
         scenery.AddComponent<StaticScenery>();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Navigation;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -44,6 +45,26 @@ public sealed class CountryRoad
         float span = _along[i] - _along[i - 1];
         float t = span > 0 ? (distance - _along[i - 1]) / span : 0;
         return (Vector3.Lerp(a, b, t), Vector3.Normalize(b - a));
+    }
+
+    /// <summary>How far along the road the centre-line point nearest to a point lies.</summary>
+    public float AlongOf(Vector3 p)
+    {
+        float best = float.MaxValue, along = 0;
+        for (int i = 1; i < Centre.Count; i++)
+        {
+            var a = Centre[i - 1];
+            var ab = new Vector2(Centre[i].X - a.X, Centre[i].Z - a.Z);
+            float len = ab.LengthSquared();
+            float t = len > 0 ? Math.Clamp(Vector2.Dot(new Vector2(p.X - a.X, p.Z - a.Z), ab) / len, 0, 1) : 0;
+            float d = SegmentDistance(p, a, Centre[i]);
+            if (d < best)
+            {
+                best = d;
+                along = _along[i - 1] + t * (_along[i] - _along[i - 1]);
+            }
+        }
+        return along;
     }
 
     /// <summary>How far a point lies from the centre line.</summary>
@@ -148,6 +169,38 @@ public static class CountrysideRoads
             }
         }
         return [.. points];
+    }
+
+    /// <summary>
+    /// The network as a road graph for the route guide and the reset to the road: a node at every
+    /// junction, and each road cut into short straight pieces that follow its bends. The graph has one
+    /// lane offset, the main road's; on the narrower inner roads that lane still lies on the road.
+    /// </summary>
+    public static RoadGraph Graph()
+    {
+        var g = new RoadGraph(Get("NorthRoad").LaneOffset) { RoadWidth = MainWidth };
+        var nodes = Junctions.Select(j => g.AddNode(j)).ToArray();
+        foreach (var road in All)
+        {
+            // The road's own ends and every junction where another road meets it part-way.
+            var stops = Junctions.Select((j, i) => (Along: road.AlongOf(j), Node: nodes[i], Off: road.DistanceTo(j)))
+                .Where(s => s.Off < 0.5f).OrderBy(s => s.Along).ToList();
+            if (stops.Count < 2 || stops[0].Along > 0.5f || stops[^1].Along < road.Length - 0.5f)
+                throw new InvalidOperationException($"The country road {road.Name} does not run from junction to junction.");
+            for (int k = 1; k < stops.Count; k++)
+            {
+                float from = stops[k - 1].Along, span = stops[k].Along - from;
+                int pieces = Math.Max(1, (int)MathF.Ceiling(span / 15f));
+                int node = stops[k - 1].Node;
+                for (int i = 1; i <= pieces; i++)
+                {
+                    int next = i == pieces ? stops[k].Node : g.AddNode(road.PointAt(from + span * i / pieces).At);
+                    g.AddRoad(node, next);
+                    node = next;
+                }
+            }
+        }
+        return g;
     }
 
     private static (Vector3 At, float Heading) Beside(string name, float along, bool forward, float offset)

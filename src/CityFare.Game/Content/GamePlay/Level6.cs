@@ -21,7 +21,7 @@ internal static class Level6
 
     public static readonly CountryPlaces Places = new(
         Start: new RoadSpot("WestRoad", 150), PickUpSpot: new RoadSpot("HighStreet", 32), DropOffSpot: new RoadSpot("RingNorthWest", 110),
-        Destination: new RoadSpot("RingNorthWest", 118).Verge(9));
+        Destination: new RoadSpot("RingNorthWest", 118).Verge(4));
 
     public static readonly CountryTimes Times = new(StartCamera: 12.2f, Boarding: 5.5f, PickUpScene: 5.5f, EndScene: 13f);
 

@@ -1,0 +1,91 @@
+using System.Numerics;
+using CityFare.Engine.Navigation;
+using CityFare.Game.Content.GamePlay;
+
+namespace CityFare.Game.Tests.Content;
+
+/// <summary>
+/// The countryside's roads are one description read by the ground, the markers, the routes, the
+/// traffic and the road graph: these checks catch a level placed off the road, ground that rises
+/// through a road or under a waiting passenger, a house on the carriageway, and a graph that has
+/// drifted from the roads it stands for.
+/// </summary>
+public sealed class CountrysideTests
+{
+    private static readonly (int Index, CountryPlaces Places)[] Levels =
+        [(5, Level6.Places), (6, Level7.Places), (7, Level8.Places), (8, Level9.Places), (9, Level10.Places)];
+
+    public static TheoryData<int> LevelIndices() => [.. Levels.Select(l => l.Index)];
+
+    [Theory]
+    [MemberData(nameof(LevelIndices))]
+    public void Every_stop_and_waypoint_of_a_level_lies_on_a_road_on_flat_ground(int index)
+    {
+        var places = Levels.Single(l => l.Index == index).Places;
+        var route = LevelCatalogue.RouteFor(index)!;
+
+        var onRoad = new[] { places.TaxiStart.At, places.PickUp.At, places.DropOff.At, places.Greet }
+            .Concat(route.Drive.SelectMany(leg => leg.Waypoints));
+        Assert.All(onRoad, p => Assert.True(CountrysideRoads.DistanceFromRoads(p) < -0.3f, $"{p} is off the road"));
+
+        // Where people stand and walk the ground is level with the road.
+        var onFoot = new[] { places.WalkerStart.At, places.Arrival, places.Waiting.At, places.Destination }.Concat(route.Walk);
+        Assert.All(onRoad.Concat(onFoot), p => Assert.Equal(0f, CountrysideLand.Height(p.X, p.Z), 3));
+    }
+
+    [Fact]
+    public void The_ground_lies_flat_under_every_road_and_its_verges_and_rises_into_hills_at_the_edge()
+    {
+        foreach (var road in CountrysideRoads.All)
+            for (float d = 0; d <= road.Length; d += 5)
+            {
+                var (c, dir) = road.PointAt(d);
+                var right = new Vector3(dir.Z, 0, -dir.X);
+                foreach (float off in new[] { -road.Width / 2 - 3, 0, road.Width / 2 + 3 })
+                {
+                    var p = c + right * off;
+                    Assert.True(CountrysideLand.Height(p.X, p.Z) < 0.01f, $"{road.Name} at {d:0} m: ground at {CountrysideLand.Height(p.X, p.Z):0.00} m");
+                }
+            }
+
+        Assert.True(CountrysideLand.Height(CountrysideLand.GroundEdge + 60, 0) > 10);
+        Assert.True(CountrysideLand.Height(-30, -CountrysideLand.GroundEdge - 90) > 10);
+    }
+
+    [Fact]
+    public void The_towns_houses_stand_clear_of_the_roads_and_of_each_other()
+    {
+        var plots = CountrysideTown.HousePlots;
+
+        Assert.Equal(62, plots.Count);
+        // A house is 8 m by 6 m: its centre must be more than half its width from any road's edge.
+        Assert.All(plots, p => Assert.True(CountrysideRoads.DistanceFromRoads(p.At) > 4.5f, $"house at {p.At} is on a road"));
+        for (int i = 0; i < plots.Count; i++)
+            for (int j = i + 1; j < plots.Count; j++)
+                Assert.True(Vector3.Distance(plots[i].At, plots[j].At) > 9f, $"houses {i + 1} and {j + 1} overlap");
+    }
+
+    [Fact]
+    public void The_road_graph_follows_the_roads_and_finds_each_levels_way()
+    {
+        var graph = CountrysideRoads.Graph();
+
+        // Every lane point of every road, both ways, has the graph's lane close by, facing the same way.
+        foreach (var road in CountrysideRoads.All)
+            for (float d = 0; d <= road.Length; d += 7)
+                foreach (bool forward in new[] { true, false })
+                {
+                    var (lane, heading) = CountrysideRoads.Lane(road.Name, d, forward);
+                    var facing = new Vector3(MathF.Sin(heading * MathF.PI / 180), 0, MathF.Cos(heading * MathF.PI / 180));
+                    var near = graph.NearestLane(lane, facing)!.Value;
+                    Assert.True(near.Distance < 1.5f, $"{road.Name} at {d:0} m ({(forward ? "forward" : "back")}): graph lane {near.Distance:0.0} m away");
+                }
+
+        foreach (var (index, places) in Levels)
+        {
+            var toPickUp = graph.FindRoute(places.TaxiStart.At, places.PickUp.At);
+            var toDropOff = graph.FindRoute(places.PickUp.At, places.DropOff.At);
+            Assert.True(toPickUp is not null && toDropOff is not null, $"level {index + 1}: no way between its stops");
+        }
+    }
+}
