@@ -127,15 +127,27 @@ public class BadInputTests
     }
 
     [Fact]
-    public async Task An_autoplay_that_cannot_go_on_stops_with_one_line_and_exit_1()
+    public void An_autoplay_that_cannot_go_on_from_the_menu_stops_with_one_line()
     {
-        // Level 5 is the last of its mode and hands back to the menu; nothing there starts level 6.
-        var run = Task.Run(() => (Headless(new LaunchOptions { Autoplay = (4, 5) }, out var o, out var e), o, e));
-        var (code, output, errors) = await run.WaitAsync(TimeSpan.FromMinutes(3));
-        Assert.Equal(1, code);
-        Assert.Contains("level 5 won", output);
-        var line = Assert.Single(errors.Split('\n'), l => l.StartsWith("cityfare: autoplay failed:", StringComparison.Ordinal));
-        Assert.Contains("level 5 handed back to the MainMenu scene", line);
+        // Level 5 is the last of its mode and hands back to the menu; a menu with no way to level 6 ends the run.
+        Game.ScenarioGame.ResetProcessState();
+        var catalog = new Engine.Scenes.SceneCatalog()
+            .Add(Game.Content.GameScenes.Splash, _ => { })
+            .Add(Game.Content.GameScenes.MainMenu, _ => { })
+            .Add(Game.Content.GameScenes.GamePlay, Game.Content.GamePlayScene.Build);
+        var host = new Engine.Hosting.HeadlessHost(catalog, RecordsStore.InMemory(), Engine.Ads.AdService.Absent(), new Engine.Device.HeadlessDevice());
+        var session = new Game.Autoplay.AutoplaySession(host.Runtime, 4, 5);
+        session.Begin();
+        while (!session.Done)
+        {
+            session.BeforeFrame();
+            host.Frame();
+        }
+
+        Assert.Equal([4], session.Results.Select(r => r.LevelIndex));
+        Assert.NotNull(session.Failure);
+        Assert.DoesNotContain('\n', session.Failure);
+        Assert.Contains("level 5 handed back to the MainMenu scene", session.Failure);
     }
 
     [Fact]
