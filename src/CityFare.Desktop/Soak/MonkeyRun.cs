@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using CityFare.Desktop.Window;
 using CityFare.Engine.Hosting;
 using CityFare.Game.Autoplay;
@@ -66,11 +67,20 @@ public sealed class MonkeyRun
         memory.Sample();
         if (_rt.Scenes.Active is null) _rt.Scenes.LoadNow(0);
         string? stop = null;
+        // Ctrl+C or a plain kill ends a long soak early with its report instead of losing it.
+        bool interrupted = false;
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; interrupted = true; });
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; interrupted = true; });
         while (clock.UnscaledTime - start < seconds)
         {
             if (closed())
             {
                 stop = "the game was closed or quit";
+                break;
+            }
+            if (Volatile.Read(ref interrupted))
+            {
+                stop = "interrupted";
                 break;
             }
             try
@@ -178,11 +188,12 @@ public sealed class MonkeyRun
             static string Mb(long b) => (b / (1024.0 * 1024)).ToString("0.0", CultureInfo.InvariantCulture);
             var first = _samples[0];
             var last = _samples[^1];
-            var minute = _samples.Count > 2 ? _samples[1] : first;
-            string growth = _samples.Count > 2
-                ? $"; from the first minute to the end: heap {Pct(minute.Heap, last.Heap)}, working set {Pct(minute.WorkingSet, last.WorkingSet)}"
-                : "";
-            return $"start heap {Mb(first.Heap)} MB, working set {Mb(first.WorkingSet)} MB; after the first minute heap {Mb(minute.Heap)} MB, working set {Mb(minute.WorkingSet)} MB; end heap {Mb(last.Heap)} MB, working set {Mb(last.WorkingSet)} MB{growth}";
+            string start = $"start heap {Mb(first.Heap)} MB, working set {Mb(first.WorkingSet)} MB";
+            string end = $"end heap {Mb(last.Heap)} MB, working set {Mb(last.WorkingSet)} MB";
+            if (_samples.Count <= 2) return $"{start}; {end} (no minute of wall time to compare)";
+            var minute = _samples[1];
+            return $"{start}; after the first minute heap {Mb(minute.Heap)} MB, working set {Mb(minute.WorkingSet)} MB; {end}; "
+                   + $"from the first minute to the end: heap {Pct(minute.Heap, last.Heap)}, working set {Pct(minute.WorkingSet, last.WorkingSet)}";
         }
 
         private static string Pct(long from, long to) => from <= 0 ? "n/a" : ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + "%";

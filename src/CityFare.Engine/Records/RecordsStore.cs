@@ -69,8 +69,12 @@ public sealed class RecordsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Not fatal: the game runs on defaults and each flush retries the save.
-            report?.Invoke($"records: could not create {folder} ({e.GetType().Name}: {e.Message}); starting with default records");
+            // Not fatal: the game runs on defaults, and the next write tries to save again. This counts
+            // as the save problem already told, so the failing saves that follow stay quiet.
+            report?.Invoke($"records: could not create {folder} ({e.GetType().Name}: {e.Message}); starting with default records, and saving is tried again at the next change");
+            store._failing = true;
+            store.ProblemCount = 1;
+            store.SaveProblem = $"Progress could not be saved ({Why(e)}). It is kept and saving is tried again at the next change.";
             return store;
         }
         store.Load(now);

@@ -256,6 +256,25 @@ public class RecordsStoreSaveProblemTests
         Assert.Equal(1, reopened.GetInt("levels0"));
     }
 
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_the_one_save_problem_told()
+    {
+        using var temp = new TempFolder();
+        string blocked = Path.Combine(temp.Path, "a-file");
+        File.WriteAllText(blocked, "in the way");
+        var reports = new List<string>();
+        var store = RecordsStore.Open(blocked, reports.Add);
+        store.SetInt("Oncee", 1);
+        store.Flush();
+        store.SetInt("Sco", 200);
+        store.Flush();
+
+        var line = Assert.Single(reports);
+        Assert.Contains("could not create", line);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(200, store.GetInt("Sco"));
+    }
+
     [Theory]
     [InlineData("{\"format\": \"1\", \"entries\": {}}", "its format version \"1\" is not a whole number")]
     [InlineData("{\"format\": 1.5, \"entries\": {}}", "its format version 1.5 is not a whole number")]
