@@ -24,7 +24,7 @@ public static class ScenarioParser
     public static IReadOnlyList<string> Commands { get; } =
     [
         "data-dir", "ads", "record", "memory", "step", "quality", "scene", "level", "wait", "frames", "until", "call", "click",
-        "type", "slide", "enter", "collide", "speed", "hold", "press", "autoplay", "close-ad", "screenshot", "print", "expect",
+        "tap", "type", "slide", "enter", "collide", "speed", "hold", "press", "autoplay", "close-ad", "screenshot", "print", "expect",
     ];
 
     public static IReadOnlyList<ScenarioCommand> Parse(string text)

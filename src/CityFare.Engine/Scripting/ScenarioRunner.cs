@@ -215,7 +215,7 @@ public sealed class ScenarioRunner
 
     // The parser has checked the name; a command built some other way still never acts on a default.
     private static InputAction Action(ScenarioCommand c) =>
-        InputNames.TryParse(c.Arg(0), out var action) ? action : throw new ScenarioSyntaxException(c.Line, $"unknown input action '{c.Arg(0)}'");
+        InputNames.TryParse(c.Arg(0), out var action) ? action : throw new ScenarioSyntaxException(c.Line, $"unknown input action {Echo.Quote(c.Arg(0))}");
 
     private void LoadScene(ScenarioCommand c, string target)
     {
@@ -321,7 +321,7 @@ public sealed class ScenarioRunner
     {
         var scene = ActiveScene(c);
         var widget = _refs.ResolveComponent<UiRect>(scene, c.Arg(0))
-                     ?? throw new ScenarioSyntaxException(c.Line, $"'{c.Arg(0)}' is not a widget in the scene '{scene.Name}'");
+                     ?? throw new ScenarioSyntaxException(c.Line, $"{Echo.Quote(c.Arg(0))} is not a widget in the scene '{scene.Name}'");
         var at = widget.Box.Centre;
         Rt.Ui.PointerMove(scene, at);
         Rt.Ui.PointerDown(scene, at);

@@ -68,6 +68,7 @@ public class ScenarioFuzzTests
         ["call"] = Gen.Frequency((3, Gen.OneOf("Counter.Add", "Counter.Rename", "Counter.OpenDoorLater", "Counter.Ring", "Counter.Log", "Counter.Save", "Counter.Home", "Counter.Pause", "Counter.VolumeChanged")),
             (2, Words(Gen.OneOf("Counter.Add", "Counter.Rename", "Counter.Fly", "Nobody.Add"), Number))),
         ["click"] = Name,
+        ["tap"] = Name,
         ["type"] = Words(Gen.OneOf("NameField", "NameText", "Label"), Hostile),
         ["slide"] = Words(Gen.OneOf("VolumeSlider", "Label"), Number),
         ["enter"] = Words(Gen.OneOf("car", "Car", "Door", "nobody"), Gen.OneOf("Goal", "Finish", "")),
@@ -93,9 +94,33 @@ public class ScenarioFuzzTests
         Gen.Select(Gen.Int[0, 9], Line.Array[1, 5], (start, lines) => (start < 7 ? "scene Lobby\n" : "") + string.Join('\n', lines));
 
     [Fact]
-    public void Every_command_has_a_shape_to_fuzz()
+    public void The_fuzzed_commands_are_the_documented_ones()
     {
+        // The command table of the scenario documentation, first column: `verb ARGS` / `verb ARGS`.
+        string doc = Path.Combine(RepositoryRoot(), "docs", "scenario-scripts.md");
+        var documented = File.ReadLines(doc)
+            .SkipWhile(l => !l.StartsWith("| Command |", StringComparison.Ordinal))
+            .Skip(2)
+            .TakeWhile(l => l.StartsWith('|'))
+            .SelectMany(l => l.Split('|')[1].Split('/'))
+            .Select(cell => cell.Trim().Trim('`').Split(' ')[0])
+            .Distinct()
+            .Order();
+        Assert.Equal(documented, ScenarioParser.Commands.Order());
         Assert.Equal(ScenarioParser.Commands.Order(), Shapes.Keys.Order());
+        // Each one is known to the parser: a well-formed line of it never reads as an unknown command.
+        foreach (var verb in ScenarioParser.Commands)
+        {
+            try { ScenarioParser.Parse(verb); }
+            catch (ScenarioSyntaxException e) { Assert.DoesNotContain("unknown command", e.Message); }
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "CityFare.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("the repository root is not above the test folder");
     }
 
     [Fact]
