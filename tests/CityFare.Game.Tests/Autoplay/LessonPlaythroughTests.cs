@@ -48,6 +48,29 @@ public sealed class LessonPlaythroughTests
         else Assert.DoesNotContain(praise, seen);
     }
 
+    [Fact]
+    public void The_whole_game_is_played_through_the_menu_to_3000_with_every_unlock_but_the_modes_last_levels()
+    {
+        ScenarioGame.ResetProcessState();
+        var records = RecordsStore.InMemory();
+        records.SetInt("Oncee", 1);
+        var host = new HeadlessHost(GameScenes.CreateCatalog(), records, AdService.Absent(), new HeadlessDevice());
+        var session = new AutoplaySession(host.Runtime, 0, 14);
+        session.Begin();
+        while (!session.Done)
+        {
+            session.BeforeFrame();
+            host.Frame();
+        }
+
+        Assert.True(session.Failure is null, session.Failure);
+        Assert.Equal(Enumerable.Range(0, 15), session.Results.Select(r => r.LevelIndex));
+        Assert.Equal(3000, records.GetInt("Sco"));
+        var unlocked = Enumerable.Range(0, 15).Where(i => records.HasKey("levels" + i));
+        Assert.Equal(Enumerable.Range(0, 15).Where(i => i is not (4 or 9 or 14)), unlocked);
+        Assert.DoesNotContain(host.Runtime.Diagnostics.Lines, l => l.StartsWith(DiagnosticLog.ErrorPrefix, StringComparison.Ordinal));
+    }
+
     /// <summary>Plays one lesson to its win and returns which of the watched objects were ever shown.</summary>
     private static HashSet<string> Play(int level, bool breakRules, params string[] watched)
     {
