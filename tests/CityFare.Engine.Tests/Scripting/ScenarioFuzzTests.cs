@@ -150,7 +150,7 @@ public class ScenarioFuzzTests
             Assert.DoesNotContain('\u001b', all);
             Assert.DoesNotContain('\u0007', all);
             Assert.DoesNotContain('\u0000', all);
-        }, iter: 5000, print: s => s.Replace("\n", " \\n "));
+        }, iter: FuzzCases.Or(5000), print: s => s.Replace("\n", " \\n "));
     }
 
     /// <summary>Counts frames; running past the budget means a line ran on past its limits.</summary>
