@@ -14,8 +14,8 @@ namespace CityFare.Game.hud;
 /// <summary>
 /// Turns a guide arrow, hovering over the player, toward the next mission volume of the current level.
 /// The rule: on foot (no car followed yet) the candidates are the arrival volumes at the taxi; once the
-/// chase camera follows a car, the taxi's mission volumes. A candidate is an active trigger volume inside
-/// the current level's group carrying one of those tags. Volumes the player has come within
+/// chase camera follows a car, the mission volumes of the taxi and of the lessons' car. A candidate is
+/// an active trigger volume inside the current level's group carrying one of those tags. Volumes the player has come within
 /// <see cref="ReachedRadius"/> of count as reached and are skipped; of the rest the nearest is the target.
 /// The arrow hides while there is none, or while the on-foot controller or the chase camera (whichever
 /// applies) is off, so it never shows over cut-scenes.
@@ -51,7 +51,7 @@ public class GuideArrow : Behaviour
     public float ReachedRadius = 6f;
 
     private static readonly HashSet<string> OnFootTags = [.. Player.ArrivalTags];
-    private static readonly HashSet<string> DrivingTags = [.. CarPlayer.MissionTags];
+    private static readonly HashSet<string> DrivingTags = [.. CarPlayer.MissionTags, .. CarPlayer2.MissionTags];
 
     private readonly HashSet<SceneObject> _reached = [];
 

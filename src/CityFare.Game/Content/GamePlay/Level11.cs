@@ -5,8 +5,8 @@ using static CityFare.Game.Content.GamePlay.Make;
 namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
-/// Level 11, the first lesson: turning right. From the kerb of the south avenue the learner drives
-/// east, turns north, and at the next junction must turn right with the indicator on. Just past the
+/// Level 11, the first lesson: turning right. Down the west avenue, then along the south edge of
+/// town, the learner turns north, and at the next junction must turn right with the indicator on. Just past the
 /// turn lie two volumes at the same spot, and the indicator decides which one is live: the praise
 /// with the indicator on, the reproach without it.
 /// </summary>
@@ -14,7 +14,8 @@ internal static class Level11
 {
     private const int Index = 10;
 
-    public static readonly Pose Start = Lanes.Lane((-3, -3), (-2, -3), 0.3f);
+    // Down the west avenue first, then east along the south edge of town.
+    public static readonly Pose Start = Lanes.Lane((-3, -1), (-3, -2), 0.2f);
     public static readonly Pose End = Lanes.Kerb((0, -1), (1, -1), 0.55f);
     private static readonly Pose Announce = Lanes.Lane((-1, -2), (-1, -1), 0.35f);
     private static readonly Pose AfterTurn = Lanes.Lane((-1, -1), (0, -1), 0.25f);
@@ -25,7 +26,7 @@ internal static class Level11
 
     public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
     [
-        new RouteLeg("MidCube11", [Start.Moved(12).At, Lanes.Corner((-2, -3), (-1, -3), (-1, -2)), Announce.At]),
+        new RouteLeg("MidCube11", [Start.Moved(12).At, Lanes.Corner((-3, -2), (-3, -3), (-2, -3)), Lanes.Corner((-2, -3), (-1, -3), (-1, -2)), Announce.At]),
         new RouteLeg("EndSceneCube_L11", [Lanes.Corner((-1, -2), (-1, -1), (0, -1)), AfterTurn.At, Lanes.LaneBeside(End)]),
     ]);
 

@@ -17,7 +17,8 @@ internal static class Level12
 {
     private const int Index = 11;
 
-    public static readonly Pose Start = Lanes.Lane((2, -3), (2, -2), 0.3f);
+    // Along the south edge of town first, then north up the east avenue.
+    public static readonly Pose Start = Lanes.Lane((0, -3), (1, -3), 0.2f);
     public static readonly Pose End = Lanes.Kerb((2, 1), (1, 1), 0.5f);
 
     // The junction's edge is 7 m before its centre; the line lies a metre short of it.
@@ -33,7 +34,7 @@ internal static class Level12
 
     public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
     [
-        new RouteLeg("StartCube_L12", [Start.Moved(12).At, StopZone.At]),
+        new RouteLeg("StartCube_L12", [Start.Moved(12).At, Lanes.Corner((1, -3), (2, -3), (2, -2)), StopZone.At]),
         new RouteLeg("EndCube_L12", [Lanes.Lane((2, -1), (2, 0), 0.2f).At, Lanes.Corner((2, 0), (2, 1), (1, 1)), Lanes.LaneBeside(End)]),
     ]);
 

@@ -17,7 +17,8 @@ internal static class Level13
 {
     private const int Index = 12;
 
-    public static readonly Pose Start = Lanes.Lane((-3, -3), (-3, -2), 0.25f);
+    // West along the south edge first, then right onto the avenue.
+    public static readonly Pose Start = Lanes.Lane((-1, -3), (-2, -3), 0.2f);
     public static readonly Pose End = Lanes.Kerb((-3, 2), (-3, 3), 0.5f);
     private static readonly Pose SignAt = Lanes.Lane((-3, -2), (-3, -1), 0.1f);
     private static readonly Pose CheckFrom = Lanes.Lane((-3, -2), (-3, -1), 0.45f);
@@ -27,7 +28,7 @@ internal static class Level13
 
     public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
     [
-        new RouteLeg("Speed_Sign", [Start.Moved(12).At, SignAt.At]),
+        new RouteLeg("Speed_Sign", [Start.Moved(12).At, Lanes.Corner((-2, -3), (-3, -3), (-3, -2)), SignAt.At]),
         new RouteLeg("signnot_folowcube", [CheckFrom.At]),
         new RouteLeg("EndCubeL13", [Lanes.Lane((-3, 1), (-3, 2), 0.5f).At, Lanes.LaneBeside(End)]),
     ]);
@@ -63,7 +64,7 @@ internal static class Level13
         SecondCar.Note(parts, canvas, "panel1", "Too fast! Slow down to 50 km/h.", SecondCar.Broken);
 
         // The failure: the car is braked hard; the learner may restart or crawl on to the car park.
-        var fail = Card(scene, "panel2", canvas, TopCentre, new Vector2(0, 360), new Vector2(1100, 250), SecondCar.Broken);
+        var fail = Card(scene, "panel2", canvas, TopCentre, new Vector2(0, 480), new Vector2(1100, 250), SecondCar.Broken);
         Label(scene, "panel2Text", fail, "Too fast twice in a row: lesson failed. Your car has been slowed right down.",
             Palette.Body, TopCentre, new Vector2(0, 20), new Vector2(1040, 110));
         var restart = Button(scene, "panel2Restart", fail, "Restart level", ButtonStyle.Primary, BottomCentre, new Vector2(0, -20),
@@ -73,7 +74,7 @@ internal static class Level13
 
         // The speed check and its read-out, shown big while it runs.
         var check = Panel(scene, "Speed_Check", canvas, null, active: false);
-        var readOut = Card(scene, "SpeedReadOut", check, new Vector2(1, 0.5f), new Vector2(-60, 190), new Vector2(420, 100), Palette.Shade);
+        var readOut = Card(scene, "SpeedReadOut", check, TopCentre, new Vector2(0, 370), new Vector2(480, 90), Palette.Shade);
         Caption(scene, "speedText", readOut, "", Palette.Title, Palette.Ink);
         check.AddComponent(new SpeedCheck
         {

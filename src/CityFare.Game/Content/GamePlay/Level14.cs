@@ -17,7 +17,8 @@ internal static class Level14
 {
     private const int Index = 13;
 
-    public static readonly Pose Start = Lanes.Lane((-3, 1), (-2, 1), 0.3f);
+    // North up the west avenue first, then right into the street of the crossing.
+    public static readonly Pose Start = Lanes.Lane((-3, -1), (-3, 0), 0.3f);
     public static readonly Pose End = Lanes.Kerb((1, 1), (2, 1), 0.5f);
     private static readonly Pose Approach = Lanes.Lane((-2, 1), (-1, 1), 0.85f);
     private static readonly Pose Crossing = Lanes.Lane((-1, 1), (0, 1), 0.5f);
@@ -36,7 +37,7 @@ internal static class Level14
 
     public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
     [
-        new RouteLeg("Pple_ActCube14", [Start.Moved(12).At, Approach.At]),
+        new RouteLeg("Pple_ActCube14", [Start.Moved(12).At, Lanes.Corner((-3, 0), (-3, 1), (-2, 1)), Approach.At]),
         // Over the crossing and through the praise volume without slowing for it.
         new RouteLeg("StartCube_L14", [Past.At, Lanes.LaneBeside(End)]),
     ]);

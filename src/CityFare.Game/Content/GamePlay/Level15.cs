@@ -20,8 +20,8 @@ internal static class Level15
 {
     private const int Index = 14;
 
-    // Ahead of the car parked at the kerb by the south corner. The lessons start in the lane, ready to pull away.
-    public static readonly Pose Start = Lanes.Lane((1, -3), (1, -2), 0.55f);
+    // East along the south edge first, then left up the avenue. The lessons start in the lane, ready to pull away.
+    public static readonly Pose Start = Lanes.Lane((-1, -3), (0, -3), 0.2f);
     public static readonly Pose End = Lanes.Kerb((1, 1), (0, 1), 0.5f);
     private static readonly Pose Approach = Lanes.Lane((1, -2), (1, -1), 0.15f);
     private static readonly Pose Line = Lanes.Lane((1, -2), (1, -1), 0.9f);
@@ -33,7 +33,7 @@ internal static class Level15
 
     public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
     [
-        new RouteLeg("Green_Cube", [Start.Moved(12).At, Approach.At]),
+        new RouteLeg("Green_Cube", [Start.Moved(12).At, Lanes.Corner((0, -3), (1, -3), (1, -2)), Approach.At]),
         new RouteLeg("EndCube_L15", [Lanes.Lane((1, -1), (1, 0), 0.3f).At, Lanes.Corner((1, 0), (1, 1), (0, 1)), Lanes.LaneBeside(End)]),
     ]);
 
@@ -70,7 +70,7 @@ internal static class Level15
         SecondCar.Note(parts, canvas, "NotFollow_TS", "You crossed before the light turned green!", SecondCar.Broken);
 
         // The light's phase in words, for players who do not tell the colours apart.
-        var caption = Card(scene, "SignalCaptionPanel", canvas, new Vector2(1, 0.5f), new Vector2(-60, 190), new Vector2(520, 100), Palette.Shade);
+        var caption = Card(scene, "SignalCaptionPanel", canvas, TopCentre, new Vector2(0, 370), new Vector2(560, 90), Palette.Shade);
         var text = Caption(scene, "SignalCaptionText", caption, "", Palette.Heading, Palette.Ink);
         caption.ActiveSelf = false;
         canvas.AddComponent(new SignalCaption { captionPanel = caption, captionText = text });

@@ -54,10 +54,11 @@ internal static class SecondCar
             Make.Part(scene, $"Player2Stripe{side}", car, Looks.Box, schoolRed, new Vector3(x, 0.62f, 0), new Vector3(0.03f, 0.16f, 3.9f), shadow: false);
         foreach (var (end, z, heading) in new[] { ("Front", Cars.BodySize.Z / 2 + 0.02f, 0f), ("Back", -Cars.BodySize.Z / 2 - 0.02f, 180f) })
         {
-            // An L plate: a red L on a white square.
+            // An L plate: a red L on a white square, reading the right way round from outside the car.
+            float side = end == "Front" ? 1 : -1;
             var plate = Make.Part(scene, $"Player2LPlate{end}", car, Looks.Box, school, new Vector3(0, 0.55f, z), new Vector3(0.34f, 0.34f, 0.03f), heading, shadow: false).Object;
-            Make.Part(scene, $"Player2LPlate{end}Upright", plate, Looks.Box, schoolRed, new Vector3(-0.2f, 0, 0.6f), new Vector3(0.2f, 0.75f, 0.5f), shadow: false);
-            Make.Part(scene, $"Player2LPlate{end}Foot", plate, Looks.Box, schoolRed, new Vector3(0.05f, -0.28f, 0.6f), new Vector3(0.65f, 0.2f, 0.5f), shadow: false);
+            Make.Part(scene, $"Player2LPlate{end}Upright", plate, Looks.Box, schoolRed, new Vector3(0.2f * side, 0, 0.6f), new Vector3(0.2f, 0.75f, 0.5f), shadow: false);
+            Make.Part(scene, $"Player2LPlate{end}Foot", plate, Looks.Box, schoolRed, new Vector3(-0.05f * side, -0.28f, 0.6f), new Vector3(0.65f, 0.2f, 0.5f), shadow: false);
         }
     }
 
@@ -69,8 +70,9 @@ internal static class SecondCar
         light.LocalRotation = Quaternion.Identity;
         var lit = scene.CreateObject("Right_IndLightLit", light);
         float x = Cars.BodySize.X / 2 - 0.15f, y = 0.75f, z = Cars.BodySize.Z / 2;
-        Make.Part(scene, "Right_IndLightFront", lit, Looks.Box, blinker, new Vector3(x, y, z + 0.02f), new Vector3(0.3f, 0.14f, 0.06f), shadow: false);
-        Make.Part(scene, "Right_IndLightBack", lit, Looks.Box, blinker, new Vector3(x, y, -z - 0.02f), new Vector3(0.3f, 0.14f, 0.06f), shadow: false);
+        // Standing a little proud of the body, so the model's bumpers never hide them.
+        Make.Part(scene, "Right_IndLightFront", lit, Looks.Box, blinker, new Vector3(x, y, z + 0.1f), new Vector3(0.36f, 0.18f, 0.12f), shadow: false);
+        Make.Part(scene, "Right_IndLightBack", lit, Looks.Box, blinker, new Vector3(x, y, -z - 0.1f), new Vector3(0.36f, 0.18f, 0.12f), shadow: false);
         Make.Part(scene, "Right_IndLightSide", lit, Looks.Box, blinker, new Vector3(x + 0.17f, y, z - 0.6f), new Vector3(0.04f, 0.1f, 0.3f), shadow: false);
         var blink = light.AddComponent(new Timeline { Duration = 2 * BlinkHalf, Loop = true });
         blink.At(0, () => lit.SetActivation(true));
@@ -100,14 +102,15 @@ internal static class SecondCar
         var hud = Panel(scene, "LessonHud", canvas, null, active: false);
         canvas.AddComponent(new ShowsWith { Source = parts.ControlPanel, Target = hud });
 
+        // On the right, above the engine button, clear of the pedals, the speed and the banners.
         var bottomRight = new Vector2(1, 1);
         var button = Button(scene, "RightIndicatorButton", hud, "Indicate right  (Q)", ButtonStyle.Normal, bottomRight,
-            new Vector2(-720, -40), new Vector2(300, 120), Palette.Small);
+            new Vector2(-40, -500), new Vector2(440, 100), Palette.Small);
         button.Shortcut = "Q";
-        var on = Card(scene, "Right_IndOn", hud, bottomRight, new Vector2(-720, -180), new Vector2(300, 70), new Rgba(255, 150, 20, 230));
+        var on = Card(scene, "Right_IndOn", hud, bottomRight, new Vector2(-40, -612), new Vector2(440, 70), new Rgba(255, 150, 20, 230));
         Caption(scene, "Right_IndOnCaption", on, "Right indicator ON  >>", Palette.Small, Palette.Ink);
         on.ActiveSelf = false;
-        var off = Card(scene, "Right_IndOff", hud, bottomRight, new Vector2(-720, -180), new Vector2(300, 70), Palette.Card);
+        var off = Card(scene, "Right_IndOff", hud, bottomRight, new Vector2(-40, -612), new Vector2(440, 70), Palette.Card);
         Caption(scene, "Right_IndOffCaption", off, "Indicator off", Palette.Small, Palette.Muted);
 
         var indicator = canvas.AddComponent(new RightIndicator
@@ -124,7 +127,7 @@ internal static class SecondCar
     /// <summary>A lesson's sign, shown on screen beside the road ahead: a coloured plate with its words.</summary>
     public static SceneObject Sign(Parts parts, SceneObject canvas, string name, string text, Rgba plate, Rgba ink)
     {
-        var sign = Card(parts.Scene, name, canvas, new Vector2(1, 0.5f), new Vector2(-60, -120), new Vector2(300, 300), plate);
+        var sign = Card(parts.Scene, name, canvas, new Vector2(1, 0.5f), new Vector2(-60, -250), new Vector2(280, 280), plate);
         Caption(parts.Scene, name + "Caption", sign, text, Palette.Heading, ink);
         sign.ActiveSelf = false;
         return sign;
