@@ -24,6 +24,9 @@ public static class ScenarioLimits
     /// <summary>The speed a script may give a body, in km/h either way.</summary>
     public const double MaxKmh = 500;
 
+    /// <summary>How far from the origin a script's view camera may stand or look, metres.</summary>
+    public const double MaxViewMetres = 5000;
+
     /// <summary>The value a script may move a slider to, either way (the slider clamps to its own range).</summary>
     public const double MaxSlide = 1_000_000;
 }

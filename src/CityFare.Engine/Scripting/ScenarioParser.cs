@@ -24,7 +24,8 @@ public static class ScenarioParser
     public static IReadOnlyList<string> Commands { get; } =
     [
         "data-dir", "ads", "record", "memory", "step", "quality", "scene", "level", "wait", "frames", "until", "call", "click",
-        "tap", "type", "slide", "enter", "collide", "speed", "hold", "press", "autoplay", "close-ad", "screenshot", "print", "expect",
+        "tap", "type", "slide", "enter", "collide", "speed", "hold", "press", "autoplay", "close-ad", "screenshot", "view", "print",
+        "expect",
     ];
 
     public static IReadOnlyList<ScenarioCommand> Parse(string text)
@@ -119,6 +120,11 @@ public static class ScenarioParser
                 return new(line, verb, args);
             case "screenshot":
                 Need(line, verb, args, 1, 1);
+                return new(line, verb, args);
+            case "view":
+                if (args.Count == 1 && args[0] == "off") return new(line, verb, args);
+                Need(line, verb, args, 6, 6);
+                foreach (var a in args) NumIn(line, a, verb, -ScenarioLimits.MaxViewMetres, ScenarioLimits.MaxViewMetres, "m");
                 return new(line, verb, args);
             case "close-ad":
                 Need(line, verb, args, 0, 0);

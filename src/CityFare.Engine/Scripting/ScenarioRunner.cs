@@ -200,6 +200,9 @@ public sealed class ScenarioRunner
                 var path = Path.GetFullPath(Path.Combine(_baseFolder, c.Arg(0)));
                 if (!_host.Screenshot(path)) _out.WriteLine($"note line {c.Line}: no window, no screenshot");
                 return true;
+            case "view":
+                View(c);
+                return true;
             case "print":
                 _out.WriteLine($"{Shown(c.Query!.ToString())} = {Shown(Answer(c.Query!))}");
                 return true;
@@ -391,6 +394,29 @@ public sealed class ScenarioRunner
             _out.WriteLine($"note line {c.Line}: {c.Arg(0)} colliding with {Echo.Quote(tag)} raised nothing");
         temporary?.Destroy();
     }
+
+    /// <summary>A camera of the script's own, over every camera of the scene, for pictures from one place.</summary>
+    private void View(ScenarioCommand c)
+    {
+        var scene = ActiveScene(c);
+        var view = scene.Find(ViewName);
+        if (c.Arg(0) == "off")
+        {
+            view?.Destroy();
+            return;
+        }
+        if (view is null)
+        {
+            view = scene.CreateObject(ViewName);
+            view.AddComponent(new Camera { Priority = int.MaxValue, FieldOfView = 60 });
+        }
+        var from = new Vector3((float)Num(c.Arg(0)), (float)Num(c.Arg(1)), (float)Num(c.Arg(2)));
+        var at = new Vector3((float)Num(c.Arg(3)), (float)Num(c.Arg(4)), (float)Num(c.Arg(5)));
+        view.Position = from;
+        if (Vector3.DistanceSquared(at, from) > 1e-6f) view.Rotation = Vehicles.Planar.LookRotation(at - from);
+    }
+
+    private const string ViewName = "ScenarioView";
 
     private void SetSpeed(ScenarioCommand c)
     {

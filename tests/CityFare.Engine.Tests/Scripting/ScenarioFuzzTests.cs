@@ -79,6 +79,7 @@ public class ScenarioFuzzTests
         ["autoplay"] = Number,
         ["close-ad"] = Gen.Const(""),
         ["screenshot"] = Gen.OneOf("shot.png", "/dev/null", "\"a b.png\""),
+        ["view"] = Gen.Frequency((1, Gen.Const("off")), (3, Words(Number, Number, Number, Number, Number, Number))),
         ["print"] = Query,
         ["expect"] = Words(Query, Gen.OneOf("true", "false", "Lobby", "0", "1", "missing", "0.00 0.00 0.00")),
     };

@@ -36,6 +36,15 @@ public class ScenarioRunnerTests
         Assert.Contains(message, output);
     }
 
+    [Fact]
+    public void A_view_looks_over_every_camera_of_the_scene_until_it_is_switched_off()
+    {
+        var (code, output) = Run("scene Lobby\nview 10 20 30 0 0 0\nexpect camera ScenarioView\nexpect pos ScenarioView 10.00 20.00 30.00\nview off\nframes 1\nprint camera");
+
+        Assert.True(code == ScenarioRunner.Passed, output);
+        Assert.DoesNotContain("camera = ScenarioView", output);
+    }
+
     [Theory]
     [InlineData("fly away", "line 1: unknown command 'fly'")]
     [InlineData("scene Lobby\nwait soon", "line 2: wait: 'soon' is not a number")]

@@ -189,8 +189,9 @@ internal sealed class CityMaterials
         a.Add(M("landscpae_MatGrass", 204, 232, 184, "grass"));
         a.Add(M("Plane_Mat", 244, 228, 192, "sand"));
         a.Add(M("Plane_MatGrass", 214, 240, 196, "grass"));
-        a.AddList("Road_Material", M("Road_Material-road", 246, 240, 228, "asphalt"), M("Road_Material-verge", 240, 222, 180, "sand"));
-        a.AddList("GrassRoad_Material", M("GrassRoad_Material-road", 236, 240, 236, "asphalt"), M("GrassRoad_Material-verge", 210, 236, 190, "grass"));
+        // The country roads bend, so their asphalt carries no painted lines of its own (the road mesh has its centre line).
+        a.AddList("Road_Material", M("Road_Material-road", 206, 196, 180, "asphalt-plain"), M("Road_Material-verge", 240, 222, 180, "sand"));
+        a.AddList("GrassRoad_Material", M("GrassRoad_Material-road", 170, 174, 178, "asphalt-plain"), M("GrassRoad_Material-verge", 150, 196, 110, "grass"));
 
         a.Add(M("BST_13", 246, 232, 204, "plaster"));
         a.Add(M("BST_45", 226, 236, 246, "plaster"));

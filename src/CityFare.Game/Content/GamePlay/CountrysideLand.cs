@@ -10,10 +10,13 @@ namespace CityFare.Game.Content.GamePlay;
 /// </summary>
 public static class CountrysideLand
 {
-    /// <summary>The ground mesh covers this half-size; the hills beyond it reach out to <see cref="HillsEdge"/>.</summary>
+    /// <summary>
+    /// The ground mesh covers this half-size; the hills beyond it reach out to <see cref="HillsEdge"/>.
+    /// Both are whole numbers of the meshes' 8 m cells, so the two meshes meet without a crack.
+    /// </summary>
     public const float GroundEdge = 240f;
 
-    public const float HillsEdge = 420f;
+    public const float HillsEdge = 424f;
 
     /// <summary>Where the town stands (min x, min z, max x, max z): flat.</summary>
     public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) Town = (-4, -4, 168, 168);
@@ -38,10 +41,10 @@ public static class CountrysideLand
         float meadow = Smooth(clear / 30f);
         float rolling = 2.2f * MathF.Sin(x / 31f + 0.7f) * MathF.Cos(z / 27f) + 1.4f * MathF.Sin((x - z) / 19f) + 1.2f;
 
-        // The hills start a little outside the ring road and climb to the map's edge.
+        // The hills start a little outside the ring road and climb steeply to the map's edge, near enough to read through the haze.
         float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
-        float rise = Math.Clamp((edge - (CountrysideRoads.Ring + 30f)) / 150f, 0f, 1.2f);
-        float hills = rise * rise * (55f + 18f * MathF.Sin(x / 41f) + 14f * MathF.Cos(z / 37f));
+        float rise = Math.Clamp((edge - (CountrysideRoads.Ring + 12f)) / 110f, 0f, 1.5f);
+        float hills = rise * rise * (42f + 16f * MathF.Sin(x / 41f) + 12f * MathF.Cos(z / 37f));
         return meadow * rolling + hills;
     }
 

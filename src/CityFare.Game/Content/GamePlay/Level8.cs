@@ -56,7 +56,8 @@ internal static class Level8
 
         // The deer's volume lies across the south road; the deer runs over from the east verge while it is shown.
         Volume(scene, "DeerCubeAniVolume", group, "DeerCubeAni", DeerCrossing.Lane, DeerCrossing.Kerb.Heading, new Vector3(12, 4, 6));
-        var crossing = DeerCrossing.Ahead(22);
+        // Far enough ahead that it is across before the taxi gets there, even at full speed.
+        var crossing = DeerCrossing.Ahead(48);
         var from = crossing.Verge(6);
         var to = (crossing with { Forward = !crossing.Forward }).Verge(8);
         var deer = Obj(scene, "Deer", group, from, 0, active: false);
@@ -64,13 +65,18 @@ internal static class Level8
         var run = deer.AddComponent(new Timeline { Duration = DeerShown });
         var pos = run.Position(deer);
         pos.Key(0, from);
-        pos.Key(0.8f, from);
-        pos.Key(DeerShown - 0.6f, to);
+        pos.Key(0.4f, from);
+        pos.Key(DeerShown - 1.2f, to);
         run.Rotation(deer).Key(0, Planar.FromYaw(Planar.YawOf(to - from)));
         deer.AddComponent(new Animator { DefaultClip = "run" });
 
-        // The storm travels with the taxi, so it is all round the player from the moment the drive begins.
-        var storm = Effect(scene, "Duststrom", parts.Taxi, Vector3.Zero, ParticleKind.Dust, 6f, active: false);
-        storm.Object.LocalPosition = new Vector3(0, 1, 6);
+        // The storm travels with the taxi, so it is all round the player from the moment the drive begins:
+        // gusts ahead and to either side of the road.
+        var storm = Obj(scene, "Duststrom", parts.Taxi, parts.Taxi.Position, 0, active: false);
+        (float X, float Z, float Size)[] gusts = [(0, 14, 7), (-9, 6, 6), (9, 8, 6), (-4, 30, 9), (6, 26, 8)];
+        for (int i = 0; i < gusts.Length; i++)
+            Effect(scene, $"DuststromGust{i + 1}", storm, Vector3.Zero, ParticleKind.Dust, gusts[i].Size).Object.LocalPosition = new Vector3(gusts[i].X, 0.5f, gusts[i].Z);
+        storm.LocalPosition = Vector3.Zero;
+        storm.LocalRotation = Quaternion.Identity;
     }
 }
