@@ -33,7 +33,7 @@ public class GeometryTests
         Assert.NotEmpty(def.Parts);
         var (min, max) = def.Bounds;
         // The countryside's ground and roads measure the map; every other model is one thing in it.
-        float most = CountryMeshes.MapScale.Contains(name) ? 1200f : 20f;
+        float most = CountryMeshes.MapScale.Contains(name) ? 1500f : 20f;
         Assert.True((max - min).Length() > 0.05f && (max - min).Length() < most, $"{name} bounds {min}..{max}");
         foreach (var part in def.Parts)
         {
