@@ -116,3 +116,53 @@ public class InputMapTests
         Assert.False(state.IsHeld(InputAction.Throttle)); // the key's release is passed on
     }
 }
+
+public class KeyRemappingTests
+{
+    [Fact]
+    public void The_bindings_as_built_give_the_same_table_as_the_keys_listed_in_the_map()
+    {
+        var table = InputMap.KeysFor(new KeyBindings());
+        Assert.Equal(InputMap.Keys.Keys.Order(), table.Keys.Order());
+        foreach (var (key, actions) in InputMap.Keys)
+            Assert.Equal(actions.Order(), table[key].Order());
+    }
+
+    [Fact]
+    public void A_remapped_row_moves_all_its_actions_and_keeps_its_fixed_key()
+    {
+        var bindings = new KeyBindings();
+        bindings.Assign("accelerate", "T");
+        var table = InputMap.KeysFor(bindings);
+
+        var t = new DeviceSnapshot();
+        t.KeysDown.Add(KeyboardKey.T);
+        Assert.Equal([InputAction.Throttle, InputAction.WalkForward, InputAction.NavigateUp], InputMap.Map(t, table).Held.Order());
+        var w = new DeviceSnapshot();
+        w.KeysDown.Add(KeyboardKey.W);
+        Assert.Empty(InputMap.Map(w, table).Held);
+        var up = new DeviceSnapshot();
+        up.KeysDown.Add(KeyboardKey.Up);
+        Assert.Contains(InputAction.Throttle, InputMap.Map(up, table).Held);
+    }
+
+    [Fact]
+    public void Two_rows_on_one_key_are_reported_as_a_conflict_on_both_and_both_work()
+    {
+        var bindings = new KeyBindings();
+        bindings.Assign("horn", "Space");
+        Assert.Equal(["handbrake"], bindings.ConflictsOf("horn").Select(r => r.Id));
+        Assert.Equal(["horn"], bindings.ConflictsOf("handbrake").Select(r => r.Id));
+        // A row put on another row's fixed key conflicts with it too.
+        bindings.Assign("reset", "Up");
+        Assert.Equal(["accelerate"], bindings.ConflictsOf("reset").Select(r => r.Id));
+
+        var s = new DeviceSnapshot();
+        s.KeysDown.Add(KeyboardKey.Space);
+        Assert.Equal([InputAction.Handbrake, InputAction.Horn], InputMap.Map(s, InputMap.KeysFor(bindings)).Held.Order());
+
+        bindings.Assign("horn", "");
+        Assert.Equal("H", bindings.KeyOf("horn"));
+        Assert.Empty(bindings.ConflictsOf("handbrake"));
+    }
+}

@@ -12,14 +12,15 @@ public sealed class Overlay(FontSet fonts)
 {
     public bool Visible { get; set; }
 
-    public void Draw(IReadOnlyList<string> lines, float windowScale)
+    /// <summary>Draws the figures at the left edge from <paramref name="top"/> (window pixels) down.</summary>
+    public void Draw(IReadOnlyList<string> lines, float windowScale, float top = 8)
     {
         if (!Visible) return;
         float size = MathF.Max(14, 24 * windowScale);
         float w = lines.Max(l => Raylib.MeasureTextEx(fonts.Regular, l, size, 0).X) + size;
         float h = lines.Count * size * 1.2f + size * 0.6f;
-        Raylib.DrawRectangleRec(new Rectangle(8, 8, w, h), new Color(0, 0, 0, 180));
-        float y = 8 + size * 0.3f;
+        Raylib.DrawRectangleRec(new Rectangle(8, top, w, h), new Color(0, 0, 0, 180));
+        float y = top + size * 0.3f;
         foreach (var l in lines)
         {
             UiRenderer.DrawString(l, fonts.Regular, size, new Vector2(8 + size / 2, y), new Rgba(170, 255, 170), TextAlign.Left, false);

@@ -6,7 +6,8 @@ namespace CityFare.Desktop.InputDevices;
 public sealed class DeviceReader
 {
     private const int Pad = 0;
-    private static readonly KeyboardKey[] WatchedKeys = [.. InputMap.Keys.Keys];
+    // Every key, so a remapped one is seen wherever the player put it.
+    private static readonly KeyboardKey[] WatchedKeys = [.. Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null)];
     private static readonly GamepadButton[] WatchedButtons = [.. InputMap.Buttons.Keys];
     private static readonly GamepadAxis[] WatchedAxes =
         [GamepadAxis.LeftX, GamepadAxis.LeftY, GamepadAxis.RightX, GamepadAxis.LeftTrigger, GamepadAxis.RightTrigger];

@@ -12,8 +12,13 @@ public sealed class InputApplier
     private readonly bool[] _held = new bool[Enum.GetValues<InputAction>().Length];
     private readonly float[] _axes = new float[Enum.GetValues<InputAxis>().Length];
 
+    private static readonly InputAction[] DrivingActions = [InputAction.Throttle, InputAction.Brake, InputAction.Left, InputAction.Right, InputAction.Handbrake];
+
     public void Apply(MappedInput input, InputState state)
     {
+        // Driving from the keys or a pad puts the on-screen controls away.
+        if (input.Held.Overlaps(DrivingActions) || input.Axes.Any(a => a.Key is InputAxis.Throttle or InputAxis.Brake or InputAxis.Steer && MathF.Abs(a.Value) > 0.2f))
+            state.NoteDevices();
         foreach (var action in Enum.GetValues<InputAction>())
         {
             bool now = input.Held.Contains(action);

@@ -101,14 +101,42 @@ public static class InputMap
     /// <summary>Past this, the look axis also holds the look actions.</summary>
     public const float LookActionThreshold = 0.5f;
 
-    public static MappedInput Map(DeviceSnapshot s)
+    // Keys outside the remapping: confirming, backing out and the keypad's Enter stay where they are.
+    private static readonly (KeyboardKey Key, InputAction Action)[] FixedExtras =
+    [
+        (KeyboardKey.Enter, InputAction.Confirm), (KeyboardKey.KpEnter, InputAction.Interact), (KeyboardKey.KpEnter, InputAction.Confirm),
+        (KeyboardKey.Escape, InputAction.Back), (KeyboardKey.Backspace, InputAction.Back),
+    ];
+
+    /// <summary>The key table for the player's bindings: each row's key and fixed key, and the fixed extras.</summary>
+    public static Dictionary<KeyboardKey, InputAction[]> KeysFor(KeyBindings bindings)
+    {
+        var table = new Dictionary<KeyboardKey, List<InputAction>>();
+        void Add(KeyboardKey k, InputAction a)
+        {
+            if (!table.TryGetValue(k, out var list)) table[k] = list = [];
+            if (!list.Contains(a)) list.Add(a);
+        }
+        foreach (var (name, action) in bindings.Table())
+            if (KeyNamed(name) is { } key) Add(key, action);
+        foreach (var (key, action) in FixedExtras) Add(key, action);
+        return table.ToDictionary(p => p.Key, p => p.Value.ToArray());
+    }
+
+    /// <summary>The keyboard key a binding names, or null for a name the keyboard has no key for.</summary>
+    public static KeyboardKey? KeyNamed(string name) =>
+        Enum.TryParse<KeyboardKey>(name, ignoreCase: false, out var k) && k != KeyboardKey.Null && Enum.IsDefined(k) ? k : null;
+
+    public static MappedInput Map(DeviceSnapshot s) => Map(s, Keys);
+
+    public static MappedInput Map(DeviceSnapshot s, IReadOnlyDictionary<KeyboardKey, InputAction[]> keys)
     {
         var held = new HashSet<InputAction>();
         var tapped = new HashSet<InputAction>();
         foreach (var key in s.KeysDown)
-            if (Usable(s, key) && Keys.TryGetValue(key, out var actions)) held.UnionWith(actions);
+            if (Usable(s, key) && keys.TryGetValue(key, out var actions)) held.UnionWith(actions);
         foreach (var key in s.KeysPressed)
-            if (Usable(s, key) && Keys.TryGetValue(key, out var actions)) tapped.UnionWith(actions);
+            if (Usable(s, key) && keys.TryGetValue(key, out var actions)) tapped.UnionWith(actions);
 
         var axes = new Dictionary<InputAxis, float>();
         float look = Math.Clamp(s.MouseLookPixels / MouseLookFullPixels, -1, 1);

@@ -250,7 +250,7 @@ public static class ModelLibrary
         };
         if (taxi)
         {
-            parts.Add(new ModelPart { Geometry = Geo(b => Shapes.Box(b, new(0, 1.53f, -0.3f), new(0.8f, 0.26f, 0.36f))), Texture = "taxi-sign" });
+            parts.Add(new ModelPart { Geometry = Geo(b => RoofSign(b, new(0, 1.53f, -0.3f), new(0.8f, 0.26f, 0.36f))), Texture = "taxi-sign" });
             parts.Add(new ModelPart
             {
                 Geometry = Geo(b =>
@@ -380,6 +380,24 @@ public static class ModelLibrary
             }),
         },
     ]);
+
+    // The roof sign's lettering on its front and back only; its ends, top and bottom take the sign's
+    // plain background from the picture's edge instead of a squeezed copy of the word.
+    private static void RoofSign(MeshBuilder b, Vector3 centre, Vector3 size)
+    {
+        var h = size / 2;
+        var plain = new Vector2(0.02f, 0.5f);
+        foreach (var n in (Vector3[])[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
+        {
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(n, Vector3.UnitY);
+            Vector3 v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : -Vector3.UnitY;
+            var c = centre + n * Vector3.Dot(h, Vector3.Abs(n));
+            float hu = Vector3.Dot(h, Vector3.Abs(u)), hv = Vector3.Dot(h, Vector3.Abs(v));
+            bool lettered = MathF.Abs(n.Z) > 0.5f;
+            b.AddQuad(c - u * hu - v * hv, c + u * hu - v * hv, c + u * hu + v * hv, c - u * hu + v * hv, n,
+                lettered ? new(0, 0) : plain, lettered ? new(1, 0) : plain, lettered ? new(1, 1) : plain, lettered ? new(0, 1) : plain);
+        }
+    }
 
     private static ModelDefinition Sign(string name, string face, float radius, int sides, float rotation) => new(name,
     [

@@ -8,6 +8,7 @@ using CityFare.Desktop.Hosting;
 using CityFare.Desktop.InputDevices;
 using CityFare.Desktop.Materials;
 using CityFare.Desktop.Meshes;
+using CityFare.Engine.Input;
 using CityFare.Desktop.Rendering;
 using CityFare.Desktop.Ui;
 using CityFare.Engine.Ads;
@@ -37,6 +38,9 @@ public sealed class WindowedGame : IDisposable
     private readonly DeviceReader _devices = new();
     private readonly InputApplier _applier = new();
     private readonly QuickClicks _quickClicks = new();
+
+    /// <summary>Top of the F3 figures in reference pixels: under the pause and music buttons and the seat-belt lamp.</summary>
+    private const float OverlayTop = 240;
     private readonly ScreenShake _shake = new();
     private readonly FontSet _fonts;
     private readonly PaintAhead _paint;
@@ -217,7 +221,9 @@ public sealed class WindowedGame : IDisposable
             while (Raylib.GetCharPressed() != 0) { }
         }
 
-        if (Raylib.IsWindowFocused()) _applier.Apply(InputMap.Map(snapshot), Runtime.Input);
+        CaptureKey(snapshot);
+        ApplyDisplay();
+        if (Raylib.IsWindowFocused()) _applier.Apply(InputMap.Map(snapshot, KeyTable()), Runtime.Input);
         else _applier.Release(Runtime.Input);
         AfterDeviceInput?.Invoke();
         _audio.TellClipLengths(scene);
@@ -252,8 +258,13 @@ public sealed class WindowedGame : IDisposable
         }
         else Raylib.ClearBackground(new Color(20, 22, 28, 255));
         _ads.Draw(Runtime.Ads, layout);
+<<<<<<< HEAD
         _overlay.Draw(OverlayLines(scene, preset), Math.Min(1, layout.Scale * 1.5f));
         _saveNotice.Draw(Runtime.Records, now, w, h, layout.Scale);
+=======
+        // Below the HUD's top-left buttons and lamps and above the bottom-left controls, so it hides none of them.
+        _overlay.Draw(OverlayLines(scene, preset), Math.Min(1, layout.Scale * 1.5f), layout.ToWindow(new Vector2(0, OverlayTop)).Y);
+>>>>>>> 6e85c23 (Desktop-first HUD: on-screen driving controls show while the pointer drives (automatic, always or never); one music toggle; walking hint on a backing; F3 figures below the HUD's buttons; roof sign lettered front and back only; parked cars tucked against the kerb; settings for graphics quality, window size, full screen, steering sensitivity and every key, with conflicts shown; countryside roads in the road graph)
         if (_screenshotRequest is { } path)
         {
             _screenshotRequest = null;
@@ -303,6 +314,44 @@ public sealed class WindowedGame : IDisposable
         _target = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _hasTarget = true;
+    }
+
+    private Dictionary<KeyboardKey, InputAction[]>? _keyTable;
+    private int _keyTableRevision = -1;
+    private int _displayRevision;
+
+    private Dictionary<KeyboardKey, InputAction[]> KeyTable()
+    {
+        var bindings = Runtime.Input.Keys;
+        if (_keyTable is null || _keyTableRevision != bindings.Revision)
+        {
+            _keyTable = InputMap.KeysFor(bindings);
+            _keyTableRevision = bindings.Revision;
+        }
+        return _keyTable;
+    }
+
+    // While the settings wait for a new key, the next key pressed goes to them and nowhere else; Esc gives up.
+    private void CaptureKey(DeviceSnapshot snapshot)
+    {
+        var bindings = Runtime.Input.Keys;
+        if (bindings.Capturing is not { } row || snapshot.KeysPressed.Count == 0) return;
+        var key = snapshot.KeysPressed[0];
+        if (key == KeyboardKey.Escape) bindings.CancelCapture();
+        else bindings.Assign(row, key.ToString());
+        snapshot.KeysPressed.Clear();
+        snapshot.KeysDown.Clear();
+    }
+
+    private void ApplyDisplay()
+    {
+        var display = Runtime.Display;
+        if (display.Revision == _displayRevision) return;
+        _displayRevision = display.Revision;
+        if (display.FullScreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        var (w, h) = display.WindowSize;
+        if (Raylib.IsWindowFullscreen()) _windowedSize = (w, h);
+        else if (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) Raylib.SetWindowSize(w, h);
     }
 
     private void ToggleFullscreen()

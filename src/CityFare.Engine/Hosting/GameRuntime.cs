@@ -32,6 +32,9 @@ public sealed class GameRuntime
     public IDeviceServices Device { get; }
     public QualitySettings Quality { get; } = new();
 
+    /// <summary>The window size and full screen the player chose.</summary>
+    public DisplaySettings Display { get; } = new();
+
     /// <summary>The game's own debug log.</summary>
     public DebugLog DebugLog { get; } = new();
 

@@ -11,6 +11,15 @@ public enum DrivingControls
     SteeringWheel,
 }
 
+/// <summary>When the on-screen driving controls show.</summary>
+public enum OnScreenControls
+{
+    /// <summary>While the player drives with the pointer (mouse or touch); hidden again once keys or a pad drive.</summary>
+    Automatic,
+    Always,
+    Never,
+}
+
 /// <summary>
 /// The game's view of the input devices for the current frame. The window (or a test script) sets held
 /// actions and axes before the frame; behaviours read them during it.
@@ -23,9 +32,32 @@ public sealed class InputState
     private readonly bool[] _tapQueue = new bool[Enum.GetValues<InputAction>().Length];
     private readonly float[] _axes = new float[Enum.GetValues<InputAxis>().Length];
     private bool _blocked;
+    private float _sensitivity = 1f;
 
     /// <summary>The on-screen driving controls chosen for this run.</summary>
     public DrivingControls Controls { get; set; } = DrivingControls.TouchButtons;
+
+    /// <summary>When the on-screen driving controls show.</summary>
+    public OnScreenControls OnScreen { get; set; } = OnScreenControls.Automatic;
+
+    /// <summary>Which keys give which actions (the player may remap them).</summary>
+    public KeyBindings Keys { get; } = new();
+
+    /// <summary>True once the pointer was pressed on the screen, until keys or a pad drive again.</summary>
+    public bool PointerInUse { get; private set; }
+
+    /// <summary>How strongly the keys and the stick turn the wheel, 0.3 to 1.5 (1 as built).</summary>
+    public float SteerSensitivity
+    {
+        get => _sensitivity;
+        set => _sensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.3f, 1.5f) : 1f;
+    }
+
+    /// <summary>The pointer was pressed: the player is using the mouse or a finger.</summary>
+    public void NotePointer() => PointerInUse = true;
+
+    /// <summary>The keys or a pad drove the car: the pointer is put away.</summary>
+    public void NoteDevices() => PointerInUse = false;
 
     /// <summary>Holds or releases an action (a key held down).</summary>
     public void SetHeld(InputAction action, bool held) => _held[(int)action] = held;
@@ -50,7 +82,7 @@ public sealed class InputState
     internal void BlockFrame() => _blocked = true;
 
     /// <summary>Steering from keys and the analogue axis together, -1 to 1.</summary>
-    public float SteerValue => Combine(Axis(InputAxis.Steer), IsHeld(InputAction.Left), IsHeld(InputAction.Right));
+    public float SteerValue => Math.Clamp(Combine(Axis(InputAxis.Steer), IsHeld(InputAction.Left), IsHeld(InputAction.Right)) * _sensitivity, -1f, 1f);
 
     public float ThrottleValue => Math.Max(Axis(InputAxis.Throttle), IsHeld(InputAction.Throttle) ? 1 : 0);
 

@@ -13,7 +13,7 @@ public static class ScenarioParser
     private static readonly Dictionary<string, int> QueryOperands = new()
     {
         ["active"] = 1, ["exists"] = 1, ["text"] = 1, ["interactable"] = 1, ["playing"] = 1,
-        ["key"] = 2, ["drag"] = 1, ["kmh"] = 1, ["pos"] = 1,
+        ["key"] = 2, ["drag"] = 1, ["kmh"] = 1, ["moving"] = 1, ["pos"] = 1,
         ["scene"] = 0, ["level"] = 0, ["timescale"] = 0, ["volume"] = 0, ["camera"] = 0,
         ["ads"] = 0, ["quality"] = 0, ["log"] = 0, ["time"] = 0, ["unbound"] = 0, ["interstitial"] = 0,
     };
@@ -108,6 +108,10 @@ public static class ScenarioParser
             case "speed":
                 Need(line, verb, args, 2, 2);
                 NumIn(line, args[1], verb, -ScenarioLimits.MaxKmh, ScenarioLimits.MaxKmh, "km/h");
+                return new(line, verb, args);
+            case "keyboard":
+                Need(line, verb, args, 2, 2);
+                Num(line, args[1], verb);
                 return new(line, verb, args);
             case "hold":
                 Need(line, verb, args, 2, 2);

@@ -185,6 +185,9 @@ public sealed class ScenarioRunner
                     Rt.Input.SetHeld(held, false);
                 }
                 return true;
+            case "keyboard":
+                Keyboard(c);
+                return true;
             case "press":
                 Rt.Input.Tap(Action(c));
                 _host.Frame();
@@ -316,6 +319,31 @@ public sealed class ScenarioRunner
         if (!Rt.Ui.Click(button))
             _out.WriteLine($"note line {c.Line}: {c.Arg(0)} not clicked: {(button.IsActiveAndEnabled ? "not interactable" : "inactive")}");
         _host.Frame();
+    }
+
+    // A keyboard key by the window's name for it, through the player's bindings: held for a while, or,
+    // while the settings wait for a new key, given to them as the window does.
+    private void Keyboard(ScenarioCommand c)
+    {
+        var keys = Rt.Input.Keys;
+        string name = c.Arg(0);
+        if (keys.Capturing is { } row)
+        {
+            if (name == "Escape") keys.CancelCapture();
+            else keys.Assign(row, name);
+            _host.Frame();
+            return;
+        }
+        var actions = keys.Table().Where(t => t.Key == name).Select(t => t.Action).Distinct().ToList();
+        foreach (var a in actions) Rt.Input.SetHeld(a, true);
+        try
+        {
+            RunFor(Num(c.Arg(1)));
+        }
+        finally
+        {
+            foreach (var a in actions) Rt.Input.SetHeld(a, false);
+        }
     }
 
     // A press and a release of the pointer on the widget's centre, both before the same frame: the
@@ -494,6 +522,8 @@ public sealed class ScenarioRunner
                 return (target as AudioSource ?? obj?.GetComponent<AudioSource>()) is { } a ? Fmt(a.IsPlaying) : "missing";
             case "drag":
                 return obj?.GetComponent<RigidBody>() is { } rb ? Fmt(rb.LinearDrag) : "missing";
+            case "moving":
+                return obj?.GetComponent<RigidBody>() is { } moving ? (moving.Velocity.Length() * 3.6 > 1 ? "true" : "false") : "missing";
             case "kmh":
                 return obj?.GetComponent<RigidBody>() is { } body ? (body.Velocity.Length() * 3.6).ToString("0.0", CultureInfo.InvariantCulture) : "missing";
             case "pos":

@@ -88,6 +88,7 @@ public sealed class UiSystem(DiagnosticLog diagnostics)
     /// <summary>The pointer went down; returns true when a widget took it (so it does not steer the game).</summary>
     public bool PointerDown(Scene scene, Vector2 point)
     {
+        scene.Runtime.Input.NotePointer();
         var hit = HitTest(scene, point);
         Hovered = hit;
         _pressed = null;

@@ -6,7 +6,9 @@ namespace CityFare.Engine.Vehicles;
 /// <summary>
 /// The on-screen driving overlay: shows the touch-buttons group or the steering-wheel group, whichever
 /// the run's <see cref="InputState.Controls"/> names (the main menu's choice lasts for the run), and
-/// springs released steering wheels back. Switching a group off lets go of whatever it held.
+/// springs released steering wheels back. Switching a group off lets go of whatever it held. On a
+/// desktop the groups show only when <see cref="InputState.OnScreen"/> says so: by default once the
+/// pointer is used, hidden again once the keys or a pad drive.
 /// </summary>
 public sealed class DrivingControlsPanel : Behaviour
 {
@@ -33,11 +35,17 @@ public sealed class DrivingControlsPanel : Behaviour
                 if (wheel.IsActiveAndEnabled) wheel.Tick(Runtime.Clock.UnscaledDeltaTime);
     }
 
+    /// <summary>True while the chosen controls are on screen (see <see cref="InputState.OnScreen"/>).</summary>
+    public bool Visible { get; private set; }
+
     private void Apply()
     {
-        Showing = Runtime.Input.Controls;
+        var input = Runtime.Input;
+        Showing = input.Controls;
+        Visible = input.OnScreen == OnScreenControls.Always || input.OnScreen == OnScreenControls.Automatic && input.PointerInUse;
         bool wheel = Showing == DrivingControls.SteeringWheel;
-        if (TouchButtonsGroup is { IsDestroyed: false } buttons && buttons.ActiveSelf == wheel) buttons.SetActivation(!wheel);
-        if (SteeringWheelGroup is { IsDestroyed: false } wheels && wheels.ActiveSelf != wheel) wheels.SetActivation(wheel);
+        bool buttonsOn = Visible && !wheel, wheelOn = Visible && wheel;
+        if (TouchButtonsGroup is { IsDestroyed: false } buttons && buttons.ActiveSelf != buttonsOn) buttons.SetActivation(buttonsOn);
+        if (SteeringWheelGroup is { IsDestroyed: false } wheels && wheels.ActiveSelf != wheelOn) wheels.SetActivation(wheelOn);
     }
 }

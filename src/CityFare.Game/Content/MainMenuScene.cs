@@ -48,6 +48,7 @@ public static class MainMenuScene
         var modeSel = Panel(scene, "Mode_Sel", canvas, Palette.Panel, active: false);
         var lists = Modes.Select((_, m) => Panel(scene, $"Mode{m + 1}Levels", canvas, Palette.Panel, active: false)).ToArray();
         var settings = Panel(scene, "SettingsPanel", canvas, Palette.Panel, active: false);
+        var desktopSettings = Panel(scene, "DesktopSettingsPanel", canvas, Palette.Panel, active: false);
         var profilePanel = Panel(scene, "Profilepannel", canvas, Palette.Panel, active: false);
         var exitPanel = Panel(scene, "Exit_Pannel", canvas, Palette.Panel, active: false);
         var loadPanel = Panel(scene, "Loadpannel", canvas, Palette.Night, active: false);
@@ -56,6 +57,7 @@ public static class MainMenuScene
         var modeBack = FillModeSelection(scene, modeSel, main, lists);
         var listBacks = lists.Select((list, m) => FillLevelList(scene, list, m, modeSel, menu)).ToArray();
         var settingsBack = FillSettings(scene, settings, menu, main, sound);
+        var desktopBack = DesktopSettingsPanel.Fill(scene, desktopSettings, settings);
         var profileBack = FillProfile(scene, profilePanel, profile, main);
         for (int n = 1; n <= 6; n++) Echo(scene, $"Avatar{n}", scene.Find($"DriverAvatar{n}")!);
         var exitBack = FillExit(scene, exitPanel, menu, main);
@@ -79,6 +81,7 @@ public static class MainMenuScene
             new(modeSel, modeBack),
             .. lists.Select((list, m) => new NavPanel(list, listBacks[m])),
             new(settings, settingsBack),
+            new(desktopSettings, desktopBack),
             new(profilePanel, profileBack),
             new(exitPanel, exitBack),
             new(loadPanel),

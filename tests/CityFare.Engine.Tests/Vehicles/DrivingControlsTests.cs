@@ -31,7 +31,7 @@ public class DrivingControlsTests
         return o;
     }
 
-    private static Overlay Build(DrivingControls controls = DrivingControls.TouchButtons)
+    private static Overlay Build(DrivingControls controls = DrivingControls.TouchButtons, OnScreenControls onScreen = OnScreenControls.Always)
     {
         var r = new Overlay();
         r.Host = MotionRig.Load(s =>
@@ -50,8 +50,44 @@ public class DrivingControlsTests
             r.Panel = canvas.AddComponent(new DrivingControlsPanel { TouchButtonsGroup = r.Buttons, SteeringWheelGroup = r.Wheels });
         });
         r.Input.Controls = controls;
+        r.Input.OnScreen = onScreen;
         r.Host.Frame();
         return r;
+    }
+
+    [Fact]
+    public void By_default_the_controls_show_once_the_pointer_is_used_and_go_when_the_keys_drive()
+    {
+        var r = Build(onScreen: OnScreenControls.Automatic);
+        Assert.False(r.Panel.Visible);
+        Assert.False(r.Buttons.ActiveSelf);
+
+        // A click anywhere (here on empty screen) brings them up for the next frame.
+        r.Ui.PointerDown(r.Scene, new Vector2(960, 300));
+        r.Ui.PointerUp(r.Scene, new Vector2(960, 300));
+        r.Host.Frame();
+        Assert.True(r.Buttons.ActiveSelf);
+
+        // The throttle held from the keyboard puts them away, letting go of nothing it did not hold.
+        r.Input.NoteDevices();
+        r.Host.Frame();
+        Assert.False(r.Buttons.ActiveSelf);
+        Assert.False(r.Wheels.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(OnScreenControls.Always, true)]
+    [InlineData(OnScreenControls.Never, false)]
+    public void Always_and_never_ignore_which_device_drives(OnScreenControls setting, bool shown)
+    {
+        var r = Build(onScreen: setting);
+        Assert.Equal(shown, r.Buttons.ActiveSelf);
+        r.Ui.PointerDown(r.Scene, new Vector2(960, 300));
+        r.Host.Frame();
+        Assert.Equal(shown, r.Buttons.ActiveSelf);
+        r.Input.NoteDevices();
+        r.Host.Frame();
+        Assert.Equal(shown, r.Buttons.ActiveSelf);
     }
 
     [Theory]

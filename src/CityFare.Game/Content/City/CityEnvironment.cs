@@ -39,7 +39,7 @@ public static class CityEnvironment
 
     /// <summary>Where the city's parked cars stand, so markers can keep clear of them.</summary>
     public static IEnumerable<KerbSpot> ParkedCarSpots =>
-        CityFurniture.ParkedCars.Select(p => CitySpots.Kerbside(p.Block, p.Side, p.Offset));
+        Enumerable.Range(0, CityFurniture.ParkedCars.Length).Select(CityFurniture.ParkedSpot);
 
     /// <summary>
     /// Builds `Env_City` and everything under it into <paramref name="scene"/>, fills

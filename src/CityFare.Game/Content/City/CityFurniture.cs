@@ -73,9 +73,24 @@ internal static class CityFurniture
         var parked = k.Node("ParkedCars", root, Vector3.Zero);
         for (int i = 0; i < ParkedCars.Length; i++)
         {
-            var (block, side, offset) = ParkedCars[i];
-            var spot = CitySpots.Kerbside(block, side, offset);
+            var spot = ParkedSpot(i);
             k.Solid($"ParkedCar_{i}", parked, Models.Car, spot.Position, Vector3.One, spot.HeadingDeg, m.CarPaints[i % m.CarPaints.Length]);
         }
+    }
+
+    /// <summary>How much closer to the kerb than a taxi's stopping place a parked car stands, metres.</summary>
+    public const float ParkedTuck = 0.3f;
+
+    /// <summary>
+    /// Where parked car <paramref name="i"/> stands: tucked in against the kerb, so a car keeping to the
+    /// middle of its lane passes it with room to spare instead of catching its corner.
+    /// </summary>
+    public static KerbSpot ParkedSpot(int i)
+    {
+        var (block, side, offset) = ParkedCars[i];
+        var spot = CitySpots.Kerbside(block, side, offset);
+        var travel = new Vector3(MathF.Sin(spot.HeadingDeg * MathF.PI / 180f), 0, MathF.Cos(spot.HeadingDeg * MathF.PI / 180f));
+        var towardKerb = new Vector3(travel.Z, 0, -travel.X);
+        return spot with { Position = spot.Position + towardKerb * ParkedTuck };
     }
 }

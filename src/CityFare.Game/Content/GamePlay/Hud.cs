@@ -7,6 +7,7 @@ using CityFare.Engine.Scenes;
 using CityFare.Engine.UI;
 using CityFare.Engine.Vehicles;
 using CityFare.Game.Content.Ui;
+using CityFare.Game.frontend;
 using CityFare.Game.hud;
 using static CityFare.Game.Content.Ui.MenuKit;
 
@@ -30,11 +31,15 @@ internal static class Hud
         var scene = parts.Scene;
         var canvas = Canvas(scene, "HudCanvas", SortOrder.Hud);
         parts.HudCanvas = canvas;
+        scene.CreateObject("SavedSettings", canvas).AddComponent<SettingsApplier>();
 
         var pause = Button(scene, "PauseButton", canvas, "II", ButtonStyle.Normal, TopLeft, new Vector2(24, 24), new Vector2(110, 96), Palette.Heading);
         pause.Shortcut = "P";
-        Button(scene, "Music_ButonOn", canvas, "Music on", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(200, 96), Palette.Small);
-        Button(scene, "Music_Butonof", canvas, "Music off", ButtonStyle.Normal, TopLeft, new Vector2(366, 24), new Vector2(200, 96), Palette.Small);
+        // One music toggle: the two buttons share a place and show the music's state; a click changes it.
+        var musicOn = Button(scene, "Music_ButonOn", canvas, "Music: off", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(230, 96), Palette.Small);
+        var musicOff = Button(scene, "Music_Butonof", canvas, "Music: on", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(230, 96), Palette.Small);
+        musicOff.Object.ActiveSelf = false;
+        scene.CreateObject("MusicToggle", canvas).AddComponent(new MusicToggle { musicOn = musicOn.Object, musicOff = musicOff.Object });
 
         BuildDriving(parts, canvas);
         BuildOnFoot(parts, canvas);
@@ -100,8 +105,10 @@ internal static class Hud
         stick.AddComponent<Joystick>();
         parts.JoystickButton = stick;
 
-        var hint = Label(scene, "WalkHint", ui, "Walk to your taxi: W A S D or the arrows, or drag the stick",
-            Palette.Small, BottomCentre, new Vector2(0, -50), new Vector2(1100, 50));
+        // On a backing, so it reads over light pavement too.
+        var hintCard = Card(scene, "WalkHintPanel", ui, BottomCentre, new Vector2(0, -40), new Vector2(1180, 76), Palette.Shade);
+        var hint = Label(scene, "WalkHint", hintCard, "Walk to your taxi: W A S D or the arrows, or drag the stick",
+            Palette.Body, Centre, Vector2.Zero, new Vector2(1160, 70), bold: true);
         hint.Outline = true;
     }
 
