@@ -258,13 +258,9 @@ public sealed class WindowedGame : IDisposable
         }
         else Raylib.ClearBackground(new Color(20, 22, 28, 255));
         _ads.Draw(Runtime.Ads, layout);
-<<<<<<< HEAD
-        _overlay.Draw(OverlayLines(scene, preset), Math.Min(1, layout.Scale * 1.5f));
-        _saveNotice.Draw(Runtime.Records, now, w, h, layout.Scale);
-=======
         // Below the HUD's top-left buttons and lamps and above the bottom-left controls, so it hides none of them.
         _overlay.Draw(OverlayLines(scene, preset), Math.Min(1, layout.Scale * 1.5f), layout.ToWindow(new Vector2(0, OverlayTop)).Y);
->>>>>>> 6e85c23 (Desktop-first HUD: on-screen driving controls show while the pointer drives (automatic, always or never); one music toggle; walking hint on a backing; F3 figures below the HUD's buttons; roof sign lettered front and back only; parked cars tucked against the kerb; settings for graphics quality, window size, full screen, steering sensitivity and every key, with conflicts shown; countryside roads in the road graph)
+        _saveNotice.Draw(Runtime.Records, now, w, h, layout.Scale);
         if (_screenshotRequest is { } path)
         {
             _screenshotRequest = null;

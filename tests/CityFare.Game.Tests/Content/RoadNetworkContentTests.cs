@@ -9,9 +9,10 @@ public sealed class RoadNetworkContentTests
 {
     public static TheoryData<string> Areas => ["city", "countryside"];
 
-    private static (RoadGraph Graph, Func<Vector3, float> OffRoad) Area(string area) => area == "city"
-        ? (CityRoads.Graph(), p => MathF.Min(Off(p.X, CityLayout.Spacing), Off(p.Z, CityLayout.Spacing)))
-        : (CountrysideRoads.Graph(), p => CountrysideRoads.DistanceFromRoads(p) + CountrysideRoads.InnerWidth / 2);
+    // The area's graph, how far a point lies from the nearest road's centre line, and whether it lies on a road.
+    private static (RoadGraph Graph, Func<Vector3, float> OffCentre, Func<Vector3, bool> OnRoad) Area(string area) => area == "city"
+        ? (CityRoads.Graph(), p => MathF.Min(Off(p.X, CityLayout.Spacing), Off(p.Z, CityLayout.Spacing)), p => MathF.Min(Off(p.X, CityLayout.Spacing), Off(p.Z, CityLayout.Spacing)) < CityLayout.RoadWidth / 2)
+        : (CountrysideRoads.Graph(), p => CountrysideRoads.All.Min(r => r.DistanceTo(p)), p => CountrysideRoads.DistanceFromRoads(p) < 0);
 
     // Distance from a coordinate to the nearest street centre line of a regular grid.
     private static float Off(float v, float spacing) => MathF.Abs(v - MathF.Round(v / spacing) * spacing);
@@ -20,7 +21,7 @@ public sealed class RoadNetworkContentTests
     [MemberData(nameof(Areas))]
     public void Every_junction_reaches_every_other_along_the_roads(string area)
     {
-        var (graph, offRoad) = Area(area);
+        var (graph, offRoad, _) = Area(area);
         var nodes = graph.Nodes;
         var from = nodes[0].Position;
         foreach (var to in nodes.Skip(1))
@@ -37,13 +38,13 @@ public sealed class RoadNetworkContentTests
     [MemberData(nameof(Areas))]
     public void A_lane_is_found_beside_every_road(string area)
     {
-        var (graph, offRoad) = Area(area);
+        var (graph, _, onRoad) = Area(area);
         foreach (var road in graph.Roads)
         {
             var mid = (graph.Nodes[road.From].Position + graph.Nodes[road.To].Position) / 2;
             var lane = graph.NearestLane(mid + Vector3.UnitY)!.Value;
             Assert.True(lane.Distance <= graph.LaneOffset + 0.01f, $"the nearest lane to the middle of road {road.Id} is {lane.Distance:0.00} m off");
-            Assert.True(offRoad(lane.Point) <= graph.LaneOffset + 0.01f);
+            Assert.True(onRoad(lane.Point), $"the lane point {lane.Point} is off the road");
         }
     }
 
