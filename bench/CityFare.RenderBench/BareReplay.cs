@@ -27,7 +27,7 @@ public sealed class BareReplay : IDisposable
     private readonly LitShader _shader;
     private readonly Mesh _skyDome;
     private readonly GpuModel[] _gpu;
-    private readonly Dictionary<StaticBatches.Chunk, Mesh> _chunkMeshes = [];
+    private readonly Dictionary<StaticBatches.Chunk, (Mesh Near, Mesh Far)> _chunkMeshes = [];
     private Material _default;
     private RenderTexture2D _target;
     private readonly bool _scaled;
@@ -88,7 +88,7 @@ public sealed class BareReplay : IDisposable
         // Textures and skies are painted on first use, merged meshes uploaded; do that before the clock starts.
         foreach (var chunk in frames.SelectMany(f => f.Chunks).Distinct())
         {
-            _chunkMeshes[chunk] = ModelCache.Upload(chunk.Geometry);
+            _chunkMeshes[chunk] = (ModelCache.Upload(chunk.Geometry), ModelCache.Upload(chunk.FarGeometry));
             _textures.Surface(chunk.Texture);
         }
         foreach (var f in frames.Take(1)) Draw(f);
@@ -166,7 +166,7 @@ public sealed class BareReplay : IDisposable
         {
             if (i == f.ChunksAt)
             {
-                DrawChunks(f.Chunks);
+                DrawChunks(f.Chunks, f.Eye);
                 // As the game does: the sky after the opaque scene, on the far plane.
                 if (sky is { } last && !_plain && !SkyFirst)
                 {
@@ -178,17 +178,18 @@ public sealed class BareReplay : IDisposable
             var d = f.Items[i];
             var model = _gpu[d.Model];
             var part = model.Definition.Parts[d.Part];
+            var mesh = d.Far ? model.FarMeshes[d.Part] : model.Meshes[d.Part];
             var surface = _textures.Surface(d.Texture);
             var colour = new Color(d.Colour.R, d.Colour.G, d.Colour.B, d.Colour.A);
             if (_plain)
             {
-                DrawPlain(model.Meshes[d.Part], surface.Texture, colour, d.World);
+                DrawPlain(mesh, surface.Texture, colour, d.World);
                 continue;
             }
             var shift = new Vector2(surface.CentredAcross ? 0.5f : 0, 0);
             if (surface.Scrolls) shift += new Vector2((float)(f.Time * 0.03 % 1), (float)(f.Time * 0.05 % 1));
             if (!_surfaceOnce) _shader.SetSurface(part.LocalUv, d.Scale, surface.TileMetres / d.Tiling, shift, d.Emission);
-            _shader.Draw(model.Meshes[d.Part], surface.Texture, colour, d.World);
+            _shader.Draw(mesh, surface.Texture, colour, d.World);
         }
         if (_shadows && f.Shadows.Length > 0) SceneRenderer.DrawShadowQuads(f.Shadows, _textures.Blob);
         Rlgl.DrawRenderBatchActive();
@@ -197,18 +198,20 @@ public sealed class BareReplay : IDisposable
         Rlgl.SetClipPlanes(0.01, 1000);
     }
 
-    private void DrawChunks(StaticBatches.Chunk[] chunks)
+    private void DrawChunks(StaticBatches.Chunk[] chunks, Vector3 eye)
     {
         foreach (var chunk in chunks)
         {
             var texture = _textures.Surface(chunk.Texture).Texture;
+            var (near, far) = _chunkMeshes[chunk];
+            var mesh = chunk.IsFarFrom(eye) ? far : near;
             if (_plain)
             {
-                DrawPlain(_chunkMeshes[chunk], texture, Color.White, Matrix4x4.Identity);
+                DrawPlain(mesh, texture, Color.White, Matrix4x4.Identity);
                 continue;
             }
             _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0, baked: true);
-            _shader.Draw(_chunkMeshes[chunk], texture, Color.White, Matrix4x4.Identity);
+            _shader.Draw(mesh, texture, Color.White, Matrix4x4.Identity);
         }
     }
 
@@ -224,7 +227,11 @@ public sealed class BareReplay : IDisposable
     public void Dispose()
     {
         if (_scaled) Raylib.UnloadRenderTexture(_target);
-        foreach (var mesh in _chunkMeshes.Values) Raylib.UnloadMesh(mesh);
+        foreach (var (near, far) in _chunkMeshes.Values)
+        {
+            Raylib.UnloadMesh(near);
+            Raylib.UnloadMesh(far);
+        }
         Raylib.UnloadMesh(_skyDome);
         _shader.Dispose();
         _models.Dispose();

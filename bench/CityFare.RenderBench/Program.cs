@@ -161,7 +161,9 @@ static int Replay(string script, double from, int quality, int rounds, bool plai
         })];
     }
     double meanDraws = frames.Average(f => f.Items.Length + f.Chunks.Length);
-    double meanTriangles = frames.Average(f => f.Items.Sum(i => (double)capture.Models[i.Model].Parts[i.Part].Geometry.TriangleCount) + f.Chunks.Sum(c => (double)c.Geometry.TriangleCount));
+    double meanTriangles = frames.Average(f =>
+        f.Items.Sum(i => (double)(i.Far ? FarVersion.For(capture.Models[i.Model].Parts[i.Part]) : capture.Models[i.Model].Parts[i.Part].Geometry).TriangleCount) +
+        f.Chunks.Sum(c => (double)(c.IsFarFrom(f.Eye) ? c.FarGeometry : c.Geometry).TriangleCount));
     Console.WriteLine($"captured {frames.Count} frames from t {frames[0].Time:0.00} to {frames[^1].Time:0.00} s: mean {meanDraws:0} mesh draws, " +
                       $"{frames.Average(f => f.Renderers - f.Culled):0} of {frames[0].Renderers} renderers drawn, {frames.Average(f => f.Shadows.Length):0} shadows, {meanTriangles / 1000:0} k triangles; " +
                       $"{frames.Average(f => f.SeeThroughParts):0} see-through parts drawn last (textures: {string.Join(", ", capture.SeeThroughTextures)})");

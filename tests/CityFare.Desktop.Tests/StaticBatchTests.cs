@@ -118,7 +118,7 @@ public class StaticBatchTests
         var into = new MeshBuilder();
         var surface = new SurfaceTexture(default, 4f, Scrolls: false, CentredAcross: true);
 
-        StaticBatches.Bake(into, part, Matrix4x4.CreateTranslation(100, 0, 0), new Vector3(4, 2, 8), new Rgba(100, 200, 255), 1f, 2f, surface);
+        StaticBatches.Bake(into, part, part.Geometry, Matrix4x4.CreateTranslation(100, 0, 0), new Vector3(4, 2, 8), new Rgba(100, 200, 255), 1f, 2f, surface);
 
         // A tinted vertex takes the tint; one that takes none keeps its colour. Both carry the glow in alpha.
         Assert.Equal(new Rgba(100, 100, 0, 255), into.Colors[0]);

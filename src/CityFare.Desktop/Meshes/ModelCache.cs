@@ -3,11 +3,29 @@ using Raylib_cs;
 
 namespace CityFare.Desktop.Meshes;
 
-/// <summary>A model on the GPU: one uploaded mesh per part.</summary>
-public sealed class GpuModel(ModelDefinition definition, Mesh[] meshes)
+/// <summary>A model on the GPU: one uploaded mesh per part, and each part's far version (the same mesh where it has none).</summary>
+public sealed class GpuModel(ModelDefinition definition, Mesh[] meshes, Mesh[] farMeshes)
 {
     public ModelDefinition Definition { get; } = definition;
     public Mesh[] Meshes { get; } = meshes;
+    public Mesh[] FarMeshes { get; } = farMeshes;
+
+    /// <summary>Uploads every part of a model and the far versions that differ.</summary>
+    public static GpuModel Upload(ModelDefinition def)
+    {
+        var near = def.Parts.Select(p => ModelCache.Upload(p.Geometry)).ToArray();
+        var far = def.Parts.Select((p, i) => FarVersion.For(p) is var f && f != p.Geometry ? ModelCache.Upload(f) : near[i]).ToArray();
+        return new GpuModel(def, near, far);
+    }
+
+    public void Unload()
+    {
+        for (int i = 0; i < Meshes.Length; i++)
+        {
+            if (FarMeshes[i].VaoId != Meshes[i].VaoId) Raylib.UnloadMesh(FarMeshes[i]);
+            Raylib.UnloadMesh(Meshes[i]);
+        }
+    }
 }
 
 /// <summary>
@@ -18,7 +36,7 @@ public sealed class GpuModel(ModelDefinition definition, Mesh[] meshes)
 public sealed class ModelCache(DiagnosticLog log, bool buildAhead = false) : IDisposable
 {
     private readonly Dictionary<string, Task<ModelDefinition>> _ahead = buildAhead
-        ? ModelLibrary.Names.ToDictionary(n => n, n => Task.Run(() => ModelLibrary.Build(n)))
+        ? ModelLibrary.Names.ToDictionary(n => n, n => Task.Run(() => WithFarVersions(ModelLibrary.Build(n))))
         : [];
     private readonly Dictionary<string, GpuModel> _models = [];
     private readonly Dictionary<string, GpuModel> _byDescription = [];
@@ -42,9 +60,15 @@ public sealed class ModelCache(DiagnosticLog log, bool buildAhead = false) : IDi
     {
         if (_models.TryGetValue(name, out var model)) return model;
         var def = _ahead.Remove(name, out var built) ? built.Result : ModelLibrary.Build(name);
-        model = new GpuModel(def, [.. def.Parts.Select(p => Upload(p.Geometry))]);
+        model = GpuModel.Upload(def);
         _models[name] = model;
         return model;
+    }
+
+    private static ModelDefinition WithFarVersions(ModelDefinition def)
+    {
+        foreach (var part in def.Parts) FarVersion.For(part);
+        return def;
     }
 
     /// <summary>Uploads models that finished building in the background, until the budget is spent.</summary>
@@ -88,8 +112,7 @@ public sealed class ModelCache(DiagnosticLog log, bool buildAhead = false) : IDi
 
     public void Dispose()
     {
-        foreach (var m in _models.Values)
-            foreach (var mesh in m.Meshes) Raylib.UnloadMesh(mesh);
+        foreach (var m in _models.Values) m.Unload();
         _models.Clear();
         _byDescription.Clear();
     }

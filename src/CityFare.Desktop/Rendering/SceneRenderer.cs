@@ -34,7 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<BlobShadow> _shadows = [];
     private readonly List<Visible> _opaque = [], _seeThrough = [];
     private readonly List<(StaticBatches.Chunk Chunk, float Distance)> _chunks = [];
-    private readonly Dictionary<StaticBatches.Chunk, Mesh> _chunkMeshes = [];
+    private readonly Dictionary<StaticBatches.Chunk, (Mesh Near, Mesh? Far)> _chunkMeshes = [];
     private readonly List<StaticBatches.Chunk> _retired = [];
     private StaticBatches? _batches;
 
@@ -105,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
         _opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
         foreach (var v in _opaque) DrawRenderer(v, view, quality, time);
         _chunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var (chunk, _) in _chunks) DrawChunk(chunk);
+        foreach (var (chunk, _) in _chunks) DrawChunk(chunk, eye);
         // The sky after the opaque scene, on the far plane: the pixels already covered fail the depth
         // test instead of being shaded and then painted over.
         if (_textures.Sky(render.Skybox?.Sky, quality.SkyWidth, quality.SkyClouds) is { } sky)
@@ -147,7 +147,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A renderer that passed the view test this frame, with what drawing it needs.</summary>
-    private readonly record struct Visible(MeshRenderer Renderer, GpuModel Model, Matrix4x4 World, Vector3 Scale, Vector3 Centre, float Distance, int Order);
+    private readonly record struct Visible(MeshRenderer Renderer, GpuModel Model, Matrix4x4 World, Vector3 Scale, Vector3 Centre, float Distance, int Order, float Radius);
 
     /// <summary>Tests a renderer against the view; a visible one is queued (and its shadow) for drawing.</summary>
     private void Gather(MeshRenderer r, ViewVolume view, QualityPreset quality)
@@ -167,7 +167,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Drawn++;
         if (r.CastsShadow && ShadowOf(obj, world, scale, min, max) is { } shadow) QueueShadow(shadow, quality);
-        var visible = new Visible(r, model, world, scale, centre, Vector3.DistanceSquared(centre, view.Eye), Drawn);
+        var visible = new Visible(r, model, world, scale, centre, Vector3.DistanceSquared(centre, view.Eye), Drawn, radius);
         (SeesThrough(r, def) ? _seeThrough : _opaque).Add(visible);
     }
 
@@ -186,8 +186,9 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawRenderer(Visible v, ViewVolume view, QualityPreset quality, double time)
     {
-        var (r, model, world, scale, centre, _, _) = v;
+        var (r, model, world, scale, centre, _, _, _) = v;
         var def = model.Definition;
+        var meshes = FarVersion.IsFar(Vector3.Distance(centre, view.Eye), v.Radius) ? model.FarMeshes : model.Meshes;
         var obj = r.Object;
 
         CharacterPose pose = default;
@@ -213,13 +214,13 @@ public sealed class SceneRenderer : IDisposable
             {
                 foreach (var mount in part.Mounts)
                 {
-                    _shader.Draw(model.Meshes[i], surface.Texture, ToColor(colour), c.WheelAt(mount) * world);
+                    _shader.Draw(meshes[i], surface.Texture, ToColor(colour), c.WheelAt(mount) * world);
                     DrawCalls++;
                 }
                 continue;
             }
             var partWorld = animator is null || part.Motion == PartMotion.None ? world : Limb(part, pose) * world;
-            _shader.Draw(model.Meshes[i], surface.Texture, ToColor(colour), partWorld);
+            _shader.Draw(meshes[i], surface.Texture, ToColor(colour), partWorld);
             DrawCalls++;
         }
     }
@@ -311,7 +312,7 @@ public sealed class SceneRenderer : IDisposable
         }
         _batches.Refresh(_retired);
         foreach (var chunk in _retired)
-            if (_chunkMeshes.Remove(chunk, out var mesh)) Raylib.UnloadMesh(mesh);
+            if (_chunkMeshes.Remove(chunk, out var meshes)) Unload(meshes);
         _retired.Clear();
         return _batches;
     }
@@ -335,18 +336,28 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawChunk(StaticBatches.Chunk chunk)
+    private void DrawChunk(StaticBatches.Chunk chunk, Vector3 eye)
     {
-        if (!_chunkMeshes.TryGetValue(chunk, out var mesh)) _chunkMeshes[chunk] = mesh = ModelCache.Upload(chunk.Geometry);
+        bool far = chunk.IsFarFrom(eye);
+        _chunkMeshes.TryGetValue(chunk, out var meshes);
+        if (meshes.Near.VaoId == 0) meshes.Near = ModelCache.Upload(chunk.Geometry);
+        if (far && meshes.Far is null) meshes.Far = ModelCache.Upload(chunk.FarGeometry);
+        _chunkMeshes[chunk] = meshes;
         // Colours and texture coordinates are already in the vertices.
         _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0, baked: true);
-        _shader.Draw(mesh, _textures.Surface(chunk.Texture).Texture, Color.White, Matrix4x4.Identity);
+        _shader.Draw(far ? meshes.Far!.Value : meshes.Near, _textures.Surface(chunk.Texture).Texture, Color.White, Matrix4x4.Identity);
         DrawCalls++;
+    }
+
+    private static void Unload((Mesh Near, Mesh? Far) meshes)
+    {
+        if (meshes.Near.VaoId != 0) Raylib.UnloadMesh(meshes.Near);
+        if (meshes.Far is { } far) Raylib.UnloadMesh(far);
     }
 
     private void FreeChunks()
     {
-        foreach (var mesh in _chunkMeshes.Values) Raylib.UnloadMesh(mesh);
+        foreach (var meshes in _chunkMeshes.Values) Unload(meshes);
         _chunkMeshes.Clear();
     }
 

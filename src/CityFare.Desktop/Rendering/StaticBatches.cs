@@ -106,6 +106,7 @@ public sealed class StaticBatches
             var world = obj.WorldMatrix;
             var scale = Vector3.Abs(obj.LossyScale);
             var materials = r.Materials;
+            bool small = FarVersion.RadiusOf(def.Bounds, scale) <= FarVersion.SmallRadius;
             foreach (var part in def.Parts)
             {
                 if (part.Geometry.VertexCount == 0) continue;
@@ -113,7 +114,8 @@ public sealed class StaticBatches
                 var (colour, emission) = SceneRenderer.Surface(part, m, def, obj);
                 var texture = m?.Texture ?? part.Texture;
                 var chunk = ChunkFor(cell, open, texture, part.Geometry.VertexCount);
-                Bake(chunk.Geometry, part, world, scale, colour, emission, Tiling(m), _surfaces(texture));
+                Bake(chunk.Geometry, part, part.Geometry, world, scale, colour, emission, Tiling(m), _surfaces(texture));
+                Bake(chunk.FarGeometry, part, small ? FarVersion.For(part) : part.Geometry, world, scale, colour, emission, Tiling(m), _surfaces(texture));
             }
             member.Merged = true;
             cell.Merged++;
@@ -174,10 +176,10 @@ public sealed class StaticBatches
     /// computes for it when drawn alone (vertex colour times the tint where the vertex takes a tint,
     /// and coordinates from the object's own metres for facades and roads); the alpha holds the glow.
     /// </summary>
-    internal static void Bake(MeshBuilder into, ModelPart part, Matrix4x4 world, Vector3 scale, Rgba tint, float emission, float tiling, SurfaceTexture surface)
+    /// <param name="g">The part's mesh, or its far version.</param>
+    internal static void Bake(MeshBuilder into, ModelPart part, MeshBuilder g, Matrix4x4 world, Vector3 scale, Rgba tint, float emission, float tiling, SurfaceTexture surface)
     {
         byte glow = (byte)MathF.Round(Math.Clamp(emission, 0f, 1f) * 255);
-        var g = part.Geometry;
         float tile = MathF.Max(surface.TileMetres / tiling, 0.01f);
         var shift = new Vector2(surface.CentredAcross ? 0.5f : 0, 0);
         into.Transform = world;
@@ -230,11 +232,15 @@ public sealed class StaticBatches
         public float Radius { get; internal set; }
     }
 
-    /// <summary>One merged mesh: every part of a cell with the same texture.</summary>
+    /// <summary>One merged mesh: every part of a cell with the same texture; and the same again with the small renderers' far versions.</summary>
     public sealed class Chunk(string? texture)
     {
         public string? Texture { get; } = texture;
         public MeshBuilder Geometry { get; } = new();
+        public MeshBuilder FarGeometry { get; } = new();
+
+        /// <summary>True when the whole chunk is far enough from the eye to be drawn from its far version.</summary>
+        public bool IsFarFrom(Vector3 eye) => FarVersion.Beyond(Vector3.Distance(Centre, eye), Radius);
         public Vector3 Centre { get; private set; }
         public float Radius { get; private set; }
 
