@@ -39,7 +39,8 @@ internal static class LessonLevel
 
         var volume = Volume(scene, n.EndVolume, group, n.EndTag, end.At, end.Heading, LaneVolume);
         Ring(scene, n.Parking, volume, end.At, 2.6f, p.Ring, p.RingPad);
-        SceneCamera(scene, n.EndCamera, group, end.Local(-10, -8, 5), end.At + Axes.Up, active: false);
+        // Back and up from the car park, looking over the car into the fireworks above it.
+        SceneCamera(scene, n.EndCamera, group, end.Local(-16, -12, 4), end.At + new Vector3(0, 5, 0), active: false);
     }
 
     /// <summary>People standing by at a lesson's spot, off until the intro brings them out.</summary>
@@ -53,18 +54,13 @@ internal static class LessonLevel
         return root;
     }
 
-    /// <summary>A road sign on a pole at the kerb, its plate facing the traffic that comes along <paramref name="facing"/>.</summary>
-    public static SceneObject RoadSign(Parts parts, string name, SceneObject group, Vector3 foot, float facing, Material plate, Material mark,
-        bool round = false)
+    /// <summary>A square road sign on a pole at the kerb, its plate facing the traffic that comes along <paramref name="facing"/>.</summary>
+    public static SceneObject RoadSign(Parts parts, string name, SceneObject group, Vector3 foot, float facing, Material plate, Material mark)
     {
         var scene = parts.Scene;
         var sign = Obj(scene, name, group, foot, facing + 180);
         Part(scene, name + "Pole", sign, Looks.Cylinder, parts.Paints.Stand, new Vector3(0, 1.3f, 0), new Vector3(0.1f, 2.6f, 0.1f));
-        if (round)
-            Part(scene, name + "Plate", sign, Looks.Cylinder, plate, new Vector3(0, 2.9f, 0), new Vector3(0.9f, 0.06f, 0.9f), shadow: false)
-                .Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        else
-            Part(scene, name + "Plate", sign, Looks.Box, plate, new Vector3(0, 2.9f, 0), new Vector3(0.9f, 0.9f, 0.06f), shadow: false);
+        Part(scene, name + "Plate", sign, Looks.Box, plate, new Vector3(0, 2.9f, 0), new Vector3(0.9f, 0.9f, 0.06f), shadow: false);
         Part(scene, name + "Mark", sign, Looks.Box, mark, new Vector3(0, 2.9f, 0.05f), new Vector3(0.5f, 0.16f, 0.02f), shadow: false);
         return sign;
     }

@@ -48,11 +48,7 @@ internal static class Level11
 
         // The announcement as the car nears the junction, and a right-turn sign at its corner.
         Volume(scene, "MidCubeL11", group, "MidCube11", Announce.At, Announce.Heading, LaneVolume);
-        var blue = LessonLevel.Paint("sign-blue", LessonLevel.SignBlue);
-        var white = LessonLevel.Paint("sign-white", LessonLevel.SignWhite, 0.4f);
-        var sign = LessonLevel.RoadSign(parts, "RightTurnRoadSign", group, LessonLevel.Kerbside(SignAt), SignAt.Heading, blue, white, round: true);
-        // The arrow's head, pointing right as the driver sees it.
-        Part(scene, "RightTurnRoadSignHead", sign, Looks.Box, white, new Vector3(-0.22f, 2.9f, 0.05f), new Vector3(0.14f, 0.34f, 0.02f), shadow: false);
+        Model(scene, "RightTurnRoadSign", group, "sign-turn", LessonLevel.Kerbside(SignAt), Vector3.One, SignAt.Heading);
 
         SecondCar.Note(parts, canvas, "Inst_PanelL11", "Right turn ahead: switch the right indicator on (Q) before you turn.", SecondCar.Rule);
         SecondCar.Sign(parts, canvas, "Right_Sign", "TURN\nRIGHT\n->", LessonLevel.SignBlue, LessonLevel.SignWhite);

@@ -54,9 +54,8 @@ internal static class Level12
         LessonLevel.Bystanders(parts, "People_L12", group, new Pose(LessonLevel.Kerbside(Line.Moved(3)), 270),
             new Pose(LessonLevel.Kerbside(Line.Moved(-4)) + new Vector3(1, 0, 0), 230));
 
-        var red = LessonLevel.Paint("sign-red", LessonLevel.SignRed);
         var white = LessonLevel.Paint("sign-white", LessonLevel.SignWhite, 0.4f);
-        LessonLevel.RoadSign(parts, "StopRoadSign", group, LessonLevel.Kerbside(Line.Moved(-0.5f)), Line.Heading, red, white, round: true);
+        Model(scene, "StopRoadSign", group, "sign-stop", LessonLevel.Kerbside(Line.Moved(-0.5f)), Vector3.One, Line.Heading);
         LessonLevel.LineAcross(parts, "StopLine", group, Line, white, width: 6.8f, depth: 0.5f);
 
         Volume(scene, "Start_Cube", group, "StartCube_L12", StopZone.At, StopZone.Heading, new Vector3(8, 4, StopZoneLength));

@@ -50,10 +50,7 @@ internal static class Level13
         LessonLevel.Bystanders(parts, "People_ANi", group, new Pose(LessonLevel.Kerbside(SignAt.Moved(20)), 270),
             new Pose(LessonLevel.Kerbside(SignAt.Moved(23)) + new Vector3(1, 0, 0), 250));
 
-        var red = LessonLevel.Paint("sign-red", LessonLevel.SignRed);
-        var white = LessonLevel.Paint("sign-white", LessonLevel.SignWhite, 0.4f);
-        LessonLevel.RoadSign(parts, "SpeedLimitRoadSign", group, LessonLevel.Kerbside(SignAt.Moved(6)), SignAt.Heading, red, white, round: true);
-        LessonLevel.RoadSign(parts, "SpeedLimitRoadSignEnd", group, LessonLevel.Kerbside(End.Moved(-30)), End.Heading, white, red, round: true);
+        Model(scene, "SpeedLimitRoadSign", group, "sign-speed-50", LessonLevel.Kerbside(SignAt.Moved(6)), Vector3.One, SignAt.Heading);
 
         Volume(scene, "Speed_SignCube", group, "Speed_Sign", SignAt.At, SignAt.Heading, LaneVolume);
         Volume(scene, "signnot_folowcube", group, "signnot_folowcube", CheckFrom.At, CheckFrom.Heading, LaneVolume);
@@ -74,8 +71,8 @@ internal static class Level13
 
         // The speed check and its read-out, shown big while it runs.
         var check = Panel(scene, "Speed_Check", canvas, null, active: false);
-        var readOut = Card(scene, "SpeedReadOut", check, TopCentre, new Vector2(0, 370), new Vector2(480, 90), Palette.Shade);
-        Caption(scene, "speedText", readOut, "", Palette.Title, Palette.Ink);
+        var readOut = Card(scene, "SpeedReadOut", check, TopCentre, new Vector2(0, 370), new Vector2(560, 90), Palette.Shade);
+        Caption(scene, "speedText", readOut, "", Palette.Heading, Palette.Ink);
         check.AddComponent(new SpeedCheck
         {
             Gamply = parts.Director, Car2 = parts.Player2.GetComponent<CarPlayer2>()!, Car1 = parts.Missions,

@@ -59,7 +59,7 @@ internal static class Level14
 
         var white = LessonLevel.Paint("zebra-white", LessonLevel.SignWhite, 0.3f);
         for (int i = 0; i < 7; i++)
-            LessonLevel.LineAcross(parts, $"ZebraStripe{i + 1}", group, new Pose(Crossing.Local(0, 6 - 2 * i), Crossing.Heading + 90), white,
+            LessonLevel.LineAcross(parts, $"ZebraStripe{i + 1}", group, new Pose(Crossing.Local(0, 2.5f - 2 * i), Crossing.Heading), white,
                 width: 1f, depth: ZebraDepth);
         var blue = LessonLevel.Paint("sign-blue", LessonLevel.SignBlue);
         LessonLevel.RoadSign(parts, "CrossingRoadSign", group, LessonLevel.Kerbside(Crossing.Moved(-ZebraDepth)), Crossing.Heading, blue, white);

@@ -70,7 +70,7 @@ internal static class Level15
         SecondCar.Note(parts, canvas, "NotFollow_TS", "You crossed before the light turned green!", SecondCar.Broken);
 
         // The light's phase in words, for players who do not tell the colours apart.
-        var caption = Card(scene, "SignalCaptionPanel", canvas, TopCentre, new Vector2(0, 370), new Vector2(560, 90), Palette.Shade);
+        var caption = Card(scene, "SignalCaptionPanel", canvas, TopCentre, new Vector2(0, 370), new Vector2(720, 90), Palette.Shade);
         var text = Caption(scene, "SignalCaptionText", caption, "", Palette.Heading, Palette.Ink);
         caption.ActiveSelf = false;
         canvas.AddComponent(new SignalCaption { captionPanel = caption, captionText = text });

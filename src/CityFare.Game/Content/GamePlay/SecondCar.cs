@@ -102,15 +102,15 @@ internal static class SecondCar
         var hud = Panel(scene, "LessonHud", canvas, null, active: false);
         canvas.AddComponent(new ShowsWith { Source = parts.ControlPanel, Target = hud });
 
-        // On the right, above the engine button, clear of the pedals, the speed and the banners.
+        // On the right above the engine button, with its lamp beside it: clear of the pedals, the speed, the map and the banners.
         var bottomRight = new Vector2(1, 1);
         var button = Button(scene, "RightIndicatorButton", hud, "Indicate right  (Q)", ButtonStyle.Normal, bottomRight,
             new Vector2(-40, -500), new Vector2(440, 100), Palette.Small);
         button.Shortcut = "Q";
-        var on = Card(scene, "Right_IndOn", hud, bottomRight, new Vector2(-40, -612), new Vector2(440, 70), new Rgba(255, 150, 20, 230));
+        var on = Card(scene, "Right_IndOn", hud, bottomRight, new Vector2(-500, -500), new Vector2(330, 100), new Rgba(255, 150, 20, 230));
         Caption(scene, "Right_IndOnCaption", on, "Right indicator ON  >>", Palette.Small, Palette.Ink);
         on.ActiveSelf = false;
-        var off = Card(scene, "Right_IndOff", hud, bottomRight, new Vector2(-40, -612), new Vector2(440, 70), Palette.Card);
+        var off = Card(scene, "Right_IndOff", hud, bottomRight, new Vector2(-500, -500), new Vector2(330, 100), Palette.Card);
         Caption(scene, "Right_IndOffCaption", off, "Indicator off", Palette.Small, Palette.Muted);
 
         var indicator = canvas.AddComponent(new RightIndicator
@@ -127,7 +127,8 @@ internal static class SecondCar
     /// <summary>A lesson's sign, shown on screen beside the road ahead: a coloured plate with its words.</summary>
     public static SceneObject Sign(Parts parts, SceneObject canvas, string name, string text, Rgba plate, Rgba ink)
     {
-        var sign = Card(parts.Scene, name, canvas, new Vector2(1, 0.5f), new Vector2(-60, -250), new Vector2(280, 280), plate);
+        // On the left, where the driving controls leave room.
+        var sign = Card(parts.Scene, name, canvas, new Vector2(0, 0.5f), new Vector2(40, -170), new Vector2(280, 280), plate);
         Caption(parts.Scene, name + "Caption", sign, text, Palette.Heading, ink);
         sign.ActiveSelf = false;
         return sign;
