@@ -51,4 +51,24 @@ public class AudioSourceTests
         voice.Object.SetActivation(false);
         Assert.False(voice.IsPlaying);
     }
+
+    [Fact]
+    public void A_switched_off_source_stays_silent_when_played_until_it_is_switched_on_again()
+    {
+        var (host, praise) = Setup();
+        praise.Object.SetActivation(true);
+        praise.Play();
+        praise.Enabled = false;
+        Assert.False(praise.IsPlaying);
+
+        praise.Play();
+        praise.PlayDelayed(1);
+        host.RunFor(2);
+        Assert.False(praise.IsPlaying);
+        Assert.Equal(1, praise.PlayCount);
+
+        praise.Enabled = true;
+        praise.Play();
+        Assert.True(praise.IsPlaying);
+    }
 }

@@ -40,7 +40,7 @@ internal static class LessonLevel
         var volume = Volume(scene, n.EndVolume, group, n.EndTag, end.At, end.Heading, LaneVolume);
         Ring(scene, n.Parking, volume, end.At, 2.6f, p.Ring, p.RingPad);
         // Back and up from the car park, looking over the car into the fireworks above it.
-        SceneCamera(scene, n.EndCamera, group, end.Local(-16, -12, 4), end.At + new Vector3(0, 5, 0), active: false);
+        SceneCamera(scene, n.EndCamera, group, end.Local(-18, -12, 5), end.At + new Vector3(0, 6, 0), active: false);
     }
 
     /// <summary>People standing by at a lesson's spot, off until the intro brings them out.</summary>

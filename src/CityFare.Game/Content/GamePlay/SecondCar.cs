@@ -38,7 +38,7 @@ internal static class SecondCar
         Lamps(scene, car);
         Sounds(scene, car);
         // Fireworks over the car where the ending parks it.
-        Make.Effect(scene, "FX_Partical", car, car.TransformPoint(new Vector3(0, 4, 0)), ParticleKind.Fireworks, 1.3f, active: false);
+        Make.Effect(scene, "FX_Partical", car, car.TransformPoint(new Vector3(0, 2, 0)), ParticleKind.Fireworks, 0.7f, active: false);
         Controls(parts, car);
     }
 
