@@ -30,6 +30,20 @@ public sealed class CarPlayerTests
     [InlineData("MidsceneL5Ani", BuiltDrag, "Cubm5Ani")]
     [InlineData("MidSceneCubeL5", 15f, "CubmL5")]
     [InlineData("EndScebeCubeL5", 15f, "CubeL5")]
+    [InlineData("MidSceneCubeL6", 20f, "CubemL6")]
+    [InlineData("EndSceneCubeMode2L6", 15f, "CubeL6")]
+    [InlineData("MidSceneCubeL7", 20f, "CubemL7")]
+    [InlineData("EndSceneCubeL7", 15f, "CubeL7")]
+    [InlineData("MidsceneCubeL8Ani", BuiltDrag, "Cubm8Ani")]
+    [InlineData("MidSceneCubeL8", 15f, "CubemL8")]
+    [InlineData("DeerCubeAni", BuiltDrag, "DeercubeAni")]
+    [InlineData("EndCubeL8", 15f, "CubeL8")]
+    [InlineData("MidSceneCubeAni", BuiltDrag, "Cubm9Ani")]
+    [InlineData("MidSceneCubeL9", 20f, "CubemL9")]
+    [InlineData("EndSceneCubeL9", 15f, "CubeL9")]
+    [InlineData("MidSceneCubeAniL10", BuiltDrag, "Cubm10Ani")]
+    [InlineData("MidCubeL10", 20f, "CubemL10")]
+    [InlineData("EndCubeL10", 15f, "CubeL10")]
     public void Each_mission_volume_brakes_the_taxi_by_its_row_and_starts_its_scene(string tag, float drag, string sequence)
     {
         // Level 1 is loaded for every row: the dispatcher does not look at the level.
@@ -49,6 +63,11 @@ public sealed class CarPlayerTests
     [InlineData("midScenCL2ANi")]
     [InlineData("DrivecubeL1")]
     [InlineData("EndCubeL13")]
+    [InlineData("MidSceneCubeL10")]
+    [InlineData("EndSceneCubeL6")]
+    [InlineData("deerCubeAni")]
+    [InlineData("MidSceneCubeAniL9")]
+    [InlineData("MidsceneCubeL8ani")]
     public void A_tag_that_differs_from_every_row_changes_nothing(string tag)
     {
         var rig = Driving(1);
@@ -94,6 +113,9 @@ public sealed class CarPlayerTests
     [InlineData(1, "MidScenCL2ANi", "girl", "Hand", "Female_Voice")]
     [InlineData(3, "MidSceneL4Ani", "girlL4", "Hand2", "Female_VoiceL4")]
     [InlineData(4, "MidsceneL5Ani", "Man5", "Hand3", "Male_VoiceL5")]
+    [InlineData(7, "MidsceneCubeL8Ani", "GirlL8", "Hand", "Female_Voice8")]
+    [InlineData(8, "MidSceneCubeAni", "GirlL9", "HandL9", "Female_Voice9")]
+    [InlineData(9, "MidSceneCubeAniL10", "GirlL10", "Hand10", "Female_Voice10")]
     public void A_greeting_waves_at_once_and_speaks_a_second_later(int level, string tag, string waiting, string parameter, string voice)
     {
         var rig = Driving(level);

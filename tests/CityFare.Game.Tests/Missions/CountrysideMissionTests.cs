@@ -1,11 +1,13 @@
-using CityFare.Engine.Animation;
 using CityFare.Engine.Core;
 using CityFare.Game.Tests.Level;
 using static CityFare.Game.Tests.Level.LevelRig;
 
 namespace CityFare.Game.Tests.Missions;
 
-/// <summary>The taxi's scenes in the countryside levels: pick-ups, greetings and the deer.</summary>
+/// <summary>
+/// The taxi's scenes that only the countryside has: pick-ups that take the pick-up volume away before
+/// the drop-off volume comes, and the deer. Their dispatcher rows and greetings are with the city's.
+/// </summary>
 public sealed class CountrysideMissionTests
 {
     private const float BuiltDrag = 0.5f;
@@ -24,49 +26,6 @@ public sealed class CountrysideMissionTests
         foreach (var o in BeforePickUp) rig.Obj(o).SetActivation(true);
         rig.TaxiBody.LinearDrag = BuiltDrag;
         return rig;
-    }
-
-    [Theory]
-    [InlineData("MidSceneCubeL6", 20f, "CubemL6")]
-    [InlineData("EndSceneCubeMode2L6", 15f, "CubeL6")]
-    [InlineData("MidSceneCubeL7", 20f, "CubemL7")]
-    [InlineData("EndSceneCubeL7", 15f, "CubeL7")]
-    [InlineData("MidsceneCubeL8Ani", BuiltDrag, "Cubm8Ani")]
-    [InlineData("MidSceneCubeL8", 15f, "CubemL8")]
-    [InlineData("DeerCubeAni", BuiltDrag, "DeercubeAni")]
-    [InlineData("EndCubeL8", 15f, "CubeL8")]
-    [InlineData("MidSceneCubeAni", BuiltDrag, "Cubm9Ani")]
-    [InlineData("MidSceneCubeL9", 20f, "CubemL9")]
-    [InlineData("EndSceneCubeL9", 15f, "CubeL9")]
-    [InlineData("MidSceneCubeAniL10", BuiltDrag, "Cubm10Ani")]
-    [InlineData("MidCubeL10", 20f, "CubemL10")]
-    [InlineData("EndCubeL10", 15f, "CubeL10")]
-    public void Each_countryside_volume_brakes_the_taxi_by_its_row_and_starts_its_scene(string tag, float drag, string sequence)
-    {
-        // A city level is loaded: the dispatcher does not look at the level.
-        var rig = Driving(1);
-
-        rig.Enter(rig.Obj("Player"), tag);
-
-        Assert.Equal(drag, rig.TaxiBody.LinearDrag);
-        Assert.Equal([sequence], rig.Running);
-    }
-
-    [Theory]
-    [InlineData("MidSceneCubeL10")]
-    [InlineData("EndSceneCubeL6")]
-    [InlineData("EndCubeL6")]
-    [InlineData("deerCubeAni")]
-    [InlineData("MidSceneCubeAniL9")]
-    [InlineData("MidsceneCubeL8ani")]
-    public void Near_misses_of_the_countryside_tags_change_nothing(string tag)
-    {
-        var rig = Driving(5);
-
-        rig.Enter(rig.Obj("Player"), tag);
-
-        Assert.Equal(BuiltDrag, rig.TaxiBody.LinearDrag);
-        Assert.Empty(rig.Running);
     }
 
     [Theory]
@@ -106,25 +65,6 @@ public sealed class CountrysideMissionTests
         Assert.False(rig.On(scene));
         Assert.True(rig.On(seated) && rig.On("chasecamera") && rig.On("controlpanel"));
         Assert.Equal([$"{pickUpVolume} off", $"{dropOffVolume} on"], switches);
-        Assert.Empty(rig.Running);
-    }
-
-    [Theory]
-    [InlineData(7, "MidsceneCubeL8Ani", "GirlL8", "Hand", "Female_Voice8")]
-    [InlineData(8, "MidSceneCubeAni", "GirlL9", "HandL9", "Female_Voice9")]
-    [InlineData(9, "MidSceneCubeAniL10", "GirlL10", "Hand10", "Female_Voice10")]
-    public void A_countryside_greeting_waves_at_once_and_speaks_a_second_later(int level, string tag, string waiting, string parameter, string voice)
-    {
-        var rig = Driving(level);
-
-        rig.Enter(rig.Obj("Player"), tag);
-        Assert.True(rig.Obj(waiting).GetComponent<Animator>()!.GetBool(parameter));
-
-        rig.Run(1 - Frame);
-        Assert.False(rig.On(voice));
-        rig.Run(Frame);
-        Assert.True(rig.On(voice));
-        Assert.Equal(BuiltDrag, rig.TaxiBody.LinearDrag);
         Assert.Empty(rig.Running);
     }
 

@@ -76,20 +76,13 @@ internal static class CountryLevel
             (time.StartCamera * 0.55f, Vector3.Lerp(at.Waiting.At, at.TaxiStart.At, 0.6f) + new Vector3(0, 55, 0), at.TaxiStart.At),
             (time.StartCamera, at.WalkerStart.Local(-7, 1.5f, 2.6f), at.TaxiStart.At + Axes.Up));
 
-        var arrival = at.Arrival;
-        Arrows(scene, n.Arrows, group, at.WalkerStart.Local(2), arrival, p.Arrow);
-        var circle = Ring(scene, n.Circle, group, arrival, 1.2f, p.Target, p.TargetPad, active: false);
+        var circle = WalkUp.Build(parts, group, canvas,
+            new WalkUpNames(n.Arrows, n.Circle, n.ArrivalTag, n.ArrivalTag + "Volume", n.FigureAtTaxi, n.Boarding, n.Instructions),
+            at.TaxiStart, at.WalkerStart, at.Arrival, time.Boarding, say.Title, say.Goal);
         // The countryside intros leave the on-foot controls alone: they show while the walk's target circle does.
         var controls = group.AddComponent<ShowsWith>();
         controls.Source = circle;
         controls.Target = parts.ThirdpersonUi;
-        Volume(scene, n.ArrivalTag + "Volume", group, n.ArrivalTag, arrival, at.TaxiStart.Heading, new Vector3(3, 3, 3));
-        var atTaxi = Vector3.Lerp(arrival, at.TaxiStart.At with { Y = arrival.Y }, 0.35f);
-        Cutscenes.FigureAtTaxi(parts, n.FigureAtTaxi, group, at.TaxiStart, atTaxi);
-        Cutscenes.Boarding(parts, n.Boarding, group, at.TaxiStart, atTaxi, time.Boarding);
-
-        var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, say.Title, say.Goal, "Start the engine first (I).  " + Hud.DriveKeys);
-        ok.Bind(parts.ControlPanel.Activate);
 
         var waves = n.Greeting is { } g ? new[] { g.WaveParameter } : [];
         Figure(scene, n.Waiting, group, at.Waiting.At, at.Waiting.Heading, shirt, trousers, "idle", waves);

@@ -64,16 +64,9 @@ internal static class PickUpLevel
             (time.StartCamera * 0.5f, Vector3.Lerp(at.Waiting.At, at.TaxiStart.At, 0.6f) + new Vector3(0, 40, 0), at.TaxiStart.At),
             (time.StartCamera, at.WalkerStart.Local(-7, 1.5f, 2.6f), at.TaxiStart.At + Axes.Up));
 
-        var arrival = at.Arrival;
-        Arrows(scene, n.Arrows, group, at.WalkerStart.Local(2), arrival, p.Arrow);
-        Ring(scene, n.Circle, group, arrival, 1.2f, p.Target, p.TargetPad, active: false);
-        Volume(scene, n.ArrivalTag, group, n.ArrivalTag, arrival, at.TaxiStart.Heading, new Vector3(3, 3, 3));
-        var atTaxi = Vector3.Lerp(arrival, at.TaxiStart.At with { Y = arrival.Y }, 0.35f);
-        Cutscenes.FigureAtTaxi(parts, n.FigureAtTaxi, group, at.TaxiStart, atTaxi);
-        Cutscenes.Boarding(parts, n.Boarding, group, at.TaxiStart, atTaxi, time.Boarding);
-
-        var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, say.Title, say.Goal, "Start the engine first (I).  " + Hud.DriveKeys);
-        ok.Bind(parts.ControlPanel.Activate);
+        WalkUp.Build(parts, group, canvas,
+            new WalkUpNames(n.Arrows, n.Circle, n.ArrivalTag, n.ArrivalTag, n.FigureAtTaxi, n.Boarding, n.Instructions),
+            at.TaxiStart, at.WalkerStart, at.Arrival, time.Boarding, say.Title, say.Goal);
 
         // The passenger at the kerb, facing the road; the wave is the greeting's parameter.
         Figure(scene, n.Waiting, group, at.Waiting.At, at.Waiting.Heading, shirt, trousers, "idle", n.WaveParameter);
