@@ -91,8 +91,12 @@ public class ScenarioFuzzTests
             (1, Gen.Select(Shapes[verb], Hostile, (args, extra) => $"{verb} {args} {extra}")),
             (1, Hostile.Array[0, 3].Select(words => verb + " " + string.Join(' ', words)))));
 
+    // A random absolute records folder would be made wherever it points; the fuzzing keeps to its own.
+    private static readonly System.Text.RegularExpressions.Regex OutsideFolder = new(@"^\s*data-dir\s+""?(/(?!dev/null)|~)", System.Text.RegularExpressions.RegexOptions.Multiline);
+
     private static readonly Gen<string> Script =
-        Gen.Select(Gen.Int[0, 9], Line.Array[1, 5], (start, lines) => (start < 7 ? "scene Lobby\n" : "") + string.Join('\n', lines));
+        Gen.Select(Gen.Int[0, 9], Line.Array[1, 5], (start, lines) => (start < 7 ? "scene Lobby\n" : "") + string.Join('\n', lines))
+            .Where(s => !OutsideFolder.IsMatch(s));
 
     [Fact]
     public void The_fuzzed_commands_are_the_documented_ones()
@@ -128,13 +132,16 @@ public class ScenarioFuzzTests
     public void A_random_script_runs_or_stops_with_one_error_line_never_an_exception_or_a_hang()
     {
         using var data = new Records.TempFolder();
+        // Deep enough that "data-dir .." and "data-dir ../.." stay inside the temporary folder.
+        string scriptFolder = Path.Combine(data.Path, "a", "b", "c");
+        Directory.CreateDirectory(scriptFolder);
         Script.Sample(script =>
         {
             var host = new BudgetHost(new HeadlessScenarioHost(new HeadlessHost(RunnerFixture.Catalog(), RecordsStore.InMemory())),
                 FramesPerLine * (script.Count(c => c == '\n') + 1));
             var output = new StringWriter();
             var errors = new StringWriter();
-            int code = new ScenarioRunner(host, new RunnerGame(), output, data.Path, errors).Run(script);
+            int code = new ScenarioRunner(host, new RunnerGame(), output, scriptFolder, errors).Run(script);
 
             Assert.InRange(code, ScenarioRunner.Passed, ScenarioRunner.Malformed);
             string err = errors.ToString();
