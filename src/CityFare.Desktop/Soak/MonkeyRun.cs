@@ -192,8 +192,11 @@ public sealed class MonkeyRun
             string end = $"end heap {Mb(last.Heap)} MB, working set {Mb(last.WorkingSet)} MB";
             if (_samples.Count <= 2) return $"{start}; {end} (no minute of wall time to compare)";
             var minute = _samples[1];
+            // Every minute's working set, so a steady climb tells itself apart from buffers filling up once.
+            string trend = string.Join(' ', _samples.Skip(1).Select(x => (x.WorkingSet / (1024 * 1024)).ToString(CultureInfo.InvariantCulture)));
             return $"{start}; after the first minute heap {Mb(minute.Heap)} MB, working set {Mb(minute.WorkingSet)} MB; {end}; "
-                   + $"from the first minute to the end: heap {Pct(minute.Heap, last.Heap)}, working set {Pct(minute.WorkingSet, last.WorkingSet)}";
+                   + $"from the first minute to the end: heap {Pct(minute.Heap, last.Heap)}, working set {Pct(minute.WorkingSet, last.WorkingSet)}; "
+                   + $"working set by minute (MB): {trend}";
         }
 
         private static string Pct(long from, long to) => from <= 0 ? "n/a" : ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + "%";
