@@ -28,9 +28,11 @@ internal static class LessonLevel
         var group = parts.Level(index);
         var canvas = parts.LevelCanvas(index);
 
+        // Down onto the rule's spot first, so the learner sees the sign or the light, then back along the route to the car.
         Cutscenes.StartCamera(parts, n.StartCamera, group,
             (0f, ruleSpot + new Vector3(-30, 45, -40), ruleSpot),
-            (cameraSeconds * 0.55f, Vector3.Lerp(ruleSpot, start.At, 0.5f) + new Vector3(0, 35, 0), start.At),
+            (cameraSeconds * 0.35f, ruleSpot + new Vector3(-10, 9, -14), ruleSpot + Axes.Up * 2),
+            (cameraSeconds * 0.7f, Vector3.Lerp(ruleSpot, start.At, 0.5f) + new Vector3(0, 35, 0), start.At),
             (cameraSeconds, start.Local(-9, 0, 3.2f), start.Local(12, 0, 1)));
 
         var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, title, goal,
