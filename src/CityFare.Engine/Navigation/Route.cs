@@ -10,6 +10,8 @@ public enum TurnKind
     Right,
     /// <summary>No more turns: the goal is along this road.</summary>
     Arrive,
+    /// <summary>The way lies behind the car: turn round first.</summary>
+    TurnRound,
 }
 
 /// <summary>The next change of direction along a route and how far ahead it lies, metres.</summary>
@@ -50,8 +52,15 @@ public sealed class Route
     /// or the arrival when no turn is left. Getting onto the road and leaving it for a goal beside it
     /// are not turns the driver is told about.
     /// </summary>
-    public RouteTurn NextTurn()
+    public RouteTurn NextTurn(Vector3? heading = null)
     {
+        // Setting off against the car's heading: say so before naming any junction.
+        if (heading is { } h && Planar.Flat(h).LengthSquared() > 1e-6f && PointAlong(8f) is { } ahead)
+        {
+            var way = Planar.Flat(ahead - Points[0]);
+            if (way.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(Planar.Flat(h))) < -0.3f)
+                return new RouteTurn(TurnKind.TurnRound, 0, Points[0]);
+        }
         float along = 0;
         for (int i = 1; i < Points.Count - 1; i++)
         {
@@ -65,5 +74,17 @@ public sealed class Route
             return new RouteTurn(turn > 0 ? TurnKind.Right : TurnKind.Left, along, Points[i]);
         }
         return new RouteTurn(TurnKind.Arrive, Length, Points[^1]);
+    }
+
+    /// <summary>The point a distance along the route, or null when the route is shorter.</summary>
+    public Vector3? PointAlong(float distance)
+    {
+        for (int i = 1; i < Points.Count; i++)
+        {
+            float leg = Planar.FlatDistance(Points[i - 1], Points[i]);
+            if (distance <= leg && leg > 1e-5f) return Vector3.Lerp(Points[i - 1], Points[i], distance / leg);
+            distance -= leg;
+        }
+        return null;
     }
 }

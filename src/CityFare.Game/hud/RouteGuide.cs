@@ -88,7 +88,7 @@ public class RouteGuide : Behaviour
             return;
         }
         turnPanel.SetActivation(true);
-        turnText.Content = Prompt(Route.NextTurn());
+        turnText.Content = Prompt(Route.NextTurn(from.Forward));
     }
 
     /// <summary>The prompt's words for a turn: "Turn left in 80 m", "Goal ahead: 40 m".</summary>
@@ -99,6 +99,7 @@ public class RouteGuide : Behaviour
         {
             TurnKind.Left => turn.Distance < 15 ? "Turn left now" : "Turn left in " + metres,
             TurnKind.Right => turn.Distance < 15 ? "Turn right now" : "Turn right in " + metres,
+            TurnKind.TurnRound => "Turn round",
             _ => "Goal ahead: " + metres,
         };
     }

@@ -133,6 +133,11 @@ public class RoadGraphTests
         Assert.Equal(TurnKind.Right, later.Kind);
         Assert.InRange(later.Distance, 79.9f, 80.1f);
 
+        // Facing away from a goal just behind, the first thing to do is to turn round.
+        var behind = g.FindRoute(new Vector3(150, 0, 200), new Vector3(110, 0, 200), heading: Vector3.UnitX)!;
+        Assert.Equal(TurnKind.TurnRound, behind.NextTurn(Vector3.UnitX).Kind);
+        Assert.Equal(TurnKind.Arrive, behind.NextTurn(-Vector3.UnitX).Kind);
+
         var last = g.FindRoute(new Vector3(110, 0, 200), new Vector3(150, 0, 200), heading: Vector3.UnitX)!.NextTurn();
         Assert.Equal(TurnKind.Arrive, last.Kind);
         Assert.InRange(last.Distance, 39.9f, 40.1f);
