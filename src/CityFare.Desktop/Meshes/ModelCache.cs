@@ -107,6 +107,19 @@ public sealed class ModelCache(DiagnosticLog log, bool buildAhead = false) : IDi
         }
         for (int i = 0; i < b.Indices.Count; i++) idx[i] = b.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
+        // Draws read the uploaded buffers; the CPU copies of the vertices would only take memory. The
+        // indices stay: drawing checks them to choose an indexed draw.
+        unsafe
+        {
+            Raylib.MemFree(mesh.Vertices);
+            Raylib.MemFree(mesh.Normals);
+            Raylib.MemFree(mesh.TexCoords);
+            Raylib.MemFree(mesh.Colors);
+            mesh.Vertices = null;
+            mesh.Normals = null;
+            mesh.TexCoords = null;
+            mesh.Colors = null;
+        }
         return mesh;
     }
 
