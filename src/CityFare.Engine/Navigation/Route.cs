@@ -54,8 +54,9 @@ public sealed class Route
     /// </summary>
     public RouteTurn NextTurn(Vector3? heading = null)
     {
-        // Setting off against the car's heading: say so before naming any junction.
-        if (heading is { } h && Planar.Flat(h).LengthSquared() > 1e-6f && PointAlong(8f) is { } ahead)
+        // Setting off against the car's heading: say so before naming any junction. The look is far
+        // enough down the route that the short hop onto a road crossing a junction does not count.
+        if (heading is { } h && Planar.Flat(h).LengthSquared() > 1e-6f && (PointAlong(25f) ?? Points[^1]) is var ahead)
         {
             var way = Planar.Flat(ahead - Points[0]);
             if (way.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(Planar.Flat(h))) < -0.3f)

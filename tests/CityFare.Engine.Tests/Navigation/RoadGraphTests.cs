@@ -137,6 +137,9 @@ public class RoadGraphTests
         var behind = g.FindRoute(new Vector3(150, 0, 200), new Vector3(110, 0, 200), heading: Vector3.UnitX)!;
         Assert.Equal(TurnKind.TurnRound, behind.NextTurn(Vector3.UnitX).Kind);
         Assert.Equal(TurnKind.Arrive, behind.NextTurn(-Vector3.UnitX).Kind);
+        // Just past a junction's middle, the nearest road point may lie behind the car: still no turning round.
+        var past = g.FindRoute(new Vector3(103.5f, 0, 103), new Vector3(103.5f, 0, 190), heading: Vector3.UnitZ)!;
+        Assert.NotEqual(TurnKind.TurnRound, past.NextTurn(Vector3.UnitZ).Kind);
 
         var last = g.FindRoute(new Vector3(110, 0, 200), new Vector3(150, 0, 200), heading: Vector3.UnitX)!.NextTurn();
         Assert.Equal(TurnKind.Arrive, last.Kind);
