@@ -27,7 +27,7 @@ public static class HeadlessRun
             if (options.MemoryMb is { } mb) device.MemoryMb = mb;
             var host = new HeadlessHost(GameScenes.CreateCatalog(), records, ads, device);
             if (options.Quality is { } q) host.Runtime.Quality.Force(q);
-            host.Runtime.Diagnostics.Echo = line => error.WriteLine($"engine: {line}");
+            host.Runtime.Diagnostics.Echo = line => error.WriteLine($"engine: {Echo.Clean(line, 500)}");
             ScenarioGame.ResetProcessState();
 
             if (options.ScriptFile is { } script) return RunScript(host, script, output, error);

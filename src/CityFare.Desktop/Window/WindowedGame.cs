@@ -71,7 +71,7 @@ public sealed class WindowedGame : IDisposable
         Device = new SystemDevice();
         if (options.MemoryMb is { } mb) Device.MemoryMb = mb;
         Runtime = new GameRuntime(GameScenes.CreateCatalog(), records, options.NoAds ? AdService.Absent() : AdService.Present(), Device);
-        Runtime.Diagnostics.Echo = line => Console.Error.WriteLine($"engine: {line}");
+        Runtime.Diagnostics.Echo = line => Console.Error.WriteLine($"engine: {CityFare.Engine.Scripting.Echo.Clean(line, 500)}");
         // A scene switch is timed from the old scene's unloading to the end of the new one's first drawn frame.
         Runtime.Scenes.Unloading += _ => _switchStarted = _clock.Elapsed.TotalSeconds;
         Runtime.Scenes.Loaded += s =>

@@ -306,8 +306,8 @@ public sealed class ScenarioRunner
         catch (TargetInvocationException e) when (e.InnerException is { } inner)
         {
             // A failing operation stops where it failed, as a tap on its button would; the script goes on.
-            Rt.Diagnostics.Error($"{cls}.{op} failed: {inner.GetType().Name}: {inner.Message}");
-            _out.WriteLine($"note line {c.Line}: {cls}.{op} stopped: {inner.GetType().Name}: {inner.Message}");
+            Rt.Diagnostics.Error($"{cls}.{op} failed: {inner.GetType().Name}: {Echo.Clean(inner.Message, 300)}");
+            _out.WriteLine($"note line {c.Line}: {cls}.{op} stopped: {inner.GetType().Name}: {Echo.Clean(inner.Message, 300)}");
         }
     }
 

@@ -57,6 +57,15 @@ public class BadInputTests
     }
 
     [Fact]
+    public void An_operation_that_fails_on_script_input_is_reported_without_its_raw_text()
+    {
+        // Found by the script fuzzing: the failure's own message carried the escape sequence it was given.
+        int code = Script("scene MainMenu\ncall DesktopSettings.Rebind \"\u001b[2Jx\"\n", out var output, out var errors);
+        Assert.True(code is 0 or 2, output + errors);
+        Assert.DoesNotContain('\u001b', output + errors);
+    }
+
+    [Fact]
     public void Memory_0_is_a_device_memory_like_any_other_and_gives_the_lowest_tier()
     {
         Assert.Equal(0, CommandLine.Parse(["--memory", "0"]).Options!.MemoryMb);
