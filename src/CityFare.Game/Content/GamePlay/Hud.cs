@@ -120,8 +120,9 @@ internal static class Hud
         // The arrow hovers over the player's head, faces the camera and points toward the next goal.
         var arrow = Make.Obj(scene, "GuideArrowModel", null, parts.Thirdperson.Position + new Vector3(0, 3.5f, 0), 0, active: false);
         Make.Part(scene, "GuideArrowShaft", arrow, Looks.Box, p.Arrow, new Vector3(0, 0, -0.4f), new Vector3(0.45f, 0.12f, 1.4f), shadow: false);
-        Make.Part(scene, "GuideArrowHeadL", arrow, Looks.Box, p.Arrow, new Vector3(-0.32f, 0, 0.5f), new Vector3(0.26f, 0.12f, 1.1f), -40, shadow: false);
-        Make.Part(scene, "GuideArrowHeadR", arrow, Looks.Box, p.Arrow, new Vector3(0.32f, 0, 0.5f), new Vector3(0.26f, 0.12f, 1.1f), 40, shadow: false);
+        // The two halves of the head meet at the tip, 0.95 m ahead, and sweep back from it.
+        Make.Part(scene, "GuideArrowHeadL", arrow, Looks.Box, p.Arrow, new Vector3(-0.32f, 0, 0.57f), new Vector3(0.26f, 0.12f, 1.0f), 40, shadow: false);
+        Make.Part(scene, "GuideArrowHeadR", arrow, Looks.Box, p.Arrow, new Vector3(0.32f, 0, 0.57f), new Vector3(0.26f, 0.12f, 1.0f), -40, shadow: false);
 
         // The distance follows the arrow on screen: the guide moves the label's offset from the top left.
         var distanceHolder = scene.CreateObject("GuideDistance", canvas);
