@@ -18,7 +18,7 @@ public static class GamePlayScene
 {
     public static void Build(Scene scene)
     {
-        var parts = new Parts(scene);
+        var parts = new GamePlayObjects(scene);
 
         // The director first, so that its start step (the level's set-up) runs before the others'.
         parts.Director = scene.CreateObject("Gameplay").AddComponent<Gameplay>();
@@ -36,12 +36,12 @@ public static class GamePlayScene
         Sounds(scene);
 
         var levels = scene.CreateObject("Levels");
-        parts.Levels = [.. LevelCatalogue.All.Select(l => GamePlay.Make.Obj(scene, $"Level{l.Index + 1}", levels, default, 0, active: false))];
+        parts.Levels = [.. LevelCatalogue.All.Select(l => SceneKit.Obj(scene, $"Level{l.Index + 1}", levels, default, 0, active: false))];
         foreach (var level in LevelCatalogue.Built) level.Build!(parts);
 
         GamePlay.Traffic.Build(parts);
 
-        GamePlay.Binding.Wire(parts, city);
+        GamePlayWiring.Wire(parts, city);
         SceneBinding.BindAll(scene);
     }
 

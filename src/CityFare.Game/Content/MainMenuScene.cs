@@ -112,17 +112,17 @@ public static class MainMenuScene
         sun.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
         sun.AddComponent(new Light { Color = new Rgba(255, 226, 190), Intensity = 1.1f });
 
-        GamePlay.Make.Part(scene, "Ground", null, "plane", new Material("menu-asphalt", new Rgba(70, 72, 78), "asphalt") { Tiling = 0.25f },
+        SceneKit.Part(scene, "Ground", null, "plane", new Material("menu-asphalt", new Rgba(70, 72, 78), "asphalt") { Tiling = 0.25f },
             Vector3.Zero, new Vector3(80, 1, 80));
 
         var turntable = scene.CreateObject("Turntable");
         turntable.AddComponent(new CameraRotation { speed = 14f });
-        GamePlay.Make.Part(scene, "TurntableDisc", turntable, "cylinder", new Material("menu-turntable", new Rgba(44, 48, 60)) { Emission = 0.05f },
+        SceneKit.Part(scene, "TurntableDisc", turntable, "cylinder", new Material("menu-turntable", new Rgba(44, 48, 60)) { Emission = 0.05f },
             new Vector3(0, 0.08f, 0), new Vector3(5.2f, 0.16f, 5.2f));
-        var ring = GamePlay.Make.Part(scene, "TurntableRing", turntable, "cylinder", new Material("menu-ring", new Rgba(255, 196, 0)) { Emission = 0.6f },
+        var ring = SceneKit.Part(scene, "TurntableRing", turntable, "cylinder", new Material("menu-ring", new Rgba(255, 196, 0)) { Emission = 0.6f },
             new Vector3(0, 0.05f, 0), new Vector3(5.5f, 0.1f, 5.5f));
         ring.CastsShadow = false;
-        var taxi = GamePlay.Make.Part(scene, "MenuTaxi", turntable, "taxi", new Material("menu-taxi", new Rgba(255, 196, 0)),
+        var taxi = SceneKit.Part(scene, "MenuTaxi", turntable, "taxi", new Material("menu-taxi", new Rgba(255, 196, 0)),
             new Vector3(0, 0.16f, 0), Vector3.One);
         taxi.Object.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0, 0);
 
@@ -135,12 +135,12 @@ public static class MainMenuScene
         for (int i = 0; i < buildings.Length; i++)
         {
             var (x, z, h, c) = buildings[i];
-            GamePlay.Make.Part(scene, $"MenuBuilding{i + 1}", null, "box", new Material($"menu-building-{i + 1}", c, i % 2 == 0 ? "glass" : "brick"),
+            SceneKit.Part(scene, $"MenuBuilding{i + 1}", null, "box", new Material($"menu-building-{i + 1}", c, i % 2 == 0 ? "glass" : "brick"),
                 new Vector3(x, h / 2, z), new Vector3(7, h, 7));
         }
         (float X, float Z)[] trees = [(-10, 12), (-5, 14), (6, 13), (12, 11)];
         for (int i = 0; i < trees.Length; i++)
-            GamePlay.Make.Part(scene, $"MenuTree{i + 1}", null, "tree", new Material($"menu-tree-{i + 1}", new Rgba(58, 120, 64)),
+            SceneKit.Part(scene, $"MenuTree{i + 1}", null, "tree", new Material($"menu-tree-{i + 1}", new Rgba(58, 120, 64)),
                 new Vector3(trees[i].X, 0, trees[i].Z), new Vector3(1.4f, 1.4f, 1.4f));
     }
 

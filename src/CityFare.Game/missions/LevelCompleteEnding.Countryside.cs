@@ -1,4 +1,4 @@
-using Taxi = CityFare.Game.missions.Switch<CityFare.Game.missions.CarPlayer>;
+using Taxi = CityFare.Game.missions.EndSceneSwitch<CityFare.Game.missions.CarPlayer>;
 
 namespace CityFare.Game.missions;
 

@@ -1,4 +1,4 @@
-using Lessons = CityFare.Game.missions.Switch<CityFare.Game.missions.CarPlayer2>;
+using Lessons = CityFare.Game.missions.EndSceneSwitch<CityFare.Game.missions.CarPlayer2>;
 using CityFare.Engine.Core;
 
 namespace CityFare.Game.missions;

@@ -4,7 +4,7 @@ using CityFare.Engine.Vehicles;
 using CityFare.Game.frontend;
 using CityFare.Game.level;
 using CityFare.Game.state;
-using Taxi = CityFare.Game.missions.Switch<CityFare.Game.missions.CarPlayer>;
+using Taxi = CityFare.Game.missions.EndSceneSwitch<CityFare.Game.missions.CarPlayer>;
 
 namespace CityFare.Game.missions;
 
@@ -162,7 +162,7 @@ internal static partial class LevelCompleteEnding
 }
 
 /// <summary>The on and off switches of an end-scene list, on the fields of the behaviour that runs it.</summary>
-internal static class Switch<TOwner>
+internal static class EndSceneSwitch<TOwner>
 {
     internal static Action<TOwner> On(Func<TOwner, SceneObject> target) => owner => target(owner).SetActivation(true);
 

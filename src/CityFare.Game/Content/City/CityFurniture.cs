@@ -34,11 +34,11 @@ internal static class CityFurniture
         for (int s = MinStreet; s < MaxStreet; s++)
         {
             float a = s * Spacing + Spacing / 4, b = s * Spacing + 3 * Spacing / 4;
-            k.Solid($"Lamp_NS_{s}_W", furniture, Models.Lamp, new Vector3(-PostOffset, KerbHeight, a), Vector3.One, 90, m.LampOff);
-            k.Solid($"Lamp_NS_{s}_E", furniture, Models.Lamp, new Vector3(PostOffset, KerbHeight, b), Vector3.One, -90, m.LampOff);
-            k.Solid($"Lamp_EW_{s}_S", furniture, Models.Lamp, new Vector3(a, KerbHeight, -PostOffset), Vector3.One, 0, m.LampOff);
-            k.Solid($"Lamp_EW_{s}_N", furniture, Models.Lamp, new Vector3(b, KerbHeight, PostOffset), Vector3.One, 180, m.LampOff);
-            k.Solid($"Lamp_Quay_{s}", furniture, Models.Lamp, new Vector3(s * Spacing + Spacing / 2, 0.03f, StreetZ(MaxStreet) + PostOffset), Vector3.One, 180, m.LampOff);
+            k.Solid($"Lamp_NS_{s}_W", furniture, MeshNames.Lamp, new Vector3(-PostOffset, KerbHeight, a), Vector3.One, 90, m.LampOff);
+            k.Solid($"Lamp_NS_{s}_E", furniture, MeshNames.Lamp, new Vector3(PostOffset, KerbHeight, b), Vector3.One, -90, m.LampOff);
+            k.Solid($"Lamp_EW_{s}_S", furniture, MeshNames.Lamp, new Vector3(a, KerbHeight, -PostOffset), Vector3.One, 0, m.LampOff);
+            k.Solid($"Lamp_EW_{s}_N", furniture, MeshNames.Lamp, new Vector3(b, KerbHeight, PostOffset), Vector3.One, 180, m.LampOff);
+            k.Solid($"Lamp_Quay_{s}", furniture, MeshNames.Lamp, new Vector3(s * Spacing + Spacing / 2, 0.03f, StreetZ(MaxStreet) + PostOffset), Vector3.One, 180, m.LampOff);
         }
 
         // Trees along the residential street south of the town centre, ten metres either side of mid-block,
@@ -47,8 +47,8 @@ internal static class CityFurniture
         for (int s = MinStreet; s < MaxStreet; s++)
         {
             float mid = s * Spacing + Spacing / 2;
-            k.Solid($"StreetTree_{s}_S", furniture, Models.Tree, new Vector3(mid + 10, KerbHeight, z - back), new Vector3(1.05f), 0, m.Hedge);
-            k.Solid($"StreetTree_{s}_N", furniture, Models.Tree, new Vector3(mid - 10, KerbHeight, z + back), new Vector3(1.05f), 0, m.Hedge);
+            k.Solid($"StreetTree_{s}_S", furniture, MeshNames.Tree, new Vector3(mid + 10, KerbHeight, z - back), new Vector3(1.05f), 0, m.Hedge);
+            k.Solid($"StreetTree_{s}_N", furniture, MeshNames.Tree, new Vector3(mid - 10, KerbHeight, z + back), new Vector3(1.05f), 0, m.Hedge);
         }
 
         // Each signal junction has a light on the near right-hand corner of every approach: north-south
@@ -58,23 +58,23 @@ internal static class CityFurniture
             var j = Junction(jx, jz);
             var ns = new[] { m.RedDim, m.AmberDim, m.GreenLit };
             var ew = new[] { m.RedLit, m.AmberDim, m.GreenDim };
-            k.Solid($"TrafficLight_{jx}_{jz}_N", furniture, Models.TrafficLight, j + new Vector3(PostOffset, KerbHeight, -PostOffset), Vector3.One, 0, ns);
-            k.Solid($"TrafficLight_{jx}_{jz}_S", furniture, Models.TrafficLight, j + new Vector3(-PostOffset, KerbHeight, PostOffset), Vector3.One, 180, ns);
-            k.Solid($"TrafficLight_{jx}_{jz}_E", furniture, Models.TrafficLight, j + new Vector3(-PostOffset, KerbHeight, -PostOffset), Vector3.One, -90, ew);
-            k.Solid($"TrafficLight_{jx}_{jz}_W", furniture, Models.TrafficLight, j + new Vector3(PostOffset, KerbHeight, PostOffset), Vector3.One, 90, ew);
+            k.Solid($"TrafficLight_{jx}_{jz}_N", furniture, MeshNames.TrafficLight, j + new Vector3(PostOffset, KerbHeight, -PostOffset), Vector3.One, 0, ns);
+            k.Solid($"TrafficLight_{jx}_{jz}_S", furniture, MeshNames.TrafficLight, j + new Vector3(-PostOffset, KerbHeight, PostOffset), Vector3.One, 180, ns);
+            k.Solid($"TrafficLight_{jx}_{jz}_E", furniture, MeshNames.TrafficLight, j + new Vector3(-PostOffset, KerbHeight, -PostOffset), Vector3.One, -90, ew);
+            k.Solid($"TrafficLight_{jx}_{jz}_W", furniture, MeshNames.TrafficLight, j + new Vector3(PostOffset, KerbHeight, PostOffset), Vector3.One, 90, ew);
         }
 
         // Stop signs at two quiet junctions and speed limits where the central avenue enters the town.
-        k.Solid("StopSign_-2_-2", furniture, Models.StopSign, Junction(-2, -2) + new Vector3(PostOffset, KerbHeight, -PostOffset), Vector3.One, 0, m.LampOff);
-        k.Solid("StopSign_2_2", furniture, Models.StopSign, Junction(2, 2) + new Vector3(-PostOffset, KerbHeight, PostOffset), Vector3.One, 180, m.LampOff);
-        k.Solid("SpeedSign_South", furniture, Models.SpeedSign, new Vector3(PostOffset, KerbHeight, StreetZ(MinStreet) + 15), Vector3.One, 0, m.LampOff);
-        k.Solid("SpeedSign_North", furniture, Models.SpeedSign, new Vector3(-PostOffset, KerbHeight, StreetZ(MaxStreet) - 15), Vector3.One, 180, m.LampOff);
+        k.Solid("StopSign_-2_-2", furniture, MeshNames.StopSign, Junction(-2, -2) + new Vector3(PostOffset, KerbHeight, -PostOffset), Vector3.One, 0, m.LampOff);
+        k.Solid("StopSign_2_2", furniture, MeshNames.StopSign, Junction(2, 2) + new Vector3(-PostOffset, KerbHeight, PostOffset), Vector3.One, 180, m.LampOff);
+        k.Solid("SpeedSign_South", furniture, MeshNames.SpeedSign, new Vector3(PostOffset, KerbHeight, StreetZ(MinStreet) + 15), Vector3.One, 0, m.LampOff);
+        k.Solid("SpeedSign_North", furniture, MeshNames.SpeedSign, new Vector3(-PostOffset, KerbHeight, StreetZ(MaxStreet) - 15), Vector3.One, 180, m.LampOff);
 
         var parked = k.Node("ParkedCars", root, Vector3.Zero);
         for (int i = 0; i < ParkedCars.Length; i++)
         {
             var spot = ParkedSpot(i);
-            k.Solid($"ParkedCar_{i}", parked, Models.Car, spot.Position, Vector3.One, spot.HeadingDeg, m.CarPaints[i % m.CarPaints.Length]);
+            k.Solid($"ParkedCar_{i}", parked, MeshNames.Car, spot.Position, Vector3.One, spot.HeadingDeg, m.CarPaints[i % m.CarPaints.Length]);
         }
     }
 

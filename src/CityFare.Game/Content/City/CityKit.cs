@@ -6,27 +6,9 @@ using CityFare.Engine.Scenes;
 
 namespace CityFare.Game.Content.City;
 
-/// <summary>The models the window builds by name (its model library), as the city uses them.</summary>
-internal static class Models
-{
-    public const string Box = "box", Cylinder = "cylinder", Sphere = "sphere", Plane = "plane", Cone = "cone";
-    public const string BrickBlock = "building-brick", GlassBlock = "building-glass", House = "house";
-    public const string Tree = "tree", Pine = "pine", Lamp = "lamp-post", TrafficLight = "traffic-light";
-    public const string StopSign = "sign-stop", SpeedSign = "sign-speed-30", TurnSign = "sign-turn";
-    public const string Road = "road", RoadPlain = "road-plain", Pavement = "pavement", Car = "car";
-
-    /// <summary>Models centred on their origin; every other model stands on it.</summary>
-    public static bool IsCentred(string mesh) => mesh is Box or Cylinder or Sphere or Cone;
-
-    /// <summary>Slabs on the ground: they cast no shadow, or a dark patch would lie under every block.</summary>
-    public static bool IsGround(string mesh) => mesh is Road or RoadPlain or Pavement or Plane;
-
-    /// <summary>Round models get a round collider.</summary>
-    public static bool IsRound(string mesh) => mesh is Cylinder or Sphere or Cone;
-}
-
 /// <summary>
-/// Builds the city's objects: placed nodes, model parts (optionally solid) and the named renderer
+/// The city's layer over the scene kit: parts placed by their footprint on the ground (centred models
+/// lifted by half their height), solid parts with colliders sized to the model, and the named renderer
 /// groups of the level director. Every part stays where it is built; nothing here moves at run time.
 /// </summary>
 internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials materials)
@@ -37,7 +19,7 @@ internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials mate
     public CityAssets Assets { get; } = assets;
     public CityMaterials M { get; } = materials;
 
-    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Axes.Up, degrees * MathF.PI / 180f);
+    public static Quaternion Yaw(float degrees) => SceneKit.Heading(degrees);
 
     /// <summary>An empty node in its parent's space.</summary>
     public SceneObject Node(string name, SceneObject parent, Vector3 local, float yaw = 0)
@@ -73,10 +55,10 @@ internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials mate
     public MeshRenderer Part(string name, SceneObject parent, string mesh, Vector3 foot, Vector3 size, float yaw, params Material[] materials)
     {
         var o = Scene.CreateObject(name, parent);
-        o.LocalPosition = Models.IsCentred(mesh) ? foot + new Vector3(0, size.Y / 2, 0) : foot;
+        o.LocalPosition = MeshNames.IsCentred(mesh) ? foot + new Vector3(0, size.Y / 2, 0) : foot;
         o.LocalRotation = Yaw(yaw);
         o.LocalScale = size;
-        var r = o.AddComponent(new MeshRenderer { Mesh = mesh, CastsShadow = !Models.IsGround(mesh) && size.Y > 0.5f });
+        var r = o.AddComponent(new MeshRenderer { Mesh = mesh, CastsShadow = !MeshNames.IsGround(mesh) && size.Y > 0.5f });
         r.Materials = materials;
         return r;
     }
@@ -93,8 +75,8 @@ internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials mate
     public static void AddCollider(SceneObject o, string mesh)
     {
         var (size, centre) = UnitBounds(mesh);
-        if (Models.IsRound(mesh) || mesh is Models.Tree or Models.Pine or Models.Lamp or Models.TrafficLight
-            or Models.StopSign or Models.SpeedSign or Models.TurnSign)
+        if (MeshNames.IsRound(mesh) || mesh is MeshNames.Tree or MeshNames.Pine or MeshNames.Lamp or MeshNames.TrafficLight
+            or MeshNames.StopSign or MeshNames.SpeedSign or MeshNames.TurnSign)
             o.AddComponent(new CapsuleCollider { Radius = size.X / 2, Height = size.Y, Center = centre });
         else
             o.AddComponent(new BoxCollider { Size = size, Center = centre });
@@ -103,13 +85,13 @@ internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials mate
     /// <summary>The solid part of each model at scale 1: its size and its centre from the origin.</summary>
     private static (Vector3 Size, Vector3 Centre) UnitBounds(string mesh) => mesh switch
     {
-        Models.Box or Models.Cylinder or Models.Sphere or Models.Cone => (Vector3.One, Vector3.Zero),
-        Models.House => (new Vector3(8, 5.4f, 6), new Vector3(0, 2.7f, 0)),
-        Models.Tree or Models.Pine => (new Vector3(0.6f, 6, 0.6f), new Vector3(0, 3, 0)),
-        Models.Lamp => (new Vector3(0.3f, 5, 0.3f), new Vector3(0, 2.5f, 0)),
-        Models.TrafficLight => (new Vector3(0.3f, 4, 0.3f), new Vector3(0, 2, 0)),
-        Models.StopSign or Models.SpeedSign or Models.TurnSign => (new Vector3(0.2f, 2.6f, 0.2f), new Vector3(0, 1.3f, 0)),
-        Models.Car => (new Vector3(1.9f, 1.45f, 4.4f), new Vector3(0, 0.72f, 0)),
+        MeshNames.Box or MeshNames.Cylinder or MeshNames.Sphere or MeshNames.Cone => (Vector3.One, Vector3.Zero),
+        MeshNames.House => (new Vector3(8, 5.4f, 6), new Vector3(0, 2.7f, 0)),
+        MeshNames.Tree or MeshNames.Pine => (new Vector3(0.6f, 6, 0.6f), new Vector3(0, 3, 0)),
+        MeshNames.Lamp => (new Vector3(0.3f, 5, 0.3f), new Vector3(0, 2.5f, 0)),
+        MeshNames.TrafficLight => (new Vector3(0.3f, 4, 0.3f), new Vector3(0, 2, 0)),
+        MeshNames.StopSign or MeshNames.SpeedSign or MeshNames.TurnSign => (new Vector3(0.2f, 2.6f, 0.2f), new Vector3(0, 1.3f, 0)),
+        MeshNames.Car => (new Vector3(1.9f, 1.45f, 4.4f), new Vector3(0, 0.72f, 0)),
         _ => (Vector3.One, new Vector3(0, 0.5f, 0)),
     };
 
@@ -126,7 +108,7 @@ internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials mate
         o.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
         float side = width / MathF.Sqrt(2);
         o.LocalScale = new Vector3(side, side, length);
-        var r = o.AddComponent(new MeshRenderer { Mesh = Models.Box, CastsShadow = false });
+        var r = o.AddComponent(new MeshRenderer { Mesh = MeshNames.Box, CastsShadow = false });
         r.Materials = [material];
         return r;
     }

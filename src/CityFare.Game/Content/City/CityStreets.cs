@@ -30,25 +30,25 @@ internal static class CityStreets
         var m = k.M;
         // The floor reaches far past the bounds so the horizon is land on three sides and sea on the fourth;
         // it lies a little below the streets so that far away the two never flicker through each other.
-        var floor = k.Part("Flor_ENV1", root, Models.Plane, new Vector3(0, FloorY, (QuayZ - 1000) / 2), new Vector3(2000, 1, 1000 + QuayZ), 0, m.Floor, m.FloorPaving);
+        var floor = k.Part("Flor_ENV1", root, MeshNames.Plane, new Vector3(0, FloorY, (QuayZ - 1000) / 2), new Vector3(2000, 1, 1000 + QuayZ), 0, m.Floor, m.FloorPaving);
         floor.CastsShadow = false;
 
         var streets = k.Node("Streets", root, Vector3.Zero);
         for (int s = MinStreet; s <= MaxStreet; s++)
         {
-            k.Part($"Street_NS_{s}", streets, Models.Road, new Vector3(StreetX(s), 0, 0), new Vector3(RoadWidth, RoadThickness, StreetLength), 0, m.Road);
-            k.Part($"Street_EW_{s}", streets, Models.Road, new Vector3(0, 0, StreetZ(s)), new Vector3(RoadWidth, RoadThickness, StreetLength), 90, m.Road);
+            k.Part($"Street_NS_{s}", streets, MeshNames.Road, new Vector3(StreetX(s), 0, 0), new Vector3(RoadWidth, RoadThickness, StreetLength), 0, m.Road);
+            k.Part($"Street_EW_{s}", streets, MeshNames.Road, new Vector3(0, 0, StreetZ(s)), new Vector3(RoadWidth, RoadThickness, StreetLength), 90, m.Road);
         }
         for (int x = MinStreet; x <= MaxStreet; x++)
             for (int z = MinStreet; z <= MaxStreet; z++)
-                k.Part($"Junction_{x}_{z}", streets, Models.RoadPlain, Junction(x, z), new Vector3(RoadWidth, JunctionThickness, RoadWidth), 0, m.Junction);
+                k.Part($"Junction_{x}_{z}", streets, MeshNames.RoadPlain, Junction(x, z), new Vector3(RoadWidth, JunctionThickness, RoadWidth), 0, m.Junction);
 
         var blocks = k.Node("BlockPavements", root, Vector3.Zero);
         for (int bx = 0; bx < 6; bx++)
             for (int bz = 0; bz < 6; bz++)
             {
                 var c = BlockCentre(bx, bz);
-                k.Part($"Pavement_{bx}_{bz}", blocks, Models.Pavement, c, new Vector3(SlabSize, KerbHeight / 0.12f, SlabSize), 0, m.Pavement);
+                k.Part($"Pavement_{bx}_{bz}", blocks, MeshNames.Pavement, c, new Vector3(SlabSize, KerbHeight / 0.12f, SlabSize), 0, m.Pavement);
                 Kerbs(k, blocks, $"Kerb_{bx}_{bz}", c, SlabSize, SlabSize, north: true, east: true, south: true, west: true);
             }
 
@@ -85,8 +85,8 @@ internal static class CityStreets
 
         // South: the whole width. West and east: between the south verge and the harbour apron.
         var south = new Vector3(0, 0, minZ + depth / 2);
-        k.Part("Verge_S", verges, Models.Pavement, south, new Vector3(maxX - minX, slabY, depth), 0, m.Pavement);
-        k.Part("VergeGrass_S", verges, Models.Box, south - new Vector3(0, 0, PavementWidth / 2), new Vector3(maxX - minX, 0.25f, depth - PavementWidth), 0, m.ParkGrass);
+        k.Part("Verge_S", verges, MeshNames.Pavement, south, new Vector3(maxX - minX, slabY, depth), 0, m.Pavement);
+        k.Part("VergeGrass_S", verges, MeshNames.Box, south - new Vector3(0, 0, PavementWidth / 2), new Vector3(maxX - minX, 0.25f, depth - PavementWidth), 0, m.ParkGrass);
         Kerbs(k, verges, "VergeKerb_S", south, maxX - minX, depth, north: true, east: false, south: false, west: false);
 
         foreach (int sign in new[] { -1, 1 })
@@ -94,18 +94,18 @@ internal static class CityStreets
             string side = sign < 0 ? "W" : "E";
             var c = new Vector3(sign * (road + depth / 2), 0, 0);
             float length = 2 * road;
-            k.Part($"Verge_{side}", verges, Models.Pavement, c, new Vector3(depth, slabY, length), 0, m.Pavement);
-            k.Part($"VergeGrass_{side}", verges, Models.Box, c + new Vector3(sign * PavementWidth / 2, 0, 0), new Vector3(depth - PavementWidth, 0.25f, length), 0, m.ParkGrass);
+            k.Part($"Verge_{side}", verges, MeshNames.Pavement, c, new Vector3(depth, slabY, length), 0, m.Pavement);
+            k.Part($"VergeGrass_{side}", verges, MeshNames.Box, c + new Vector3(sign * PavementWidth / 2, 0, 0), new Vector3(depth - PavementWidth, 0.25f, length), 0, m.ParkGrass);
             Kerbs(k, verges, $"VergeKerb_{side}", c, depth, length, north: true, east: sign < 0, south: false, west: sign > 0);
-            k.Solid($"Hedge_{side}", verges, Models.Box, new Vector3(sign * (maxX - 1), 0, (minZ + road) / 2), new Vector3(1.4f, 1.6f, road - minZ), 0, m.Hedge);
+            k.Solid($"Hedge_{side}", verges, MeshNames.Box, new Vector3(sign * (maxX - 1), 0, (minZ + road) / 2), new Vector3(1.4f, 1.6f, road - minZ), 0, m.Hedge);
         }
-        k.Solid("Hedge_S", verges, Models.Box, new Vector3(0, 0, minZ + 1), new Vector3(maxX - minX, 1.6f, 1.4f), 0, m.Hedge);
+        k.Solid("Hedge_S", verges, MeshNames.Box, new Vector3(0, 0, minZ + 1), new Vector3(maxX - minX, 1.6f, 1.4f), 0, m.Hedge);
 
         // A few trees along the south verge.
         for (int i = 0; i < 7; i++)
         {
             float along = -210 + i * 70;
-            k.Solid($"VergeTree_S{i}", verges, i % 2 == 0 ? Models.Tree : Models.Pine, new Vector3(along, KerbHeight, minZ + 12), new Vector3(1.3f), 0, m.Hedge);
+            k.Solid($"VergeTree_S{i}", verges, i % 2 == 0 ? MeshNames.Tree : MeshNames.Pine, new Vector3(along, KerbHeight, minZ + 12), new Vector3(1.3f), 0, m.Hedge);
         }
     }
 }

@@ -49,19 +49,19 @@ public static class DemoScene
 
     private static void Street(Scene scene)
     {
-        var ground = Make.Model(scene, "Ground", null, "plane", Vector3.Zero, new(400, 1, 400), 0, new Material("Grass", new Rgba(255, 255, 255), "grass")).Object;
+        var ground = SceneKit.Model(scene, "Ground", null, "plane", Vector3.Zero, new(400, 1, 400), 0, new Material("Grass", new Rgba(255, 255, 255), "grass")).Object;
         ground.GetComponent<MeshRenderer>()!.CastsShadow = false;
-        Make.Model(scene, "Main Road", null, "road", Vector3.Zero, new(8, 1, 140));
-        Make.Model(scene, "Side Road", null, "road", new(34, 0, 20), new(8, 1, 60), 90);
-        Make.Model(scene, "Crossing", null, "road-plain", new(0, 0.004f, 20), new(8, 1, 8));
+        SceneKit.Model(scene, "Main Road", null, "road", Vector3.Zero, new(8, 1, 140));
+        SceneKit.Model(scene, "Side Road", null, "road", new(34, 0, 20), new(8, 1, 60), 90);
+        SceneKit.Model(scene, "Crossing", null, "road-plain", new(0, 0.004f, 20), new(8, 1, 8));
         foreach (float side in new[] { -1f, 1f })
         {
-            Make.Model(scene, "Pavement", null, "pavement", new(side * 6.6f, 0, side < 0 ? 0 : -23), new(5, 1, side < 0 ? 140 : 94));
-            Make.Model(scene, "Kerb", null, "kerb", new(side * 4.15f, 0, side < 0 ? 0 : -23), new(1, 1, side < 0 ? 140 : 94));
+            SceneKit.Model(scene, "Pavement", null, "pavement", new(side * 6.6f, 0, side < 0 ? 0 : -23), new(5, 1, side < 0 ? 140 : 94));
+            SceneKit.Model(scene, "Kerb", null, "kerb", new(side * 4.15f, 0, side < 0 ? 0 : -23), new(1, 1, side < 0 ? 140 : 94));
         }
-        Make.Model(scene, "Pond", null, "plane", new(-26, 0.02f, 50), new(18, 1, 12), 0, new Material("Water", new Rgba(255, 255, 255), "water")).Object
+        SceneKit.Model(scene, "Pond", null, "plane", new(-26, 0.02f, 50), new(18, 1, 12), 0, new Material("Water", new Rgba(255, 255, 255), "water")).Object
             .GetComponent<MeshRenderer>()!.CastsShadow = false;
-        Make.Model(scene, "Beach", null, "plane", new(-26, 0.01f, 50), new(24, 1, 18), 0, new Material("Sand", new Rgba(255, 255, 255), "sand")).Object
+        SceneKit.Model(scene, "Beach", null, "plane", new(-26, 0.01f, 50), new(24, 1, 18), 0, new Material("Sand", new Rgba(255, 255, 255), "sand")).Object
             .GetComponent<MeshRenderer>()!.CastsShadow = false;
     }
 
@@ -69,54 +69,54 @@ public static class DemoScene
     {
         var warm = new Material("Warm Brick", new Rgba(255, 236, 220), "brick");
         var teal = new Material("Teal Glass", new Rgba(190, 235, 235), "glass");
-        Make.Model(scene, "Brick Block A", null, "building-brick", new(-16, 0, -34), new(12, 15, 14));
-        Make.Model(scene, "Glass Tower A", null, "building-glass", new(-17, 0, -12), new(14, 36, 16));
-        Make.Model(scene, "Brick Block B", null, "building-brick", new(-16, 0, 8), new(12, 21, 12), 0, warm);
-        Make.Model(scene, "House A", null, "house", new(-14, 0, 30), Vector3.One, 90);
-        Make.Model(scene, "Glass Tower B", null, "building-glass", new(18, 0, -36), new(15, 45, 16), 0, teal);
-        Make.Model(scene, "Brick Block C", null, "building-brick", new(16, 0, -10), new(12, 12, 14));
-        Make.Model(scene, "House B", null, "house", new(15, 0, 6), Vector3.One, -90,
+        SceneKit.Model(scene, "Brick Block A", null, "building-brick", new(-16, 0, -34), new(12, 15, 14));
+        SceneKit.Model(scene, "Glass Tower A", null, "building-glass", new(-17, 0, -12), new(14, 36, 16));
+        SceneKit.Model(scene, "Brick Block B", null, "building-brick", new(-16, 0, 8), new(12, 21, 12), 0, warm);
+        SceneKit.Model(scene, "House A", null, "house", new(-14, 0, 30), Vector3.One, 90);
+        SceneKit.Model(scene, "Glass Tower B", null, "building-glass", new(18, 0, -36), new(15, 45, 16), 0, teal);
+        SceneKit.Model(scene, "Brick Block C", null, "building-brick", new(16, 0, -10), new(12, 12, 14));
+        SceneKit.Model(scene, "House B", null, "house", new(15, 0, 6), Vector3.One, -90,
             new Material("Blue Walls", new Rgba(200, 220, 240), "plaster"), new Material("Slate", new Rgba(150, 160, 175), "roof"));
     }
 
     private static void Cars(Scene scene)
     {
-        Make.Model(scene, "Taxi", null, "taxi", new(2, 0, 6), Vector3.One);
-        Make.Model(scene, "Player2", null, "car", new(-2, 0, 16), Vector3.One, 180);
-        Make.Model(scene, "Traffic 1", null, "ai-car", new(2, 0, 30), Vector3.One);
-        Make.Model(scene, "Traffic 2", null, "ai-car", new(-2, 0, -14), Vector3.One, 180);
-        Make.Model(scene, "Traffic 3", null, "ai-car", new(30, 0, 18), Vector3.One, 90);
+        SceneKit.Model(scene, "Taxi", null, "taxi", new(2, 0, 6), Vector3.One);
+        SceneKit.Model(scene, "Player2", null, "car", new(-2, 0, 16), Vector3.One, 180);
+        SceneKit.Model(scene, "Traffic 1", null, "ai-car", new(2, 0, 30), Vector3.One);
+        SceneKit.Model(scene, "Traffic 2", null, "ai-car", new(-2, 0, -14), Vector3.One, 180);
+        SceneKit.Model(scene, "Traffic 3", null, "ai-car", new(30, 0, 18), Vector3.One, 90);
     }
 
     private static void People(Scene scene)
     {
-        var walker = Make.Model(scene, "Walker", null, "person", new(6.6f, Kerb, -15), Vector3.One).Object;
+        var walker = SceneKit.Model(scene, "Walker", null, "person", new(6.6f, Kerb, -15), Vector3.One).Object;
         walker.AddComponent(new Animator { DefaultClip = "walk" });
         walker.AddComponent(new DemoWalker { From = new(6.6f, Kerb, -15), To = new(6.6f, Kerb, 14) });
-        var waver = Make.Model(scene, "Passenger", null, "person", new(5.2f, Kerb, 9), Vector3.One, -90,
+        var waver = SceneKit.Model(scene, "Passenger", null, "person", new(5.2f, Kerb, 9), Vector3.One, -90,
             new Material("Green Shirt", new Rgba(60, 160, 90)), new Material("Jeans", new Rgba(50, 70, 120))).Object;
         waver.AddComponent(new Animator { DefaultClip = "wave" });
-        var idle = Make.Model(scene, "Bystander", null, "person", new(-6.2f, Kerb, 3), Vector3.One, 120,
+        var idle = SceneKit.Model(scene, "Bystander", null, "person", new(-6.2f, Kerb, 3), Vector3.One, 120,
             new Material("Yellow Shirt", new Rgba(230, 190, 60)), new Material("Grey Trousers", new Rgba(90, 90, 96))).Object;
         idle.AddComponent(new Animator { DefaultClip = "idle" });
         foreach (var (x, z, pine) in new[] { (-7.6f, -22f, false), (-7.6f, -2f, false), (-7.6f, 20f, true), (7.6f, -26f, true), (7.6f, 16f, false), (-24f, 40f, false), (-30f, 60f, true) })
-            Make.Model(scene, pine ? "Pine" : "Tree", null, pine ? "pine" : "tree", new(x, MathF.Abs(x) < 10 ? Kerb : 0, z), Vector3.One * (pine ? 1.2f : 1f), x * 13);
-        Make.Model(scene, "Lamp Post", null, "lamp-post", new(-4.6f, Kerb, 12), Vector3.One, 90);
-        Make.Model(scene, "Lamp Post", null, "lamp-post", new(4.6f, Kerb, -6), Vector3.One, -90);
+            SceneKit.Model(scene, pine ? "Pine" : "Tree", null, pine ? "pine" : "tree", new(x, MathF.Abs(x) < 10 ? Kerb : 0, z), Vector3.One * (pine ? 1.2f : 1f), x * 13);
+        SceneKit.Model(scene, "Lamp Post", null, "lamp-post", new(-4.6f, Kerb, 12), Vector3.One, 90);
+        SceneKit.Model(scene, "Lamp Post", null, "lamp-post", new(4.6f, Kerb, -6), Vector3.One, -90);
     }
 
     private static MeshRenderer Signs(Scene scene)
     {
-        Make.Model(scene, "Stop Sign", null, "sign-stop", new(4.9f, Kerb, 14.5f), Vector3.One);
-        Make.Model(scene, "Speed Sign", null, "sign-speed-50", new(-4.9f, Kerb, 26), Vector3.One, 180);
-        Make.Model(scene, "Turn Sign", null, "sign-turn", new(4.9f, Kerb, -2), Vector3.One);
-        var light = Make.Model(scene, "Traffic Light", null, "traffic-light", new(-4.9f, Kerb, 14), Vector3.One, 180).Object;
+        SceneKit.Model(scene, "Stop Sign", null, "sign-stop", new(4.9f, Kerb, 14.5f), Vector3.One);
+        SceneKit.Model(scene, "Speed Sign", null, "sign-speed-50", new(-4.9f, Kerb, 26), Vector3.One, 180);
+        SceneKit.Model(scene, "Turn Sign", null, "sign-turn", new(4.9f, Kerb, -2), Vector3.One);
+        var light = SceneKit.Model(scene, "Traffic Light", null, "traffic-light", new(-4.9f, Kerb, 14), Vector3.One, 180).Object;
         return light.GetComponent<MeshRenderer>()!;
     }
 
     private static void Effects(Scene scene)
     {
-        var barrel = Make.Model(scene, "Barrel", null, "cylinder", new(-8.5f, Kerb + 0.5f, -5), new(0.8f, 1f, 0.8f), 0, new Material("Rust", new Rgba(110, 60, 40))).Object;
+        var barrel = SceneKit.Model(scene, "Barrel", null, "cylinder", new(-8.5f, Kerb + 0.5f, -5), new(0.8f, 1f, 0.8f), 0, new Material("Rust", new Rgba(110, 60, 40))).Object;
         var fire = scene.CreateObject("Fire", barrel);
         fire.Position = new(-8.5f, Kerb + 1f, -5);
         fire.LocalScale = Vector3.One;

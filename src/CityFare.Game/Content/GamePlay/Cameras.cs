@@ -12,12 +12,12 @@ namespace CityFare.Game.Content.GamePlay;
 /// </summary>
 internal static class Cameras
 {
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
         var chase = scene.CreateObject("Chase_Cam");
         chase.Position = parts.Taxi.Position + new Vector3(0, 3, -7);
-        chase.AddComponent(new Camera { Priority = Make.FollowPriority + 1, FieldOfView = 62 });
+        chase.AddComponent(new Camera { Priority = SceneKit.FollowPriority + 1, FieldOfView = 62 });
         parts.FollowCam = chase.AddComponent(new ChaseCamera());
         chase.ActiveSelf = false;
         parts.ChaseCam = chase;

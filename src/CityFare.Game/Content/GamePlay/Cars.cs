@@ -20,12 +20,12 @@ internal static class Cars
     public static readonly Vector3 RearLeft = new(-0.42f, 0f, -0.8f);
     public const float SeatedScale = 0.8f;
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
-        var p = parts.Paints;
+        var p = parts.Materials;
 
         // The taxi stands as built where the bank level needs it; every other level places it.
-        var taxi = Car(parts, "Player", Looks.Taxi, p.Taxi, Markers.CarPoses[4]);
+        var taxi = Car(parts, "Player", MeshNames.Taxi, p.Taxi, Markers.CarPoses[4]);
         parts.Taxi = taxi;
         parts.TaxiController = taxi.GetComponent<CarController>()!;
         // The dispatcher sits on the taxi itself: the taxi's own trigger entries reach it.
@@ -35,13 +35,13 @@ internal static class Cars
         parts.Driver = Seated(parts, "Driver", taxi, DriverSeat, p.DriverShirt, p.DriverTrousers);
 
         // The rule levels' car; the set-up of the other levels switches it off.
-        parts.Player2 = Car(parts, "Player2", Looks.Car, p.SecondCar, Markers.CarPoses[27]);
+        parts.Player2 = Car(parts, "Player2", MeshNames.Car, p.SecondCar, Markers.CarPoses[27]);
     }
 
     /// <summary>A seated figure in a car: off until a scene seats it.</summary>
-    public static SceneObject Seated(Parts parts, string name, SceneObject car, Vector3 seat, Material shirt, Material trousers)
+    public static SceneObject Seated(GamePlayObjects parts, string name, SceneObject car, Vector3 seat, Material shirt, Material trousers)
     {
-        var o = Make.Figure(parts.Scene, name, car, car.TransformPoint(seat), 0, shirt, trousers);
+        var o = SceneKit.Figure(parts.Scene, name, car, car.TransformPoint(seat), 0, shirt, trousers);
         o.LocalPosition = seat;
         o.LocalRotation = Quaternion.Identity;
         o.LocalScale = new Vector3(SeatedScale);
@@ -49,9 +49,9 @@ internal static class Cars
         return o;
     }
 
-    private static SceneObject Car(Parts parts, string name, string model, Material paint, Pose pose)
+    private static SceneObject Car(GamePlayObjects parts, string name, string model, Material paint, Pose pose)
     {
-        var car = Make.Obj(parts.Scene, name, null, pose.At, pose.Heading);
+        var car = SceneKit.Obj(parts.Scene, name, null, pose.At, pose.Heading);
         car.AddComponent(new MeshRenderer { Mesh = model }).Materials = [paint];
         car.AddComponent(new RigidBody { Mass = 1250f, AngularDrag = 0.5f });
         car.AddComponent(new BoxCollider { Size = BodySize, Center = new Vector3(0, BodySize.Y / 2, 0) });

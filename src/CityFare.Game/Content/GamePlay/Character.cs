@@ -15,13 +15,13 @@ namespace CityFare.Game.Content.GamePlay;
 /// </summary>
 internal static class Character
 {
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var start = Markers.CharacterPoses[0];
 
-        var root = Make.Obj(scene, "Thirdperson", null, start.At, start.Heading);
+        var root = SceneKit.Obj(scene, "Thirdperson", null, start.At, start.Heading);
         root.AddComponent(new RigidBody { Mass = 75f, FreezeRotation = true, LinearDrag = 0 });
         root.AddComponent(new CapsuleCollider { Radius = 0.32f, Height = 1.7f, Center = new Vector3(0, 1.0f, 0) });
         root.AddComponent(new CharacterMover());
@@ -29,14 +29,14 @@ internal static class Character
         parts.Thirdperson = root;
 
         // The player's own character wears the taxi company's yellow, like the driver in the seat.
-        var figure = Make.Figure(scene, "Thirdperson_char", root, start.At, start.Heading, p.DriverShirt, p.DriverTrousers);
+        var figure = SceneKit.Figure(scene, "Thirdperson_char", root, start.At, start.Heading, p.DriverShirt, p.DriverTrousers);
         figure.LocalPosition = Vector3.Zero;
         figure.LocalRotation = Quaternion.Identity;
         parts.ThirdpersonChar = figure;
 
         var camera = scene.CreateObject("thirdperson_cam");
         camera.Position = start.Local(-4, 0.6f, 2.2f);
-        camera.AddComponent(new Camera { Priority = Make.FollowPriority, FieldOfView = 60 });
+        camera.AddComponent(new Camera { Priority = SceneKit.FollowPriority, FieldOfView = 60 });
         var view = camera.AddComponent(new ThirdPersonCamera { Target = root, Yaw = start.Heading });
         camera.AddComponent(new ViewBehind { View = view, Character = root });
         parts.ThirdpersonCam = camera;

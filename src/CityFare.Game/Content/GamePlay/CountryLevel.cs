@@ -2,7 +2,7 @@ using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.UI;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -62,11 +62,11 @@ internal sealed record CountryTimes(float StartCamera, float Boarding, float Pic
 /// </summary>
 internal static class CountryLevel
 {
-    public static SceneObject Build(Parts parts, int index, CountryNames n, CountryPlaces at, CountryTexts say, CountryTimes time,
+    public static SceneObject Build(GamePlayObjects parts, int index, CountryNames n, CountryPlaces at, CountryTexts say, CountryTimes time,
         Material shirt, Material trousers)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var group = parts.Level(index);
         var canvas = parts.LevelCanvas(index);
 

@@ -28,21 +28,21 @@ internal static class Countryside
     public static Pose[] WalkerPoses =>
         [Level6.Places.WalkerStart, Level7.Places.WalkerStart, Level8.Places.WalkerStart, Level9.Places.WalkerStart, Level10.Places.WalkerStart];
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
         var look = new CountrysidePaints();
         var d = parts.Director;
-        var root = Make.Obj(scene, "Env_Terrain", null, Vector3.Zero, 0, active: true);
+        var root = SceneKit.Obj(scene, "Env_Terrain", null, Vector3.Zero, 0, active: true);
         root.AddComponent(new RoadNetwork { Graph = CountrysideRoads.Graph() });
-        var scenery = Make.Obj(scene, "CountryScenery", root, Vector3.Zero);
+        var scenery = SceneKit.Obj(scene, "CountryScenery", root, Vector3.Zero);
         scenery.AddComponent<StaticScenery>();
 
         // The ground and its two kinds of road, each one renderer the terrain sets find by name.
-        Make.Part(scene, "Terrain", scenery, CountryLooks.Terrain, look.Ground, Vector3.Zero, Vector3.One, shadow: false);
-        Make.Part(scene, "Ground_Road", scenery, CountryLooks.MainRoad, look.Asphalt, Vector3.Zero, Vector3.One, shadow: false)
+        SceneKit.Part(scene, "Terrain", scenery, CountryLooks.Terrain, look.Ground, Vector3.Zero, Vector3.One, shadow: false);
+        SceneKit.Part(scene, "Ground_Road", scenery, CountryLooks.MainRoad, look.Asphalt, Vector3.Zero, Vector3.One, shadow: false)
             .Materials = [look.Asphalt, look.Verge];
-        Make.Part(scene, "In_Road", scenery, CountryLooks.InnerRoad, look.Lane, Vector3.Zero, Vector3.One, shadow: false);
+        SceneKit.Part(scene, "In_Road", scenery, CountryLooks.InnerRoad, look.Lane, Vector3.Zero, Vector3.One, shadow: false);
 
         d.Landscape = Hills(parts, scenery, look);
         d.PlaneFloor = [.. Fields.Select((f, i) => Field(parts, scenery, look, f, i + 1))];
@@ -53,31 +53,31 @@ internal static class Countryside
     }
 
     /// <summary>The hills beyond the ring: one ring of high ground to the map's edge and a few far domes.</summary>
-    private static MeshRenderer[] Hills(Parts parts, SceneObject parent, CountrysidePaints look)
+    private static MeshRenderer[] Hills(GamePlayObjects parts, SceneObject parent, CountrysidePaints look)
     {
         var list = new List<MeshRenderer>
         {
-            Make.Part(parts.Scene, "Hills", parent, CountryLooks.Hills, look.Hills, Vector3.Zero, Vector3.One, shadow: false),
+            SceneKit.Part(parts.Scene, "Hills", parent, CountryLooks.Hills, look.Hills, Vector3.Zero, Vector3.One, shadow: false),
         };
         (float X, float Z, float R, float H)[] domes = [(-380, 300, 150, 70), (420, -80, 170, 85), (60, -440, 190, 60), (-460, -260, 160, 90), (300, 420, 180, 75)];
         for (int i = 0; i < domes.Length; i++)
         {
             var (x, z, r, h) = domes[i];
-            list.Add(Make.Part(parts.Scene, $"FarHill{i + 1}", parent, Looks.Sphere, look.Hills, new Vector3(x, -h * 0.15f, z), new Vector3(2 * r, 2 * h, 2 * r), shadow: false));
+            list.Add(SceneKit.Part(parts.Scene, $"FarHill{i + 1}", parent, MeshNames.Sphere, look.Hills, new Vector3(x, -h * 0.15f, z), new Vector3(2 * r, 2 * h, 2 * r), shadow: false));
         }
         return [.. list];
     }
 
     /// <summary>A field of crops, a little above the ground so its rows show.</summary>
-    private static MeshRenderer Field(Parts parts, SceneObject parent, CountrysidePaints look, (float MinX, float MinZ, float MaxX, float MaxZ) f, int n)
+    private static MeshRenderer Field(GamePlayObjects parts, SceneObject parent, CountrysidePaints look, (float MinX, float MinZ, float MaxX, float MaxZ) f, int n)
     {
         var centre = new Vector3((f.MinX + f.MaxX) / 2, 0.04f, (f.MinZ + f.MaxZ) / 2);
-        return Make.Part(parts.Scene, $"Field{n}", parent, Looks.Plane, n % 2 == 0 ? look.Crops : look.Wheat, centre,
+        return SceneKit.Part(parts.Scene, $"Field{n}", parent, MeshNames.Plane, n % 2 == 0 ? look.Crops : look.Wheat, centre,
             new Vector3(f.MaxX - f.MinX - 2, 1, f.MaxZ - f.MinZ - 2), shadow: false);
     }
 
     /// <summary>A post-and-rail fence round a field, with a gap for the gate on one side.</summary>
-    private static void Fence(Parts parts, SceneObject parent, CountrysidePaints look, (float MinX, float MinZ, float MaxX, float MaxZ) f, string name, int gateSide)
+    private static void Fence(GamePlayObjects parts, SceneObject parent, CountrysidePaints look, (float MinX, float MinZ, float MaxX, float MaxZ) f, string name, int gateSide)
     {
         var corners = new[] { new Vector3(f.MinX, 0, f.MinZ), new Vector3(f.MaxX, 0, f.MinZ), new Vector3(f.MaxX, 0, f.MaxZ), new Vector3(f.MinX, 0, f.MaxZ) };
         int n = 0;
@@ -92,19 +92,19 @@ internal static class Countryside
             {
                 if (side == gateSide && s == sections / 2) continue;
                 var at = Vector3.Lerp(a, b, (s + 0.5f) / sections);
-                Make.Part(parts.Scene, $"{name}_{++n}", parent, CountryLooks.Fence, look.Fence, at,
+                SceneKit.Part(parts.Scene, $"{name}_{++n}", parent, CountryLooks.Fence, look.Fence, at,
                     new Vector3(1, 1, length / sections / CountryLooks.FenceLength), heading, shadow: false);
             }
         }
     }
 
     /// <summary>Broadleaf trees (`Nature_Atlas1`) and pines (`Nature_Atlas2`) along the field edges and over the meadows and hills.</summary>
-    private static void Trees(Parts parts, SceneObject parent, CountrysidePaints look)
+    private static void Trees(GamePlayObjects parts, SceneObject parent, CountrysidePaints look)
     {
         var random = new Random(61);
         var broad = new List<MeshRenderer>();
         var pines = new List<MeshRenderer>();
-        var trees = Make.Obj(parts.Scene, "Trees", parent, Vector3.Zero);
+        var trees = SceneKit.Obj(parts.Scene, "Trees", parent, Vector3.Zero);
         for (float x = -GroundEdge - 60; x <= GroundEdge + 60; x += 17)
             for (float z = -GroundEdge - 60; z <= GroundEdge + 60; z += 17)
             {
@@ -118,7 +118,7 @@ internal static class Countryside
                 bool pine = edge > CountrysideRoads.Ring + 40 ? random.NextDouble() < 0.6 : random.NextDouble() < 0.3;
                 float s = 0.85f + (float)random.NextDouble() * 0.7f;
                 var list = pine ? pines : broad;
-                list.Add(Make.Part(parts.Scene, $"{(pine ? "Pine" : "Tree")}{list.Count + 1}", trees,
+                list.Add(SceneKit.Part(parts.Scene, $"{(pine ? "Pine" : "Tree")}{list.Count + 1}", trees,
                     pine ? CountryLooks.Pine : CountryLooks.Tree, pine ? look.Pines : look.Leaves, at, new Vector3(s), random.Next(0, 360)));
             }
         parts.Director.Nature_Atlas1 = [.. broad];

@@ -22,10 +22,10 @@ internal static class CountrysideTown
     /// <summary>Every house plot: the house's centre and the heading it faces (towards its street), in the order the houses are numbered.</summary>
     public static IReadOnlyList<(Vector3 At, float Heading)> HousePlots { get; } = Plots();
 
-    public static void Build(Parts parts, SceneObject parent, CountrysidePaints look)
+    public static void Build(GamePlayObjects parts, SceneObject parent, CountrysidePaints look)
     {
         var d = parts.Director;
-        var town = Make.Obj(parts.Scene, "Town", parent, Vector3.Zero);
+        var town = SceneKit.Obj(parts.Scene, "Town", parent, Vector3.Zero);
         var houses = new List<MeshRenderer>();
         var walls = new List<MeshRenderer>();
         var pair = new List<MeshRenderer>();
@@ -35,11 +35,11 @@ internal static class CountrysideTown
             number++;
             // Houses 1 and 5 are one group; the others are single renderers by their number.
             string name = number is 1 or 5 ? $"House1_5_{number}" : $"House_No{number}";
-            var house = Solid(parts, name, town, Looks.House, at, Vector3.One, heading, new Vector3(8, 4, 6), new Vector3(0, 2, 0), look.HouseWall, look.Roof);
+            var house = Solid(parts, name, town, MeshNames.House, at, Vector3.One, heading, new Vector3(8, 4, 6), new Vector3(0, 2, 0), look.HouseWall, look.Roof);
             (number is 1 or 5 ? pair : houses).Add(house);
             // The garden wall runs behind the house.
-            var back = Make.Offset(at, heading, -5.5f);
-            walls.Add(Make.Part(parts.Scene, $"HouseWall{number}", town, Looks.Box, look.Boundary, back + new Vector3(0, 0.5f, 0), new Vector3(11, 1, 0.4f), heading));
+            var back = SceneKit.Offset(at, heading, -5.5f);
+            walls.Add(SceneKit.Part(parts.Scene, $"HouseWall{number}", town, MeshNames.Box, look.Boundary, back + new Vector3(0, 0.5f, 0), new Vector3(11, 1, 0.4f), heading));
         }
         d.House1_5 = [.. pair];
         d.House_Boundry = [.. walls];
@@ -48,32 +48,32 @@ internal static class CountrysideTown
         BusStation(parts, parent, look);
     }
 
-    private static void Pizza(Parts parts, SceneObject parent, CountrysidePaints look)
+    private static void Pizza(GamePlayObjects parts, SceneObject parent, CountrysidePaints look)
     {
         var scene = parts.Scene;
-        var shop = Make.Obj(scene, "PizzaShop", parent, PizzaShop, -90);
-        var body = Solid(parts, "Pizza_ShopBuilding", shop, Looks.House, PizzaShop, new Vector3(1.2f, 1.1f, 1.3f), -90,
+        var shop = SceneKit.Obj(scene, "PizzaShop", parent, PizzaShop, -90);
+        var body = Solid(parts, "Pizza_ShopBuilding", shop, MeshNames.House, PizzaShop, new Vector3(1.2f, 1.1f, 1.3f), -90,
             new Vector3(8, 4, 6), new Vector3(0, 2, 0), look.Pizza, look.Roof);
-        var sign = Make.Part(scene, "Pizza_ShopSign", shop, Looks.Box, look.Pizza, new Vector3(0, 4.4f, 4.2f), new Vector3(5, 1.1f, 0.3f));
-        var awning = Make.Part(scene, "Pizza_ShopAwning", shop, Looks.Box, look.Pizza, new Vector3(0, 2.6f, 4.7f), new Vector3(7, 0.15f, 1.8f));
-        var sigil = Make.Part(scene, "Pizza_ShopDisc", shop, Looks.Cylinder, look.Sign, new Vector3(2.2f, 4.4f, 4.4f), new Vector3(0.9f, 0.1f, 0.9f));
+        var sign = SceneKit.Part(scene, "Pizza_ShopSign", shop, MeshNames.Box, look.Pizza, new Vector3(0, 4.4f, 4.2f), new Vector3(5, 1.1f, 0.3f));
+        var awning = SceneKit.Part(scene, "Pizza_ShopAwning", shop, MeshNames.Box, look.Pizza, new Vector3(0, 2.6f, 4.7f), new Vector3(7, 0.15f, 1.8f));
+        var sigil = SceneKit.Part(scene, "Pizza_ShopDisc", shop, MeshNames.Cylinder, look.Sign, new Vector3(2.2f, 4.4f, 4.4f), new Vector3(0.9f, 0.1f, 0.9f));
         sigil.Object.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         parts.Director.Pizza_Shop = [body, sign, awning];
     }
 
-    private static void BusStation(Parts parts, SceneObject parent, CountrysidePaints look)
+    private static void BusStation(GamePlayObjects parts, SceneObject parent, CountrysidePaints look)
     {
         var scene = parts.Scene;
         var d = parts.Director;
         var (minX, minZ, maxX, maxZ) = CountrysideLand.BusStation;
-        var station = Make.Obj(scene, "BusStation", parent, Vector3.Zero);
+        var station = SceneKit.Obj(scene, "BusStation", parent, Vector3.Zero);
 
         // The hall and its glazed front.
-        Solid(parts, "Bus_Station2", station, Looks.Box, new Vector3(-75, 3, 51), new Vector3(44, 6, 10), 0, Vector3.One, Vector3.Zero, look.Station);
+        Solid(parts, "Bus_Station2", station, MeshNames.Box, new Vector3(-75, 3, 51), new Vector3(44, 6, 10), 0, Vector3.One, Vector3.Zero, look.Station);
         d.Busstation_Front =
         [
-            Make.Part(scene, "Busstation_FrontLeft", station, CountryLooks.StationFront, look.Station, BusStationFront + new Vector3(-9, 0, 0), Vector3.One),
-            Make.Part(scene, "Busstation_FrontRight", station, CountryLooks.StationFront, look.Station, BusStationFront + new Vector3(9, 0, 0), Vector3.One),
+            SceneKit.Part(scene, "Busstation_FrontLeft", station, CountryLooks.StationFront, look.Station, BusStationFront + new Vector3(-9, 0, 0), Vector3.One),
+            SceneKit.Part(scene, "Busstation_FrontRight", station, CountryLooks.StationFront, look.Station, BusStationFront + new Vector3(9, 0, 0), Vector3.One),
         ];
         foreach (var r in d.Busstation_Front) r.Materials = [look.Station, look.StationGlass];
 
@@ -85,13 +85,13 @@ internal static class CountrysideTown
         for (int n = 1; n <= 5; n++)
         {
             var at = new Vector3(-101 + (n - 1) * 12.5f, 0, 36);
-            var shelter = Make.Part(scene, $"BusShelter{n}", station, CountryLooks.Shelter, look.Station, at, Vector3.One, 180);
+            var shelter = SceneKit.Part(scene, $"BusShelter{n}", station, CountryLooks.Shelter, look.Station, at, Vector3.One, 180);
             (n <= 3 ? shelters13 : shelters45).Add(shelter);
-            var bench = Make.Part(scene, $"BusBench{n}", station, CountryLooks.Bench, look.Seat, at + new Vector3(0, 0, 0.6f), Vector3.One, 180);
+            var bench = SceneKit.Part(scene, $"BusBench{n}", station, CountryLooks.Bench, look.Seat, at + new Vector3(0, 0, 0.6f), Vector3.One, 180);
             bench.Materials = [look.Seat, look.SeatFrame];
             benches.Add(bench);
-            Make.Part(scene, $"BusStopPole{n}", station, Looks.Cylinder, look.SeatFrame, at + new Vector3(3.2f, 1.3f, -1.2f), new Vector3(0.1f, 2.6f, 0.1f));
-            stops.Add(Make.Part(scene, $"BusStopSign{n}", station, Looks.Box, look.Sign, at + new Vector3(3.2f, 2.7f, -1.2f), new Vector3(0.7f, 0.5f, 0.06f)));
+            SceneKit.Part(scene, $"BusStopPole{n}", station, MeshNames.Cylinder, look.SeatFrame, at + new Vector3(3.2f, 1.3f, -1.2f), new Vector3(0.1f, 2.6f, 0.1f));
+            stops.Add(SceneKit.Part(scene, $"BusStopSign{n}", station, MeshNames.Box, look.Sign, at + new Vector3(3.2f, 2.7f, -1.2f), new Vector3(0.7f, 0.5f, 0.06f)));
         }
         d.Bus1_ST3 = [.. shelters13];
         d.Bus4_ST5 = [.. shelters45];
@@ -101,24 +101,24 @@ internal static class CountrysideTown
         // The yard's walls on three sides; the south side opens on to the car park and the road.
         d.Bus_Swall =
         [
-            Solid(parts, "Bus_SwallWest", station, Looks.Box, new Vector3(minX, 1, (minZ + maxZ) / 2), new Vector3(0.5f, 2, maxZ - minZ), 0, Vector3.One, Vector3.Zero, look.Boundary),
-            Solid(parts, "Bus_SwallEast", station, Looks.Box, new Vector3(maxX, 1, (minZ + maxZ) / 2 + 8), new Vector3(0.5f, 2, maxZ - minZ - 16), 0, Vector3.One, Vector3.Zero, look.Boundary),
-            Solid(parts, "Bus_SwallBack", station, Looks.Box, new Vector3((minX + maxX) / 2, 1, maxZ), new Vector3(maxX - minX, 2, 0.5f), 0, Vector3.One, Vector3.Zero, look.Boundary),
+            Solid(parts, "Bus_SwallWest", station, MeshNames.Box, new Vector3(minX, 1, (minZ + maxZ) / 2), new Vector3(0.5f, 2, maxZ - minZ), 0, Vector3.One, Vector3.Zero, look.Boundary),
+            Solid(parts, "Bus_SwallEast", station, MeshNames.Box, new Vector3(maxX, 1, (minZ + maxZ) / 2 + 8), new Vector3(0.5f, 2, maxZ - minZ - 16), 0, Vector3.One, Vector3.Zero, look.Boundary),
+            Solid(parts, "Bus_SwallBack", station, MeshNames.Box, new Vector3((minX + maxX) / 2, 1, maxZ), new Vector3(maxX - minX, 2, 0.5f), 0, Vector3.One, Vector3.Zero, look.Boundary),
         ];
         d.Parking_Area =
         [
-            Make.Part(scene, "Parking_AreaBays", station, Looks.Plane, look.Parking, new Vector3(-75, 0.05f, 20), new Vector3(62, 1, 18), shadow: false),
-            Make.Part(scene, "Parking_AreaApron", station, Looks.Plane, look.Parking, new Vector3(-75, 0.05f, 38), new Vector3(66, 1, 14), shadow: false),
+            SceneKit.Part(scene, "Parking_AreaBays", station, MeshNames.Plane, look.Parking, new Vector3(-75, 0.05f, 20), new Vector3(62, 1, 18), shadow: false),
+            SceneKit.Part(scene, "Parking_AreaApron", station, MeshNames.Plane, look.Parking, new Vector3(-75, 0.05f, 38), new Vector3(66, 1, 14), shadow: false),
         ];
     }
 
     /// <summary>A model part with a static collider (in the part's own units, scaled with it).</summary>
-    private static MeshRenderer Solid(Parts parts, string name, SceneObject parent, string mesh, Vector3 at, Vector3 scale, float heading,
+    private static MeshRenderer Solid(GamePlayObjects parts, string name, SceneObject parent, string mesh, Vector3 at, Vector3 scale, float heading,
         Vector3 colliderSize, Vector3 colliderCentre, params Material[] materials)
     {
-        var r = Make.Part(parts.Scene, name, parent, mesh, materials[0], Vector3.Zero, scale, 0);
+        var r = SceneKit.Part(parts.Scene, name, parent, mesh, materials[0], Vector3.Zero, scale, 0);
         r.Object.Position = at;
-        r.Object.Rotation = Make.Heading(heading);
+        r.Object.Rotation = SceneKit.Heading(heading);
         r.Materials = materials;
         r.Object.AddComponent(new BoxCollider { Size = colliderSize, Center = colliderCentre });
         return r;

@@ -31,23 +31,23 @@ internal static class CountrysideTraffic
             ("HighStreet", 68, 112), ("ChurchStreet", 83, 142), ("OrchardLane", 112, 68), ("MillStreet", 142, 83)), "TownBlock"), 2),
     ];
 
-    public static void Build(Parts parts, SceneObject environment)
+    public static void Build(GamePlayObjects parts, SceneObject environment)
     {
         var scene = parts.Scene;
-        var root = Make.Obj(scene, "CountryTraffic", environment, Vector3.Zero);
+        var root = SceneKit.Obj(scene, "CountryTraffic", environment, Vector3.Zero);
         int n = 0;
         foreach (var (loop, cars) in Loops())
             for (int i = 0; i < cars; i++)
             {
                 n++;
                 var car = scene.CreateObject($"CountryCar{n}", root);
-                car.AddComponent(new MeshRenderer { Mesh = Looks.TrafficCar }).Materials = [new Material($"country-car-{n}", Colours[n % Colours.Length])];
+                car.AddComponent(new MeshRenderer { Mesh = MeshNames.TrafficCar }).Materials = [new Material($"country-car-{n}", Colours[n % Colours.Length])];
                 car.AddComponent(new RigidBody { IsKinematic = true, Mass = 1300 });
                 car.AddComponent(new BoxCollider { Size = Cars.BodySize, Center = new Vector3(0, Cars.BodySize.Y / 2, 0) });
                 car.AddComponent(new TrafficCar { Loop = loop, StartDistance = loop.Length * (i + 0.5f) / cars, CruiseSpeedKmh = 40 + (n % 3) * 5 });
             }
 
-        var p = parts.Paints;
+        var p = parts.Materials;
         var clothes = new[] { p.Jacket, p.GirlDress, p.Jeans, p.Suit, p.GirlDressL4 };
         (string Road, float From, float To, bool Left)[] walks =
         [

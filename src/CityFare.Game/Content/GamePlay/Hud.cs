@@ -26,7 +26,7 @@ internal static class Hud
     private static readonly Vector2 RightCentre = new(1, 0.5f);
     private static readonly Vector2 TopRight = new(1, 0);
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
         var canvas = Canvas(scene, "HudCanvas", SortOrder.Hud);
@@ -52,7 +52,7 @@ internal static class Hud
         BuildGuide(parts, canvas);
     }
 
-    private static void BuildDriving(Parts parts, SceneObject canvas)
+    private static void BuildDriving(GamePlayObjects parts, SceneObject canvas)
     {
         var scene = parts.Scene;
         var panel = Panel(scene, "controlpanel", canvas, null, active: false);
@@ -93,7 +93,7 @@ internal static class Hud
         meter.AddComponent(new Speedometer { speedText = speed });
     }
 
-    private static void BuildOnFoot(Parts parts, SceneObject canvas)
+    private static void BuildOnFoot(GamePlayObjects parts, SceneObject canvas)
     {
         var scene = parts.Scene;
         var ui = Panel(scene, "ThirdpersonUi", canvas, null, active: false);
@@ -112,17 +112,17 @@ internal static class Hud
         hint.Outline = true;
     }
 
-    private static void BuildGuide(Parts parts, SceneObject canvas)
+    private static void BuildGuide(GamePlayObjects parts, SceneObject canvas)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
 
         // The arrow hovers over the player's head, faces the camera and points toward the next goal.
-        var arrow = Make.Obj(scene, "GuideArrowModel", null, parts.Thirdperson.Position + new Vector3(0, 3.5f, 0), 0, active: false);
-        Make.Part(scene, "GuideArrowShaft", arrow, Looks.Box, p.Arrow, new Vector3(0, 0, -0.4f), new Vector3(0.45f, 0.12f, 1.4f), shadow: false);
+        var arrow = SceneKit.Obj(scene, "GuideArrowModel", null, parts.Thirdperson.Position + new Vector3(0, 3.5f, 0), 0, active: false);
+        SceneKit.Part(scene, "GuideArrowShaft", arrow, MeshNames.Box, p.Arrow, new Vector3(0, 0, -0.4f), new Vector3(0.45f, 0.12f, 1.4f), shadow: false);
         // The two halves of the head meet at the tip, 0.95 m ahead, and sweep back from it.
-        Make.Part(scene, "GuideArrowHeadL", arrow, Looks.Box, p.Arrow, new Vector3(-0.32f, 0, 0.57f), new Vector3(0.26f, 0.12f, 1.0f), 40, shadow: false);
-        Make.Part(scene, "GuideArrowHeadR", arrow, Looks.Box, p.Arrow, new Vector3(0.32f, 0, 0.57f), new Vector3(0.26f, 0.12f, 1.0f), -40, shadow: false);
+        SceneKit.Part(scene, "GuideArrowHeadL", arrow, MeshNames.Box, p.Arrow, new Vector3(-0.32f, 0, 0.57f), new Vector3(0.26f, 0.12f, 1.0f), 40, shadow: false);
+        SceneKit.Part(scene, "GuideArrowHeadR", arrow, MeshNames.Box, p.Arrow, new Vector3(0.32f, 0, 0.57f), new Vector3(0.26f, 0.12f, 1.0f), -40, shadow: false);
 
         // The distance follows the arrow on screen: the guide moves the label's offset from the top left.
         var distanceHolder = scene.CreateObject("GuideDistance", canvas);

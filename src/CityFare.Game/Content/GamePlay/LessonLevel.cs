@@ -2,7 +2,7 @@ using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -20,11 +20,11 @@ internal static class LessonLevel
     /// The shared pieces. The start camera glides for <paramref name="cameraSeconds"/>, which the
     /// lesson takes from its intro's waits (it must end while the fade covers the cut).
     /// </summary>
-    public static void Build(Parts parts, int index, LessonNames n, Pose start, Pose end, Vector3 ruleSpot, float cameraSeconds,
+    public static void Build(GamePlayObjects parts, int index, LessonNames n, Pose start, Pose end, Vector3 ruleSpot, float cameraSeconds,
         string title, string goal)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var group = parts.Level(index);
         var canvas = parts.LevelCanvas(index);
 
@@ -46,9 +46,9 @@ internal static class LessonLevel
     }
 
     /// <summary>People standing by at a lesson's spot, off until the intro brings them out.</summary>
-    public static SceneObject Bystanders(Parts parts, string name, SceneObject group, params Pose[] at)
+    public static SceneObject Bystanders(GamePlayObjects parts, string name, SceneObject group, params Pose[] at)
     {
-        var p = parts.Paints;
+        var p = parts.Materials;
         var root = Obj(parts.Scene, name, group, at[0].At, 0, active: false);
         var clothes = new[] { (p.Jacket, p.Jeans), (p.GirlDressL4, p.Skirt), (p.Suit, p.SuitTrousers) };
         for (int i = 0; i < at.Length; i++)
@@ -57,19 +57,19 @@ internal static class LessonLevel
     }
 
     /// <summary>A square road sign on a pole at the kerb, its plate facing the traffic that comes along <paramref name="facing"/>.</summary>
-    public static SceneObject RoadSign(Parts parts, string name, SceneObject group, Vector3 foot, float facing, Material plate, Material mark)
+    public static SceneObject RoadSign(GamePlayObjects parts, string name, SceneObject group, Vector3 foot, float facing, Material plate, Material mark)
     {
         var scene = parts.Scene;
         var sign = Obj(scene, name, group, foot, facing + 180);
-        Part(scene, name + "Pole", sign, Looks.Cylinder, parts.Paints.Stand, new Vector3(0, 1.3f, 0), new Vector3(0.1f, 2.6f, 0.1f));
-        Part(scene, name + "Plate", sign, Looks.Box, plate, new Vector3(0, 2.9f, 0), new Vector3(0.9f, 0.9f, 0.06f), shadow: false);
-        Part(scene, name + "Mark", sign, Looks.Box, mark, new Vector3(0, 2.9f, 0.05f), new Vector3(0.5f, 0.16f, 0.02f), shadow: false);
+        Part(scene, name + "Pole", sign, MeshNames.Cylinder, parts.Materials.Stand, new Vector3(0, 1.3f, 0), new Vector3(0.1f, 2.6f, 0.1f));
+        Part(scene, name + "Plate", sign, MeshNames.Box, plate, new Vector3(0, 2.9f, 0), new Vector3(0.9f, 0.9f, 0.06f), shadow: false);
+        Part(scene, name + "Mark", sign, MeshNames.Box, mark, new Vector3(0, 2.9f, 0.05f), new Vector3(0.5f, 0.16f, 0.02f), shadow: false);
         return sign;
     }
 
     /// <summary>A line painted across a lane (a stop line, a zebra stripe).</summary>
-    public static void LineAcross(Parts parts, string name, SceneObject group, Pose lane, Material paint, float width = 6.5f, float depth = 0.45f) =>
-        Part(parts.Scene, name, group, Looks.Box, paint, lane.At + new Vector3(0, 0.02f, 0), new Vector3(width, 0.02f, depth), lane.Heading, shadow: false);
+    public static void LineAcross(GamePlayObjects parts, string name, SceneObject group, Pose lane, Material paint, float width = 6.5f, float depth = 0.45f) =>
+        Part(parts.Scene, name, group, MeshNames.Box, paint, lane.At + new Vector3(0, 0.02f, 0), new Vector3(width, 0.02f, depth), lane.Heading, shadow: false);
 
     /// <summary>Where a road sign stands beside a lane point: at the pavement's edge on the right.</summary>
     public static Vector3 Kerbside(Pose lane) => lane.Local(0, City.CityLayout.RoadWidth / 2 - City.CityLayout.LaneOffset + 0.8f);

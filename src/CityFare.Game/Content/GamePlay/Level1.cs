@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Game.Content.City;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -37,10 +37,10 @@ internal static class Level1
             ]),
         ]);
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var group = parts.Level(0);
         var canvas = parts.LevelCanvas(0);
 
@@ -64,8 +64,8 @@ internal static class Level1
         var rank = Volume(scene, "C1L1Cube", group, "C1L1", Goal.At, Goal.Heading, LaneVolume);
         Ring(scene, "parkpoint", rank, Goal.At, 2.6f, p.Ring, p.RingPad);
         var sign = Rank.Pavement + (Goal.Local(9) - Goal.At);
-        Part(scene, "RankSignPost", group, Looks.Cylinder, p.Stand, sign + new Vector3(0, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f));
-        Part(scene, "RankSign", group, Looks.Box, p.BankSign, sign + new Vector3(0, 2.7f, 0), new Vector3(1.4f, 0.6f, 0.1f), Goal.Heading + 90);
+        Part(scene, "RankSignPost", group, MeshNames.Cylinder, p.Stand, sign + new Vector3(0, 1.4f, 0), new Vector3(0.12f, 2.8f, 0.12f));
+        Part(scene, "RankSign", group, MeshNames.Box, p.BankSign, sign + new Vector3(0, 2.7f, 0), new Vector3(1.4f, 0.6f, 0.1f), Goal.Heading + 90);
 
         // The driver steps out where the taxi stopped and walks to the rank's office.
         var office = Rank.Pavement + ((Rank.Pavement - Goal.At) with { Y = 0 }) * 0.8f;
@@ -73,7 +73,7 @@ internal static class Level1
             "Driver: First fare done. That's the way to start a shift!", 5f);
     }
 
-    private static void StartCamera(Parts parts, SceneObject group)
+    private static void StartCamera(GamePlayObjects parts, SceneObject group)
     {
         // From high over the rank, along the avenue, down behind the character at the taxi.
         var rank = Goal.At;

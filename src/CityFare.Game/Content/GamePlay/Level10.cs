@@ -26,9 +26,9 @@ internal static class Level10
         toPickUp: CountrysideRoads.Drive(("SouthRoad", 40, 182), ("WestRoad", 198, 8), ("RingNorthWest", 356, 305)),
         toDropOff: CountrysideRoads.Drive(("RingNorthWest", 226, 8), ("NorthRoad", 182, 8), ("EastRoad", 8, 68), ("HighStreet", 7, 18)));
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
-        var p = parts.Paints;
+        var p = parts.Materials;
         CountryLevel.Build(parts, Index, Names, Places,
             new CountryTexts(
                 Title: "Level 10: Pizza night",

@@ -1,6 +1,6 @@
 using System.Numerics;
 using CityFare.Game.missions;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -32,7 +32,7 @@ internal static class Level11
 
     public static readonly LessonPlan Plan = new(IndicateWhenShown: "Right_Sign");
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
         var group = parts.Level(Index);

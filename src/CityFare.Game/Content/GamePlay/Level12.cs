@@ -2,7 +2,7 @@ using System.Numerics;
 using CityFare.Engine.UI;
 using CityFare.Game.Content.Ui;
 using CityFare.Game.missions;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 using static CityFare.Game.Content.Ui.MenuKit;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -40,7 +40,7 @@ internal static class Level12
 
     public static readonly LessonPlan Plan = new(Hold: new LessonHold(Waiting, HoldUntil.PraiseShown, "Follow_Pannel"));
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
         var group = parts.Level(Index);

@@ -2,7 +2,7 @@ using System.Numerics;
 using CityFare.Engine.UI;
 using CityFare.Game.Content.Ui;
 using CityFare.Game.missions;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 using static CityFare.Game.Content.Ui.MenuKit;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -36,7 +36,7 @@ internal static class Level13
     /// <summary>Kept under the limit with room to spare; a rule breaker speeds on the last stretch, so the failure comes near the car park.</summary>
     public static readonly LessonPlan Plan = new(CarefulKmh: 44, SpeedingFrom: (Lanes.Lane((-3, 1), (-3, 2), 0.3f).At, 75));
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
         var group = parts.Level(Index);

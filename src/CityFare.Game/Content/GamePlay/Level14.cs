@@ -3,7 +3,7 @@ using CityFare.Engine.Animation;
 using CityFare.Engine.Core;
 using CityFare.Engine.Physics;
 using CityFare.Game.missions;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -44,10 +44,10 @@ internal static class Level14
 
     public static readonly LessonPlan Plan = new(Hold: new LessonHold(Waiting, HoldUntil.WalkersGone, "People_L14"));
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var group = parts.Level(Index);
         var canvas = parts.LevelCanvas(Index);
 
@@ -77,7 +77,7 @@ internal static class Level14
     }
 
     /// <summary>Three people who start across as the group comes on, solid to the car, and the volume that takes them on the far side.</summary>
-    private static void Walkers(Parts parts, SceneObject group, Paints p)
+    private static void Walkers(GamePlayObjects parts, SceneObject group, GamePlayMaterials p)
     {
         var scene = parts.Scene;
         var people = Obj(scene, "People_L14", group, Crossing.At, 0, active: false);

@@ -4,7 +4,7 @@ using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Game.Content.Ui;
 using CityFare.Game.hud;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 using static CityFare.Game.Content.Ui.MenuKit;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -39,7 +39,7 @@ internal static class Level15
 
     public static readonly LessonPlan Plan = new(Hold: new LessonHold(Waiting, HoldUntil.LampLit, "Green_Light"));
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
         var group = parts.Level(Index);
@@ -77,13 +77,13 @@ internal static class Level15
     }
 
     /// <summary>The light on its pole at the kerb, facing the oncoming learner: red on top, yellow, green at the bottom.</summary>
-    private static void TrafficLight(Parts parts, SceneObject group, Vector3 foot, float facing)
+    private static void TrafficLight(GamePlayObjects parts, SceneObject group, Vector3 foot, float facing)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var light = Obj(scene, "TrafficLight", group, foot, facing + 180);
-        Part(scene, "TrafficLightPole", light, Looks.Cylinder, p.Stand, new Vector3(0, 1.8f, 0), new Vector3(0.16f, 3.6f, 0.16f));
-        Part(scene, "TrafficLightHousing", light, Looks.Box, LessonLevel.Paint("signal-housing", new Rgba(24, 26, 30), 0), new Vector3(0, 4.4f, 0),
+        Part(scene, "TrafficLightPole", light, MeshNames.Cylinder, p.Stand, new Vector3(0, 1.8f, 0), new Vector3(0.16f, 3.6f, 0.16f));
+        Part(scene, "TrafficLightHousing", light, MeshNames.Box, LessonLevel.Paint("signal-housing", new Rgba(24, 26, 30), 0), new Vector3(0, 4.4f, 0),
             new Vector3(0.6f, 1.75f, 0.4f));
         (string Name, float Y, Rgba Lit, Rgba Dark)[] lamps =
         [
@@ -105,7 +105,7 @@ internal static class Level15
         var o = Obj(scene, name, light, light.Position);
         o.LocalPosition = new Vector3(0, y, z);
         o.LocalRotation = Quaternion.Identity;
-        Part(scene, name + "Lens", o, Looks.Sphere, paint, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.1f), shadow: false);
+        Part(scene, name + "Lens", o, MeshNames.Sphere, paint, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.1f), shadow: false);
         return o;
     }
 }

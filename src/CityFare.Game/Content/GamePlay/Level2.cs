@@ -22,7 +22,7 @@ internal static class Level2
         toGreeting: [],
         toDropOff: [Lanes.Corner((1, -1), (2, -1), (2, 1)), Lanes.Corner((2, -1), (2, 1), (1, 1))]);
 
-    public static void Build(Parts parts) => PickUpLevel.Build(parts, 1, Names, Places,
+    public static void Build(GamePlayObjects parts) => PickUpLevel.Build(parts, 1, Names, Places,
         new PickUpTexts(
             Title: "Level 2: The bus station",
             Goal: "A passenger has missed her bus. Drive east to the bus station and stop in the yellow ring beside her, " +
@@ -31,5 +31,5 @@ internal static class Level2
             WhereTo: "Passenger: Hi! The Food Court, please. I'm meeting friends.",
             Thanks: "Passenger: Thank you, that was quick! Keep the change."),
         new PickUpTimes(StartCamera: 12f, Boarding: 5f, PickUpScene: 6.5f, EndScene: 8f),
-        parts.Paints.GirlDress, parts.Paints.Skirt, Cars.RearRight);
+        parts.Materials.GirlDress, parts.Materials.Skirt, Cars.RearRight);
 }

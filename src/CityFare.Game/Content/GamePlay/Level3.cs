@@ -3,7 +3,7 @@ using CityFare.Engine.Animation;
 using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
 using CityFare.Game.Content.City;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -39,7 +39,7 @@ internal static class Level3
             new RouteLeg("EndCubeL3", [Lanes.Corner((-2, 2), (-2, 3), (-1, 3)), Lanes.LaneBeside(DropOff)]),
         ]);
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var group = parts.Level(2);
         var canvas = parts.LevelCanvas(2);
@@ -51,16 +51,16 @@ internal static class Level3
     }
 
     /// <summary>The bank's frontage and the police van across the street: they stay for the whole level.</summary>
-    private static void BuildStreet(Parts parts, SceneObject group)
+    private static void BuildStreet(GamePlayObjects parts, SceneObject group)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var van = Obj(scene, "PoliceVan", group, Lanes.Spot((2, 3), BlockSide.East).Car.Moved(12).At, 180);
-        Part(scene, "PoliceVanBody", van, Looks.Car, p.Police, Vector3.Zero, new Vector3(1.15f, 1.25f, 1.2f));
-        Part(scene, "PoliceVanLightB", van, Looks.Box, p.PoliceBlue, new Vector3(-0.3f, 1.95f, 0), new Vector3(0.5f, 0.15f, 0.25f), shadow: false);
-        Part(scene, "PoliceVanLightR", van, Looks.Box, p.PoliceRed, new Vector3(0.3f, 1.95f, 0), new Vector3(0.5f, 0.15f, 0.25f), shadow: false);
+        Part(scene, "PoliceVanBody", van, MeshNames.Car, p.Police, Vector3.Zero, new Vector3(1.15f, 1.25f, 1.2f));
+        Part(scene, "PoliceVanLightB", van, MeshNames.Box, p.PoliceBlue, new Vector3(-0.3f, 1.95f, 0), new Vector3(0.5f, 0.15f, 0.25f), shadow: false);
+        Part(scene, "PoliceVanLightR", van, MeshNames.Box, p.PoliceRed, new Vector3(0.3f, 1.95f, 0), new Vector3(0.5f, 0.15f, 0.25f), shadow: false);
         var sniper = Figure(scene, "Sniper", group, van.Position + new Vector3(0, 1.85f, 0), Door.Heading + 180, p.Sniper, p.CopTrousers);
-        Part(scene, "SniperRifle", sniper, Looks.Box, p.Stand, new Vector3(0.25f, 1.35f, 0.5f), new Vector3(0.08f, 0.08f, 1.1f), shadow: false);
+        Part(scene, "SniperRifle", sniper, MeshNames.Box, p.Stand, new Vector3(0.25f, 1.35f, 0.5f), new Vector3(0.08f, 0.08f, 1.1f), shadow: false);
 
         // Burns from the explosion to the end of the level.
         var fire = Effect(scene, "Fire", group, Door.Local(1.2f, 0, 0.3f), ParticleKind.Fire, 1.4f, active: false);
@@ -72,13 +72,13 @@ internal static class Level3
     /// The robbery, from the explosion to the empty street: the clip `Cut_SceneL3` (on from 11 s to
     /// 35.1 s of the intro) with the robbers at the door, their escape, and the three cameras.
     /// </summary>
-    private static void BuildRobbery(Parts parts, SceneObject group)
+    private static void BuildRobbery(GamePlayObjects parts, SceneObject group)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
 
         // Wide shot from across the street; on at the start and again after the escape.
-        var wide = Make.SceneCamera(scene, "Camera1L3", group, Door.Local(30, -12, 9), Door.At, active: false);
+        var wide = SceneKit.SceneCamera(scene, "Camera1L3", group, Door.Local(30, -12, 9), Door.At, active: false);
         var wideClip = wide.Object.AddComponent(new Timeline { Duration = 16.5f });
         Move(wideClip, wide, (0f, Door.Local(32, -14, 10), Door.Local(0, 0, 2)),
             (16.5f, Door.Local(24, -8, 6), Door.Local(0, 0, 1.5f)));
@@ -91,14 +91,14 @@ internal static class Level3
         var rob1 = Figure(scene, "Rob1", enter, Door.Local(2.6f, -1.2f), Door.Heading + 180, p.Robber, p.RobberTrousers, "idle", "Rober1");
         var rob2 = Figure(scene, "Rob2", enter, Door.Local(2.4f, 1.3f), Door.Heading + 200, p.Robber, p.RobberTrousers, "idle", "Rober2");
         Figure(scene, "BankGuard", enter, Door.Local(0.9f, 0.2f), Door.Heading, p.Teller, p.CopTrousers, "wave");
-        Part(scene, "Rob1Mask", rob1, Looks.Box, p.Robber, new Vector3(0, 1.62f, 0.12f), new Vector3(0.3f, 0.12f, 0.05f), shadow: false);
-        Part(scene, "Rob2Mask", rob2, Looks.Box, p.Robber, new Vector3(0, 1.62f, 0.12f), new Vector3(0.3f, 0.12f, 0.05f), shadow: false);
+        Part(scene, "Rob1Mask", rob1, MeshNames.Box, p.Robber, new Vector3(0, 1.62f, 0.12f), new Vector3(0.3f, 0.12f, 0.05f), shadow: false);
+        Part(scene, "Rob2Mask", rob2, MeshNames.Box, p.Robber, new Vector3(0, 1.62f, 0.12f), new Vector3(0.3f, 0.12f, 0.05f), shadow: false);
         var briefcase = Obj(scene, "brifcase1", rob2, rob2.TransformPoint(new Vector3(0.35f, 0.7f, 0.1f)), Door.Heading + 200, active: false);
-        Part(scene, "BriefcaseBox", briefcase, Looks.Box, p.Briefcase, Vector3.Zero, new Vector3(0.5f, 0.36f, 0.14f));
+        Part(scene, "BriefcaseBox", briefcase, MeshNames.Box, p.Briefcase, Vector3.Zero, new Vector3(0.5f, 0.36f, 0.14f));
         Cutscenes.SoundAt(parts, clip, "RobberShout", 7.6f, "voice", "Robber: Nobody move! This is a robbery!");
         Cutscenes.SoundAt(parts, clip, "RobberGrab", 12.1f, "voice", "Robber: Grab the money and run!");
 
-        var close = Make.SceneCamera(scene, "Camera2L3", cut, Door.Local(9, 7, 2.2f), Door.Local(1.5f, 0, 1.4f), active: false);
+        var close = SceneKit.SceneCamera(scene, "Camera2L3", cut, Door.Local(9, 7, 2.2f), Door.Local(1.5f, 0, 1.4f), active: false);
         var closeClip = close.Object.AddComponent(new Timeline { Duration = 8.5f });
         Move(closeClip, close, (0f, Door.Local(10, 8, 2.4f), Door.Local(2, 0, 1.4f)),
             (8.5f, Door.Local(6.5f, 4.5f, 1.8f), Door.Local(2, 0.5f, 1.3f)));
@@ -111,11 +111,11 @@ internal static class Level3
         var runB = Walker(scene, "ReturnRobber2", back, backClip, p.Robber, p.RobberTrousers,
             (0f, Door.Local(2.4f, 0.8f)), (1.8f, Door.Local(8.5f, 0.4f) with { Y = 0.15f }), (4.8f, TaxiStart.Local(16.5f, 4.2f, 0.15f)));
         foreach (var r in new[] { runA, runB }) r.GetComponent<Animator>()!.When("walk", "run");
-        Part(scene, "ReturnBriefcase", runB, Looks.Box, p.Briefcase, new Vector3(0.35f, 0.7f, 0.1f), new Vector3(0.5f, 0.36f, 0.14f));
+        Part(scene, "ReturnBriefcase", runB, MeshNames.Box, p.Briefcase, new Vector3(0.35f, 0.7f, 0.1f), new Vector3(0.5f, 0.36f, 0.14f));
         backClip.At(0, () => { runA.SetActivation(true); runB.SetActivation(true); });
         backClip.At(5.2f, () => { runA.SetActivation(false); runB.SetActivation(false); });
 
-        var street = Make.SceneCamera(scene, "Camera3L3", group, TaxiStart.Local(24, -9, 3), TaxiStart.Local(2, 2.5f, 1), active: false);
+        var street = SceneKit.SceneCamera(scene, "Camera3L3", group, TaxiStart.Local(24, -9, 3), TaxiStart.Local(2, 2.5f, 1), active: false);
         var streetClip = street.Object.AddComponent(new Timeline { Duration = 6f });
         Move(streetClip, street, (0f, TaxiStart.Local(26, -10, 3.2f), TaxiStart.Local(0, 3, 1.2f)),
             (6f, TaxiStart.Local(22, -7, 4.2f), TaxiStart.Local(10, 2.5f, 1)));
@@ -125,19 +125,19 @@ internal static class Level3
     /// The robbers stop the taxi (`Stop_Taxi`, 4 s) and get in (`Start_sceneL3`, 6 s); then they sit in
     /// the back (`Robber`) and the player drives, told what to do by `Inst_pannel3` and the robbers' lines.
     /// </summary>
-    private static SceneObject BuildGetaway(Parts parts, SceneObject group, SceneObject canvas)
+    private static SceneObject BuildGetaway(GamePlayObjects parts, SceneObject group, SceneObject canvas)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var taxi = TaxiStart;
 
         var (stop, stopClip) = Cutscenes.Clip(parts, "Stop_Taxi", group, 4f, taxi.At);
         Figure(scene, "StopRobber1", stop, taxi.Local(1.8f, 2.4f), taxi.Heading - 90, p.Robber, p.RobberTrousers, "wave");
         var holder = Figure(scene, "StopRobber2", stop, taxi.Local(-0.4f, 2.6f), taxi.Heading - 100, p.Robber, p.RobberTrousers);
-        Part(scene, "StopBriefcase", holder, Looks.Box, p.Briefcase, new Vector3(0.35f, 0.7f, 0.1f), new Vector3(0.5f, 0.36f, 0.14f));
+        Part(scene, "StopBriefcase", holder, MeshNames.Box, p.Briefcase, new Vector3(0.35f, 0.7f, 0.1f), new Vector3(0.5f, 0.36f, 0.14f));
         Cutscenes.SoundAt(parts, stopClip, "StopShout", 0.6f, "voice", "Robber: Hey! Taxi! Open up, now!");
         Cutscenes.SoundAt(parts, stopClip, "StopHorn", 2.6f, "horn");
-        var stopCam = Make.SceneCamera(scene, "StopTaxiCamera", stop, taxi.Local(9, 5, 1.8f), taxi.Local(0, 2, 1));
+        var stopCam = SceneKit.SceneCamera(scene, "StopTaxiCamera", stop, taxi.Local(9, 5, 1.8f), taxi.Local(0, 2, 1));
         Move(stopClip, stopCam, (0f, taxi.Local(9, 5.5f, 1.8f), taxi.Local(0.5f, 2.2f, 1.1f)),
             (4f, taxi.Local(6, 4.5f, 1.6f), taxi.Local(0.5f, 2f, 1.2f)));
 
@@ -152,7 +152,7 @@ internal static class Level3
         Cutscenes.SoundAt(parts, startClip, "StartDoor1", 2.2f, "door");
         Cutscenes.SoundAt(parts, startClip, "StartDoor2", 3.3f, "door");
         Cutscenes.SoundAt(parts, startClip, "StartOrder", 4f, "voice", "Robber: Drive! Now! And keep it calm...");
-        var startCam = Make.SceneCamera(scene, "StartSceneCamera", start, taxi.Local(6, 7, 2), taxi.Local(0, 1, 1));
+        var startCam = SceneKit.SceneCamera(scene, "StartSceneCamera", start, taxi.Local(6, 7, 2), taxi.Local(0, 1, 1));
         Move(startClip, startCam, (0f, taxi.Local(6, 7, 2), taxi.Local(0, 1.5f, 1)),
             (3.5f, taxi.Local(-3, 6, 2.6f), taxi.Local(0, 0, 1)),
             (6f, taxi.Local(-8, 1, 3.2f), taxi.Local(6, 0, 1)));
@@ -180,38 +180,38 @@ internal static class Level3
     }
 
     /// <summary>The police check on the west avenue: a patrol car at the kerb, and the officer's word with the driver.</summary>
-    private static void BuildPoliceStop(Parts parts, SceneObject group, SceneObject canvas)
+    private static void BuildPoliceStop(GamePlayObjects parts, SceneObject group, SceneObject canvas)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var lane = new Pose(PoliceStop, 0);
 
         // Visible from afar, so the player sees the check coming.
         var patrol = Obj(scene, "PatrolCar", group, lane.Local(12, 2.5f), 0);
-        Part(scene, "PatrolCarBody", patrol, Looks.Car, p.Police, Vector3.Zero, Vector3.One);
-        Part(scene, "PatrolLightB", patrol, Looks.Box, p.PoliceBlue, new Vector3(-0.3f, 1.6f, -0.2f), new Vector3(0.45f, 0.14f, 0.22f), shadow: false);
-        Part(scene, "PatrolLightR", patrol, Looks.Box, p.PoliceRed, new Vector3(0.3f, 1.6f, -0.2f), new Vector3(0.45f, 0.14f, 0.22f), shadow: false);
+        Part(scene, "PatrolCarBody", patrol, MeshNames.Car, p.Police, Vector3.Zero, Vector3.One);
+        Part(scene, "PatrolLightB", patrol, MeshNames.Box, p.PoliceBlue, new Vector3(-0.3f, 1.6f, -0.2f), new Vector3(0.45f, 0.14f, 0.22f), shadow: false);
+        Part(scene, "PatrolLightR", patrol, MeshNames.Box, p.PoliceRed, new Vector3(0.3f, 1.6f, -0.2f), new Vector3(0.45f, 0.14f, 0.22f), shadow: false);
         for (int i = 0; i < 4; i++)
-            Part(scene, $"CheckCone{i + 1}", group, Looks.Cone, p.Cone, lane.Local(4 + i * 4, -3.4f) + new Vector3(0, 0.35f, 0), new Vector3(0.4f, 0.7f, 0.4f));
+            Part(scene, $"CheckCone{i + 1}", group, MeshNames.Cone, p.Cone, lane.Local(4 + i * 4, -3.4f) + new Vector3(0, 0.35f, 0), new Vector3(0.4f, 0.7f, 0.4f));
         Volume(scene, "Mid_CubeL3", group, "MidSceneL3", PoliceStop, 0, LaneVolume);
 
         var (stop, clip) = Cutscenes.Clip(parts, "Police_Scene", group, 4f, PoliceStop);
         var cop = Walker(scene, "PoliceOfficer", stop, clip, p.Cop, p.CopTrousers,
             (0f, lane.Local(9, 3)), (2.2f, lane.Local(1.2f, -1.9f)));
-        Part(scene, "PoliceCap", cop, Looks.Cylinder, p.CopTrousers, new Vector3(0, 1.78f, 0), new Vector3(0.3f, 0.08f, 0.3f), shadow: false);
+        Part(scene, "PoliceCap", cop, MeshNames.Cylinder, p.CopTrousers, new Vector3(0, 1.78f, 0), new Vector3(0.3f, 0.08f, 0.3f), shadow: false);
         Cutscenes.SoundAt(parts, clip, "CopLine", 0.4f, "voice", "Police: Evening. Routine check, there's been a robbery.");
         Cutscenes.SoundAt(parts, clip, "DriverLine", 2.6f, "voice", "Driver: Just taking two gentlemen to the harbour, officer.");
-        var cam = Make.SceneCamera(scene, "PoliceSceneCamera", stop, lane.Local(10, -5, 2.2f), lane.Local(0, -1, 1.2f));
+        var cam = SceneKit.SceneCamera(scene, "PoliceSceneCamera", stop, lane.Local(10, -5, 2.2f), lane.Local(0, -1, 1.2f));
         Move(clip, cam, (0f, lane.Local(11, -5.5f, 2.4f), lane.Local(2, 0, 1.2f)), (4f, lane.Local(5, -4.2f, 1.7f), lane.Local(0, -1.2f, 1.2f)));
 
         Panels.Message(parts, canvas, "Cop_Msg", "Police: Drive carefully, the robbers are still around!", Ui.Palette.Danger.WithAlpha(230));
     }
 
     /// <summary>The harbour: the parking ring, and the police waiting to arrest the robbers (3 s).</summary>
-    private static void BuildHarbour(Parts parts, SceneObject group, SceneObject seatedRobbers)
+    private static void BuildHarbour(GamePlayObjects parts, SceneObject group, SceneObject seatedRobbers)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var end = Volume(scene, "EndCubeL3Cube", group, "EndCubeL3", DropOff.At, DropOff.Heading, LaneVolume);
         Ring(scene, "parkpoint_L3", end, DropOff.At, 2.6f, p.Ring, p.RingPad);
 
@@ -227,15 +227,15 @@ internal static class Level3
         clip.At(2.6f, () => { outA.GetComponent<Animator>()!.SetBool("Arrested", true); outB.GetComponent<Animator>()!.SetBool("Arrested", true); });
 
         var car1 = Obj(scene, "ArrestCar1", scene3, taxi.Local(14, 0), taxi.Heading + 180);
-        Part(scene, "ArrestCar1Body", car1, Looks.Car, p.Police, Vector3.Zero, Vector3.One);
-        Part(scene, "ArrestCar1Light", car1, Looks.Box, p.PoliceBlue, new Vector3(0, 1.6f, -0.2f), new Vector3(0.9f, 0.14f, 0.22f), shadow: false);
+        Part(scene, "ArrestCar1Body", car1, MeshNames.Car, p.Police, Vector3.Zero, Vector3.One);
+        Part(scene, "ArrestCar1Light", car1, MeshNames.Box, p.PoliceBlue, new Vector3(0, 1.6f, -0.2f), new Vector3(0.9f, 0.14f, 0.22f), shadow: false);
         var slide = clip.Position(car1, easing: Easing.Smooth);
         slide.Key(0, taxi.Local(30, 0.5f)).Key(1.8f, taxi.Local(7, 0.5f));
         Figure(scene, "ArrestOfficer1", scene3, taxi.Local(1.5f, 6.5f), taxi.Heading - 90, p.Cop, p.CopTrousers);
         Figure(scene, "ArrestOfficer2", scene3, taxi.Local(-4.5f, 4.5f), taxi.Heading - 45, p.Cop, p.CopTrousers);
         Cutscenes.SoundAt(parts, clip, "ArrestSiren", 0f, "siren");
         Cutscenes.SoundAt(parts, clip, "ArrestLine", 0.9f, "voice", "Police: Freeze! Hands where we can see them!");
-        var cam = Make.SceneCamera(scene, "ArrestCamera", scene3, taxi.Local(10, -7, 4), taxi.Local(0, 2, 1));
+        var cam = SceneKit.SceneCamera(scene, "ArrestCamera", scene3, taxi.Local(10, -7, 4), taxi.Local(0, 2, 1));
         Move(clip, cam, (0f, taxi.Local(11, -8, 4.5f), taxi.Local(1, 2, 1)), (3f, taxi.Local(7, -6.5f, 3.2f), taxi.Local(-0.5f, 2.5f, 1)));
     }
 }

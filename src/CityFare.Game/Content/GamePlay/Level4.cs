@@ -22,7 +22,7 @@ internal static class Level4
         toGreeting: [Lanes.Corner((-3, 2), (-2, 2), (-2, 1))],
         toDropOff: [Lanes.Corner((-2, 0), (-2, -1), (-1, -1))]);
 
-    public static void Build(Parts parts) => PickUpLevel.Build(parts, 3, Names, Places,
+    public static void Build(GamePlayObjects parts) => PickUpLevel.Build(parts, 3, Names, Places,
         new PickUpTexts(
             Title: "Level 4: Shopping day",
             Goal: "A customer is waiting at the fuel station on the west side. Pick her up in the yellow ring " +
@@ -31,5 +31,5 @@ internal static class Level4
             WhereTo: "Passenger: To the Mall, please. The sales start today!",
             Thanks: "Passenger: Lovely driving. Thank you!"),
         new PickUpTimes(StartCamera: 5f, Boarding: 5.5f, PickUpScene: 5.5f, EndScene: 5.5f),
-        parts.Paints.GirlDressL4, parts.Paints.Jeans, Cars.RearRight);
+        parts.Materials.GirlDressL4, parts.Materials.Jeans, Cars.RearRight);
 }

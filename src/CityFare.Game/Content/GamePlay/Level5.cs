@@ -22,7 +22,7 @@ internal static class Level5
         toGreeting: [],
         toDropOff: [Lanes.Corner((1, -1), (2, -1), (2, 2)), Lanes.Corner((2, -1), (2, 2), (3, 2))]);
 
-    public static void Build(Parts parts) => PickUpLevel.Build(parts, 4, Names, Places,
+    public static void Build(GamePlayObjects parts) => PickUpLevel.Build(parts, 4, Names, Places,
         new PickUpTexts(
             Title: "Level 5: Police business",
             Goal: "A detective is waiting outside the police station. Pick him up in the yellow ring, then drive him " +
@@ -31,5 +31,5 @@ internal static class Level5
             WhereTo: "Detective: The warehouses by the docks, north-east. Step on it!",
             Thanks: "Detective: Good driving. I'll take it from here."),
         new PickUpTimes(StartCamera: 9f, Boarding: 5.5f, PickUpScene: 5.5f, EndScene: 8.3f),
-        parts.Paints.Suit, parts.Paints.SuitTrousers, Cars.RearRight);
+        parts.Materials.Suit, parts.Materials.SuitTrousers, Cars.RearRight);
 }

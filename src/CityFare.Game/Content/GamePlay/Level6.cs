@@ -1,6 +1,6 @@
 using System.Numerics;
 using CityFare.Engine.Rendering;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -29,10 +29,10 @@ internal static class Level6
         toPickUp: CountrysideRoads.Drive(("WestRoad", 175, 198), ("EastRoad", 8, 68), ("HighStreet", 7, 20)),
         toDropOff: CountrysideRoads.Drive(("HighStreet", 62, 182), ("RingNorthEast", 294, 355), ("RingNorthWest", 6, 98)));
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var group = CountryLevel.Build(parts, Index, Names, Places,
             new CountryTexts(
                 Title: "Level 6: Out in the country",
@@ -51,8 +51,8 @@ internal static class Level6
                 i % 2 == 0 ? p.Jacket : p.GirlDress, i % 2 == 0 ? p.Jeans : p.Skirt);
         // Once the walk begins: the country bus at the second stand and people on the way to it.
         var bus = Obj(scene, "Bus_Stat", group, station + new Vector3(-14, 0, -13), 90, active: false);
-        Part(scene, "Bus_StatBody", bus, Looks.Box, new Material("country-bus", new Rgba(40, 120, 70)), new Vector3(0, 1.7f, 0), new Vector3(2.6f, 3f, 11));
-        Part(scene, "Bus_StatWindows", bus, Looks.Box, p.Glass, new Vector3(0, 2.3f, 0), new Vector3(2.64f, 1f, 9.5f));
+        Part(scene, "Bus_StatBody", bus, MeshNames.Box, new Material("country-bus", new Rgba(40, 120, 70)), new Vector3(0, 1.7f, 0), new Vector3(2.6f, 3f, 11));
+        Part(scene, "Bus_StatWindows", bus, MeshNames.Box, p.Glass, new Vector3(0, 2.3f, 0), new Vector3(2.64f, 1f, 9.5f));
         Figure(scene, "Bus_StatTraveller1", bus, station + new Vector3(-10, 0, -9), 200, p.Suit, p.SuitTrousers);
         Figure(scene, "Bus_StatTraveller2", bus, station + new Vector3(-8, 0, -8), 160, p.Jacket, p.Jeans);
         var people = Obj(scene, "PeopleL6", group, Places.WalkerStart.At, 0, active: false);

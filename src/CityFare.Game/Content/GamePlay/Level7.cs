@@ -1,5 +1,5 @@
 using CityFare.Engine.Core;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -27,9 +27,9 @@ internal static class Level7
         toPickUp: CountrysideRoads.Drive(("ChurchStreet", 48, 144), ("OrchardLane", 114, 6), ("EastRoad", 156, 184), ("RingSouthEast", 356, 136)),
         toDropOff: CountrysideRoads.Drive(("RingSouthEast", 85, 8), ("SouthRoad", 8, 184), ("WestRoad", 198, 180)));
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
-        var p = parts.Paints;
+        var p = parts.Materials;
         CountryLevel.Build(parts, Index, Names, Places,
             new CountryTexts(
                 Title: "Level 7: Market day",

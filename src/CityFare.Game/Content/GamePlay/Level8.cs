@@ -3,7 +3,7 @@ using CityFare.Engine.Animation;
 using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Vehicles;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -40,10 +40,10 @@ internal static class Level8
         toDropOff: CountrysideRoads.Drive(("SouthRoad", 112, 184), ("NorthRoad", 8, 54), ("MillStreet", 8, 30)),
         ("DeerCubeAni", CountrysideRoads.Drive(("FarmLane", 155, 195), ("SouthRoad", 58, DeerCrossing.Along))));
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var group = CountryLevel.Build(parts, Index, Names, Places,
             new CountryTexts(
                 Title: "Level 8: Dust storm",

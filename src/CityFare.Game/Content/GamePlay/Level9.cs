@@ -26,9 +26,9 @@ internal static class Level9
         toPickUp: CountrysideRoads.Drive(("RingNorthEast", 118, 282), ("HighStreet", 182, 140)),
         toDropOff: CountrysideRoads.Drive(("MillStreet", 68, 8), ("NorthRoad", 52, 8), ("SouthRoad", 182, 74)));
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
-        var p = parts.Paints;
+        var p = parts.Materials;
         CountryLevel.Build(parts, Index, Names, Places,
             new CountryTexts(
                 Title: "Level 9: Surgery hours",

@@ -8,7 +8,7 @@ namespace CityFare.Game.Content.GamePlay;
 /// <param name="Build">Builds the level's group and whatever else only this level needs; null while the level is not built.</param>
 /// <param name="Route">The walk and the drive legs a driver follows to win it; null while the level is not built.</param>
 /// <param name="MayBeUnbound">"Class.field" names the binding check lets pass while the level is not built.</param>
-internal sealed record LevelEntry(int Index, Action<Parts>? Build, LevelRoute? Route, IReadOnlyList<string> MayBeUnbound)
+internal sealed record LevelEntry(int Index, Action<GamePlayObjects>? Build, LevelRoute? Route, IReadOnlyList<string> MayBeUnbound)
 {
     public bool IsBuilt => Build is not null;
 }

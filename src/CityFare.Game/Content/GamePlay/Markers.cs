@@ -28,13 +28,13 @@ internal static class Markers
         .. Countryside.WalkerPoses,                         // 4 to 8: levels 6 to 10
     ];
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var root = parts.Scene.CreateObject("Markers");
         parts.CarMarkers = [.. CarPoses.Select((p, i) => Marker(parts, $"car_position{i}", root, p))];
         parts.CharacterMarkers = [.. CharacterPoses.Select((p, i) => Marker(parts, $"Thirdpersonposition{i}", root, p))];
     }
 
-    private static SceneObject Marker(Parts parts, string name, SceneObject root, Pose pose) =>
-        Make.Obj(parts.Scene, name, root, pose.At, pose.Heading);
+    private static SceneObject Marker(GamePlayObjects parts, string name, SceneObject root, Pose pose) =>
+        SceneKit.Obj(parts.Scene, name, root, pose.At, pose.Heading);
 }

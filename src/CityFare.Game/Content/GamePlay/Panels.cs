@@ -15,7 +15,7 @@ namespace CityFare.Game.Content.GamePlay;
 /// </summary>
 internal static class Panels
 {
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
         var canvas = Canvas(scene, "PanelCanvas", SortOrder.Panels);
@@ -66,7 +66,7 @@ internal static class Panels
     /// An instruction panel: the level, what to do, and the keys, with an OK button that closes it
     /// (the scene adds what else OK does). Off as built; the level's sequence shows it.
     /// </summary>
-    public static (SceneObject Panel, Button Ok) Instruction(Parts parts, SceneObject canvas, string name, string title, string goal, string keys)
+    public static (SceneObject Panel, Button Ok) Instruction(GamePlayObjects parts, SceneObject canvas, string name, string title, string goal, string keys)
     {
         var scene = parts.Scene;
         var panel = Panel(scene, name, canvas, Palette.Shade, active: false);
@@ -81,7 +81,7 @@ internal static class Panels
     }
 
     /// <summary>A short message card at the top of the screen (a radio call, a spoken line).</summary>
-    public static SceneObject Message(Parts parts, SceneObject canvas, string name, string text, Rgba color)
+    public static SceneObject Message(GamePlayObjects parts, SceneObject canvas, string name, string text, Rgba color)
     {
         var scene = parts.Scene;
         var card = Card(scene, name, canvas, TopCentre, new Vector2(0, 240), new Vector2(1300, 110), color);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -50,11 +50,11 @@ internal sealed record PickUpTimes(float StartCamera, float Boarding, float Pick
 /// </summary>
 internal static class PickUpLevel
 {
-    public static void Build(Parts parts, int index, PickUpNames n, PickUpPlaces at, PickUpTexts say, PickUpTimes time,
+    public static void Build(GamePlayObjects parts, int index, PickUpNames n, PickUpPlaces at, PickUpTexts say, PickUpTimes time,
         Material shirt, Material trousers, Vector3 seat)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         var group = parts.Level(index);
         var canvas = parts.LevelCanvas(index);
 

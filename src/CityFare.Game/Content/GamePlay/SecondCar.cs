@@ -25,7 +25,7 @@ internal static class SecondCar
     /// <summary>How long the indicator lamps stay lit, then dark, in each blink.</summary>
     public const float BlinkHalf = 0.35f;
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
         var car = parts.Player2;
@@ -38,7 +38,7 @@ internal static class SecondCar
         Lamps(scene, car);
         Sounds(scene, car);
         // Fireworks over the car where the ending parks it.
-        Make.Effect(scene, "FX_Partical", car, car.TransformPoint(new Vector3(0, 2, 0)), ParticleKind.Fireworks, 0.7f, active: false);
+        SceneKit.Effect(scene, "FX_Partical", car, car.TransformPoint(new Vector3(0, 2, 0)), ParticleKind.Fireworks, 0.7f, active: false);
         Controls(parts, car);
     }
 
@@ -48,17 +48,17 @@ internal static class SecondCar
         var schoolRed = new Material("school-red", new Rgba(210, 36, 40));
         car.GetComponent<MeshRenderer>()!.Materials = [school];
         var h = Cars.BodySize.Y;
-        Make.Part(scene, "Player2RoofSign", car, Looks.Box, schoolRed, new Vector3(0, h + 0.12f, -0.3f), new Vector3(0.95f, 0.34f, 0.34f));
-        Make.Part(scene, "Player2RoofSignFace", car, Looks.Box, school, new Vector3(0, h + 0.12f, -0.3f), new Vector3(0.6f, 0.22f, 0.36f));
+        SceneKit.Part(scene, "Player2RoofSign", car, MeshNames.Box, schoolRed, new Vector3(0, h + 0.12f, -0.3f), new Vector3(0.95f, 0.34f, 0.34f));
+        SceneKit.Part(scene, "Player2RoofSignFace", car, MeshNames.Box, school, new Vector3(0, h + 0.12f, -0.3f), new Vector3(0.6f, 0.22f, 0.36f));
         foreach (var (side, x) in new[] { ("Left", -Cars.BodySize.X / 2 - 0.01f), ("Right", Cars.BodySize.X / 2 + 0.01f) })
-            Make.Part(scene, $"Player2Stripe{side}", car, Looks.Box, schoolRed, new Vector3(x, 0.62f, 0), new Vector3(0.03f, 0.16f, 3.9f), shadow: false);
+            SceneKit.Part(scene, $"Player2Stripe{side}", car, MeshNames.Box, schoolRed, new Vector3(x, 0.62f, 0), new Vector3(0.03f, 0.16f, 3.9f), shadow: false);
         foreach (var (end, z, heading) in new[] { ("Front", Cars.BodySize.Z / 2 + 0.02f, 0f), ("Back", -Cars.BodySize.Z / 2 - 0.02f, 180f) })
         {
             // An L plate: a red L on a white square, reading the right way round from outside the car.
             float side = end == "Front" ? 1 : -1;
-            var plate = Make.Part(scene, $"Player2LPlate{end}", car, Looks.Box, school, new Vector3(0, 0.55f, z), new Vector3(0.34f, 0.34f, 0.03f), heading, shadow: false).Object;
-            Make.Part(scene, $"Player2LPlate{end}Upright", plate, Looks.Box, schoolRed, new Vector3(0.2f * side, 0, 0.6f), new Vector3(0.2f, 0.75f, 0.5f), shadow: false);
-            Make.Part(scene, $"Player2LPlate{end}Foot", plate, Looks.Box, schoolRed, new Vector3(-0.05f * side, -0.28f, 0.6f), new Vector3(0.65f, 0.2f, 0.5f), shadow: false);
+            var plate = SceneKit.Part(scene, $"Player2LPlate{end}", car, MeshNames.Box, school, new Vector3(0, 0.55f, z), new Vector3(0.34f, 0.34f, 0.03f), heading, shadow: false).Object;
+            SceneKit.Part(scene, $"Player2LPlate{end}Upright", plate, MeshNames.Box, schoolRed, new Vector3(0.2f * side, 0, 0.6f), new Vector3(0.2f, 0.75f, 0.5f), shadow: false);
+            SceneKit.Part(scene, $"Player2LPlate{end}Foot", plate, MeshNames.Box, schoolRed, new Vector3(-0.05f * side, -0.28f, 0.6f), new Vector3(0.65f, 0.2f, 0.5f), shadow: false);
         }
     }
 
@@ -66,14 +66,14 @@ internal static class SecondCar
     private static void Lamps(Scene scene, SceneObject car)
     {
         var blinker = new Material("blinker-amber", new Rgba(255, 150, 20)) { Emission = 1f };
-        var light = Make.Obj(scene, "Right_IndLight", car, car.Position, 0, active: false);
+        var light = SceneKit.Obj(scene, "Right_IndLight", car, car.Position, 0, active: false);
         light.LocalRotation = Quaternion.Identity;
         var lit = scene.CreateObject("Right_IndLightLit", light);
         float x = Cars.BodySize.X / 2 - 0.15f, y = 0.75f, z = Cars.BodySize.Z / 2;
         // Standing a little proud of the body, so the model's bumpers never hide them.
-        Make.Part(scene, "Right_IndLightFront", lit, Looks.Box, blinker, new Vector3(x, y, z + 0.1f), new Vector3(0.36f, 0.18f, 0.12f), shadow: false);
-        Make.Part(scene, "Right_IndLightBack", lit, Looks.Box, blinker, new Vector3(x, y, -z - 0.1f), new Vector3(0.36f, 0.18f, 0.12f), shadow: false);
-        Make.Part(scene, "Right_IndLightSide", lit, Looks.Box, blinker, new Vector3(x + 0.17f, y, z - 0.6f), new Vector3(0.04f, 0.1f, 0.3f), shadow: false);
+        SceneKit.Part(scene, "Right_IndLightFront", lit, MeshNames.Box, blinker, new Vector3(x, y, z + 0.1f), new Vector3(0.36f, 0.18f, 0.12f), shadow: false);
+        SceneKit.Part(scene, "Right_IndLightBack", lit, MeshNames.Box, blinker, new Vector3(x, y, -z - 0.1f), new Vector3(0.36f, 0.18f, 0.12f), shadow: false);
+        SceneKit.Part(scene, "Right_IndLightSide", lit, MeshNames.Box, blinker, new Vector3(x + 0.17f, y, z - 0.6f), new Vector3(0.04f, 0.1f, 0.3f), shadow: false);
         var blink = light.AddComponent(new Timeline { Duration = 2 * BlinkHalf, Loop = true });
         blink.At(0, () => lit.SetActivation(true));
         blink.At(BlinkHalf, () => lit.SetActivation(false));
@@ -94,7 +94,7 @@ internal static class SecondCar
     }
 
     /// <summary>The indicator's displays and control, on a screen layer that shows with the driving controls.</summary>
-    private static void Controls(Parts parts, SceneObject car)
+    private static void Controls(GamePlayObjects parts, SceneObject car)
     {
         var scene = parts.Scene;
         var canvas = Canvas(scene, "LessonCanvas", SortOrder.Hud);
@@ -125,7 +125,7 @@ internal static class SecondCar
     }
 
     /// <summary>A lesson's sign, shown on screen beside the road ahead: a coloured plate with its words.</summary>
-    public static SceneObject Sign(Parts parts, SceneObject canvas, string name, string text, Rgba plate, Rgba ink)
+    public static SceneObject Sign(GamePlayObjects parts, SceneObject canvas, string name, string text, Rgba plate, Rgba ink)
     {
         // On the left, where the driving controls leave room.
         var sign = Card(parts.Scene, name, canvas, new Vector2(0, 0.5f), new Vector2(40, -170), new Vector2(280, 280), plate);
@@ -135,7 +135,7 @@ internal static class SecondCar
     }
 
     /// <summary>A verdict or announcement panel of a lesson: good news in green, a broken rule in red, a rule in the lesson colour.</summary>
-    public static SceneObject Note(Parts parts, SceneObject canvas, string name, string text, Rgba colour) =>
+    public static SceneObject Note(GamePlayObjects parts, SceneObject canvas, string name, string text, Rgba colour) =>
         Panels.Message(parts, canvas, name, text, colour);
 
     /// <summary>The panel colours.</summary>

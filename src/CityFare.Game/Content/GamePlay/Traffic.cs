@@ -26,7 +26,7 @@ internal static class Traffic
     /// <summary>Blocks (bx, bz) whose pavements people walk round, and how many walk each.</summary>
     private static readonly (int X, int Z, int People)[] Walks = [(2, 2, 3), (1, 3, 2), (4, 2, 2), (3, 0, 2), (1, 4, 2)];
 
-    public static void Build(Parts parts)
+    public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
         // The city's life goes with the city: hung under an object that follows `Env_City`, so the
@@ -42,7 +42,7 @@ internal static class Traffic
             {
                 n++;
                 var car = scene.CreateObject($"TrafficCar{n}", root);
-                car.AddComponent(new MeshRenderer { Mesh = Looks.TrafficCar }).Materials =
+                car.AddComponent(new MeshRenderer { Mesh = MeshNames.TrafficCar }).Materials =
                     [new Material($"traffic-paint-{n}", CarColours[n % CarColours.Length])];
                 car.AddComponent(new RigidBody { IsKinematic = true, Mass = 1300 });
                 car.AddComponent(new BoxCollider { Size = Cars.BodySize, Center = new Vector3(0, Cars.BodySize.Y / 2, 0) });
@@ -54,7 +54,7 @@ internal static class Traffic
                 });
             }
 
-        var clothes = new[] { parts.Paints.Jacket, parts.Paints.GirlDress, parts.Paints.Jeans, parts.Paints.Suit, parts.Paints.GirlDressL4 };
+        var clothes = new[] { parts.Materials.Jacket, parts.Materials.GirlDress, parts.Materials.Jeans, parts.Materials.Suit, parts.Materials.GirlDressL4 };
         int w = 0;
         foreach (var (bx, bz, people) in Walks)
         {

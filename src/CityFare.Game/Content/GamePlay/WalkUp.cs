@@ -1,6 +1,6 @@
 using System.Numerics;
 using CityFare.Engine.Core;
-using static CityFare.Game.Content.GamePlay.Make;
+using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -15,11 +15,11 @@ internal sealed record WalkUpNames(string Arrows, string Circle, string ArrivalT
 internal static class WalkUp
 {
     /// <returns>The target circle.</returns>
-    public static SceneObject Build(Parts parts, SceneObject group, SceneObject canvas, WalkUpNames n, Pose taxi, Pose walker, Vector3 arrival,
+    public static SceneObject Build(GamePlayObjects parts, SceneObject group, SceneObject canvas, WalkUpNames n, Pose taxi, Pose walker, Vector3 arrival,
         float boarding, string title, string goal)
     {
         var scene = parts.Scene;
-        var p = parts.Paints;
+        var p = parts.Materials;
         Arrows(scene, n.Arrows, group, walker.Local(2), arrival, p.Arrow);
         var circle = Ring(scene, n.Circle, group, arrival, 1.2f, p.Target, p.TargetPad, active: false);
         Volume(scene, n.ArrivalVolume, group, n.ArrivalTag, arrival, taxi.Heading, new Vector3(3, 3, 3));

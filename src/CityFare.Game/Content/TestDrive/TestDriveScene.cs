@@ -39,7 +39,7 @@ public static class TestDriveScene
     /// <summary>Adds the scene to the build list; call once at start-up, before the catalog is made.</summary>
     public static void Build(Scene scene)
     {
-        var m = new Paints();
+        var m = new TestDriveMaterials();
         scene.Render.SetSky(new Material("skybox1", new Rgba(150, 190, 235)) { Sky = "skybox1" });
         scene.Render.FogDistance = 420f;
         scene.Physics.SetBounds(-90, -90, 90, 90);
@@ -76,7 +76,7 @@ public static class TestDriveScene
 
     // ---- the town ----------------------------------------------------------------------------------
 
-    private sealed class Paints
+    private sealed class TestDriveMaterials
     {
         public readonly Material Grass = new("Grass", new Rgba(255, 255, 255), "grass") { Tiling = 0.25f };
         public readonly Material Asphalt = new("Asphalt", new Rgba(255, 255, 255), "asphalt-plain");
@@ -105,10 +105,10 @@ public static class TestDriveScene
 
     private static void Solid(SceneObject o, Vector3 size, Vector3 centre) => o.AddComponent(new BoxCollider { Size = size, Center = centre });
 
-    private static void BuildTown(Scene scene, Paints m)
+    private static void BuildTown(Scene scene, TestDriveMaterials m)
     {
         var town = scene.CreateObject("Town");
-        Make.Model(scene, "Ground", town, "plane", new Vector3(0, -0.01f, 0), new Vector3(400, 1, 400), 0, m.Grass).CastsShadow = false;
+        SceneKit.Model(scene, "Ground", town, "plane", new Vector3(0, -0.01f, 0), new Vector3(400, 1, 400), 0, m.Grass).CastsShadow = false;
 
         float half = RoadWidth / 2;
         float lo = Streets[0], hi = Streets[^1];
@@ -116,19 +116,19 @@ public static class TestDriveScene
         // Junction squares, then the road pieces between them, each textured along its own length.
         foreach (float x in Streets)
             foreach (float z in Streets)
-                Make.Model(scene, $"Junction_{x}_{z}", town, "road-plain", new Vector3(x, 0, z), new Vector3(RoadWidth, 1, RoadWidth), 0, m.Junction);
+                SceneKit.Model(scene, $"Junction_{x}_{z}", town, "road-plain", new Vector3(x, 0, z), new Vector3(RoadWidth, 1, RoadWidth), 0, m.Junction);
         for (int i = 0; i < Streets.Length - 1; i++)
         {
             float a = Streets[i] + half, b = Streets[i + 1] - half, mid = (a + b) / 2, len = b - a;
             foreach (float s in Streets)
             {
-                Make.Model(scene, $"RoadNS_{s}_{i}", town, "road-plain", new Vector3(s, 0, mid), new Vector3(RoadWidth, 1, len), 0, m.Asphalt).CastsShadow = false;
-                Make.Model(scene, $"RoadEW_{s}_{i}", town, "road-plain", new Vector3(mid, 0, s), new Vector3(RoadWidth, 1, len), 90, m.Asphalt).CastsShadow = false;
+                SceneKit.Model(scene, $"RoadNS_{s}_{i}", town, "road-plain", new Vector3(s, 0, mid), new Vector3(RoadWidth, 1, len), 0, m.Asphalt).CastsShadow = false;
+                SceneKit.Model(scene, $"RoadEW_{s}_{i}", town, "road-plain", new Vector3(mid, 0, s), new Vector3(RoadWidth, 1, len), 90, m.Asphalt).CastsShadow = false;
                 // A dashed centre line: 3 m dashes, 3 m gaps, so speed reads on the ground.
                 for (float t = a + 1.5f; t < b - 1.5f; t += 6f)
                 {
-                    Make.Model(scene, $"DashNS_{s}_{i}_{t}", town, "box", new Vector3(s, 0.03f, t + 1.5f), new Vector3(0.15f, 0.01f, 3f), 0, m.Marking).CastsShadow = false;
-                    Make.Model(scene, $"DashEW_{s}_{i}_{t}", town, "box", new Vector3(t + 1.5f, 0.03f, s), new Vector3(0.15f, 0.01f, 3f), 90, m.Marking).CastsShadow = false;
+                    SceneKit.Model(scene, $"DashNS_{s}_{i}_{t}", town, "box", new Vector3(s, 0.03f, t + 1.5f), new Vector3(0.15f, 0.01f, 3f), 0, m.Marking).CastsShadow = false;
+                    SceneKit.Model(scene, $"DashEW_{s}_{i}_{t}", town, "box", new Vector3(t + 1.5f, 0.03f, s), new Vector3(0.15f, 0.01f, 3f), 90, m.Marking).CastsShadow = false;
                 }
             }
         }
@@ -149,7 +149,7 @@ public static class TestDriveScene
         {
             var outward = Vector3.Normalize(at);
             Kerb(scene, m, town, $"OuterKerb{name}", at + outward * 0.15f, span + 0.6f, yaw);
-            Make.Model(scene, $"OuterPavement{name}", town, "pavement", at + outward * (0.3f + PavementWidth / 2), new Vector3(span + 2 * (0.3f + PavementWidth), 1, PavementWidth), yaw == 90 ? 0 : 90, m.Pavement);
+            SceneKit.Model(scene, $"OuterPavement{name}", town, "pavement", at + outward * (0.3f + PavementWidth / 2), new Vector3(span + 2 * (0.3f + PavementWidth), 1, PavementWidth), yaw == 90 ? 0 : 90, m.Pavement);
         }
         var rng = new Random(7);
         for (int k = 0; k < 40; k++)
@@ -158,24 +158,24 @@ public static class TestDriveScene
             float r = 80f + (float)rng.NextDouble() * 25f;
             var at = new Vector3(MathF.Cos(angle) * r, 0, MathF.Sin(angle) * r);
             if (MathF.Abs(at.X) < edge + 6 && MathF.Abs(at.Z) < edge + 6) continue;
-            var tree = Make.Model(scene, $"Tree{k}", town, k % 3 == 0 ? "pine" : "tree", at, Vector3.One, rng.Next(360));
+            var tree = SceneKit.Model(scene, $"Tree{k}", town, k % 3 == 0 ? "pine" : "tree", at, Vector3.One, rng.Next(360));
             tree.Object.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 6, Center = new Vector3(0, 3, 0) });
         }
     }
 
-    private static void Kerb(Scene scene, Paints m, SceneObject parent, string name, Vector3 at, float length, float yaw)
+    private static void Kerb(Scene scene, TestDriveMaterials m, SceneObject parent, string name, Vector3 at, float length, float yaw)
     {
-        var kerb = Make.Model(scene, name, parent, "kerb", at, new Vector3(1, 1, length), yaw, m.Kerb);
+        var kerb = SceneKit.Model(scene, name, parent, "kerb", at, new Vector3(1, 1, length), yaw, m.Kerb);
         kerb.CastsShadow = false;
         Solid(kerb.Object, new Vector3(0.3f, KerbHeight, 1), new Vector3(0, KerbHeight / 2, 0));
     }
 
-    private static void BuildBlock(Scene scene, Paints m, SceneObject town, float x0, float z0, float x1, float z1, int index)
+    private static void BuildBlock(Scene scene, TestDriveMaterials m, SceneObject town, float x0, float z0, float x1, float z1, int index)
     {
         var root = scene.CreateObject($"Block{index}", town);
         var centre = new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2);
         float w = x1 - x0, d = z1 - z0;
-        Make.Model(scene, $"Block{index}Pavement", root, "pavement", centre, new Vector3(w, 1, d), 0, m.Pavement).CastsShadow = false;
+        SceneKit.Model(scene, $"Block{index}Pavement", root, "pavement", centre, new Vector3(w, 1, d), 0, m.Pavement).CastsShadow = false;
         Kerb(scene, m, root, $"Block{index}KerbW", new Vector3(x0 + 0.15f, 0, centre.Z), d, 0);
         Kerb(scene, m, root, $"Block{index}KerbE", new Vector3(x1 - 0.15f, 0, centre.Z), d, 0);
         Kerb(scene, m, root, $"Block{index}KerbS", new Vector3(centre.X, 0, z0 + 0.15f), w, 90);
@@ -195,7 +195,7 @@ public static class TestDriveScene
                 for (int k = 0; k < 4; k++)
                 {
                     float hx = ix0 + iw * (k % 2 == 0 ? 0.25f : 0.75f), hz = iz0 + id * (k < 2 ? 0.27f : 0.73f);
-                    var house = Make.Model(scene, $"Block{index}House{k}", root, "house", new Vector3(hx, 0, hz), Vector3.One, k < 2 ? 180 : 0, m.Plaster, m.Roof);
+                    var house = SceneKit.Model(scene, $"Block{index}House{k}", root, "house", new Vector3(hx, 0, hz), Vector3.One, k < 2 ? 180 : 0, m.Plaster, m.Roof);
                     Solid(house.Object, new Vector3(8, 5.4f, 6), new Vector3(0, 2.7f, 0));
                 }
                 break;
@@ -204,7 +204,7 @@ public static class TestDriveScene
                 for (int k = 0; k < 9; k++)
                 {
                     var at = new Vector3(ix0 + iw * (0.2f + 0.3f * (k % 3)), 0, iz0 + id * (0.2f + 0.3f * (k / 3)));
-                    var tree = Make.Model(scene, $"Block{index}Tree{k}", root, k % 2 == 0 ? "tree" : "pine", at, Vector3.One, k * 40);
+                    var tree = SceneKit.Model(scene, $"Block{index}Tree{k}", root, k % 2 == 0 ? "tree" : "pine", at, Vector3.One, k * 40);
                     tree.Object.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 6, Center = new Vector3(0, 3, 0) });
                 }
                 break;
@@ -217,14 +217,14 @@ public static class TestDriveScene
 
     private static void Building(Scene scene, SceneObject parent, string name, string mesh, Material material, Vector3 foot, Vector3 size, float yaw)
     {
-        var b = Make.Model(scene, name, parent, mesh, foot, size, yaw, material);
+        var b = SceneKit.Model(scene, name, parent, mesh, foot, size, yaw, material);
         // Unit-sized on its footprint; the object's scale sizes the collider too.
         Solid(b.Object, Vector3.One, new Vector3(0, 0.5f, 0));
     }
 
     // ---- the taxi ----------------------------------------------------------------------------------
 
-    private static CarController BuildTaxi(Scene scene, Paints m)
+    private static CarController BuildTaxi(Scene scene, TestDriveMaterials m)
     {
         var taxi = scene.CreateObject("Taxi");
         taxi.Tag = "Player";
@@ -236,7 +236,7 @@ public static class TestDriveScene
         var lamps = scene.CreateObject("BrakeLights", taxi);
         foreach (float x in new[] { -0.65f, 0.65f })
         {
-            var lamp = Make.Model(scene, x < 0 ? "BrakeLampLeft" : "BrakeLampRight", lamps, "box", taxi.Position + new Vector3(x, 0.72f, -2.18f), new Vector3(0.34f, 0.17f, 0.04f), 0, m.BrakeLamp);
+            var lamp = SceneKit.Model(scene, x < 0 ? "BrakeLampLeft" : "BrakeLampRight", lamps, "box", taxi.Position + new Vector3(x, 0.72f, -2.18f), new Vector3(0.34f, 0.17f, 0.04f), 0, m.BrakeLamp);
             lamp.CastsShadow = false;
         }
         lamps.ActiveSelf = false;
@@ -252,7 +252,7 @@ public static class TestDriveScene
         (RoadLoop.AroundRectangle(Streets[0], Streets[0], Streets[^1], Streets[^1], true, 3f, 7f, "RingInner"),
          RoadLoop.AroundRectangle(Streets[0], Streets[0], Streets[^1], Streets[^1], false, 3f, 7f, "RingOuter"));
 
-    private static void BuildTraffic(Scene scene, Paints m)
+    private static void BuildTraffic(Scene scene, TestDriveMaterials m)
     {
         var root = scene.CreateObject("Traffic");
         var (inner, outer) = Loops();
@@ -273,7 +273,7 @@ public static class TestDriveScene
             }
     }
 
-    private static void BuildPedestrians(Scene scene, Paints m)
+    private static void BuildPedestrians(Scene scene, TestDriveMaterials m)
     {
         var root = scene.CreateObject("People");
         float mid = RoadWidth / 2 + 0.3f + PavementWidth / 2;
@@ -290,7 +290,7 @@ public static class TestDriveScene
 
     private readonly record struct WalkerParts(SceneObject Root, SceneObject Camera);
 
-    private static WalkerParts BuildWalker(Scene scene, Paints m)
+    private static WalkerParts BuildWalker(Scene scene, TestDriveMaterials m)
     {
         var root = scene.CreateObject("Walker");
         root.Tag = "Player";

@@ -2,28 +2,11 @@ using CityFare.Engine.Rendering;
 
 namespace CityFare.Game.Content.GamePlay;
 
-/// <summary>The model names the gameplay scene draws with (the window builds each model from its name).</summary>
-internal static class Looks
-{
-    public const string Box = "box";
-    public const string Cylinder = "cylinder";
-    public const string Sphere = "sphere";
-    public const string Cone = "cone";
-    public const string Plane = "plane";
-    public const string Taxi = "taxi";
-    public const string Car = "car";
-    public const string TrafficCar = "ai-car";
-    public const string Person = "person";
-    public const string Tree = "tree";
-    public const string Pine = "pine";
-    public const string House = "house";
-}
-
 /// <summary>
 /// The materials of the gameplay scene's own props, figures and markers, made fresh for each build
 /// of the scene. The city's materials come with the city.
 /// </summary>
-internal sealed class Paints
+internal sealed class GamePlayMaterials
 {
     public readonly Material Taxi = new("taxi-paint", new Rgba(250, 196, 24));
     public readonly Material SecondCar = new("car2-paint", new Rgba(40, 110, 200));

@@ -7,14 +7,14 @@ using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.Vehicles;
 
-namespace CityFare.Game.Content.GamePlay;
+namespace CityFare.Game.Content;
 
 /// <summary>
-/// Small builders shared by the gameplay scene's units: placed objects, model parts, figures,
+/// The one kit every scene is built with: placed objects, model parts, figures,
 /// mission volumes, parking rings, guide arrows, cut-scene cameras and voice lines. Headings are in
 /// degrees, 0 facing north (+z), 90 east (+x).
 /// </summary>
-internal static class Make
+internal static class SceneKit
 {
     /// <summary>Priority of the cameras that follow the player (chase and on-foot).</summary>
     public const int FollowPriority = 10;
@@ -77,7 +77,7 @@ internal static class Make
         Material shirt, Material trousers, string clip = "idle", params string[] waveParameters)
     {
         var o = Obj(scene, name, parent, position, heading);
-        o.AddComponent(new MeshRenderer { Mesh = Looks.Person }).Materials = [shirt, trousers];
+        o.AddComponent(new MeshRenderer { Mesh = MeshNames.Person }).Materials = [shirt, trousers];
         var animator = o.AddComponent(new Animator { DefaultClip = clip });
         foreach (var p in waveParameters) animator.When(p, "wave");
         return o;
@@ -126,14 +126,14 @@ internal static class Make
         bool active = true)
     {
         var o = Obj(scene, name, parent, position, 0, active);
-        Part(scene, name + "Pad", o, Looks.Cylinder, pad, new Vector3(0, 0.03f, 0), new Vector3(radius * 2, 0.02f, radius * 2), shadow: false);
+        Part(scene, name + "Pad", o, MeshNames.Cylinder, pad, new Vector3(0, 0.03f, 0), new Vector3(radius * 2, 0.02f, radius * 2), shadow: false);
         const int dashes = 16;
         float dash = MathF.Tau * radius / dashes * 0.6f;
         for (int i = 0; i < dashes; i++)
         {
             float a = MathF.Tau * i / dashes;
             var at = new Vector3(MathF.Sin(a) * radius, 0.06f, MathF.Cos(a) * radius);
-            Part(scene, $"{name}Dash{i + 1}", o, Looks.Box, glow, at, new Vector3(0.22f, 0.06f, dash), a * Planar.RadToDeg + 90, shadow: false);
+            Part(scene, $"{name}Dash{i + 1}", o, MeshNames.Box, glow, at, new Vector3(0.22f, 0.06f, dash), a * Planar.RadToDeg + 90, shadow: false);
         }
         return o;
     }
@@ -150,8 +150,8 @@ internal static class Make
         {
             var at = Offset(from, heading, length * (i + 0.5f) / count) with { Y = from.Y + 0.05f };
             var chevron = Obj(scene, $"{name}Chevron{i + 1}", o, at, heading);
-            Part(scene, $"{name}Chevron{i + 1}L", chevron, Looks.Box, glow, new Vector3(-0.28f, 0, 0), new Vector3(0.16f, 0.05f, 0.8f), -40, shadow: false);
-            Part(scene, $"{name}Chevron{i + 1}R", chevron, Looks.Box, glow, new Vector3(0.28f, 0, 0), new Vector3(0.16f, 0.05f, 0.8f), 40, shadow: false);
+            Part(scene, $"{name}Chevron{i + 1}L", chevron, MeshNames.Box, glow, new Vector3(-0.28f, 0, 0), new Vector3(0.16f, 0.05f, 0.8f), -40, shadow: false);
+            Part(scene, $"{name}Chevron{i + 1}R", chevron, MeshNames.Box, glow, new Vector3(0.28f, 0, 0), new Vector3(0.16f, 0.05f, 0.8f), 40, shadow: false);
         }
         return o;
     }

@@ -10,12 +10,12 @@ namespace CityFare.Game.Content.GamePlay;
 /// <summary>
 /// What the gameplay scene's units build and hand to one another: the shared objects, the three
 /// behaviours that hold most references, the screens, the markers and the level groups. Each unit
-/// fills its part; <see cref="Binding"/> wires the fields at the end.
+/// fills its part; <see cref="GamePlayWiring"/> wires the fields at the end.
 /// </summary>
-internal sealed class Parts(Scene scene)
+internal sealed class GamePlayObjects(Scene scene)
 {
     public Scene Scene { get; } = scene;
-    public Paints Paints { get; } = new();
+    public GamePlayMaterials Materials { get; } = new();
 
     // Behaviours.
     public Gameplay Director = null!;

@@ -15,9 +15,9 @@ namespace CityFare.Game.Content.GamePlay;
 /// groups, the director references, the buttons' operations and the keys that press them. Every
 /// other field is bound by name afterwards.
 /// </summary>
-internal static class Binding
+internal static class GamePlayWiring
 {
-    public static void Wire(Parts parts, CityAssets city)
+    public static void Wire(GamePlayObjects parts, CityAssets city)
     {
         var d = parts.Director;
         var w = parts.Walker;
@@ -66,7 +66,7 @@ internal static class Binding
         }
     }
 
-    private static void Buttons(Parts parts)
+    private static void Buttons(GamePlayObjects parts)
     {
         var d = parts.Director;
         var cars = new[] { parts.TaxiController, parts.Player2.GetComponent<CarController>()! };
@@ -100,7 +100,7 @@ internal static class Binding
         Button(parts, "CompleteHomeButton").Bind(parts.Missions.Home);
     }
 
-    private static void Keys(Parts parts)
+    private static void Keys(GamePlayObjects parts)
     {
         var blockers = new[] { parts.LoadPanel, parts.LevelComplete, parts.PausePanel };
         var holder = parts.Scene.CreateObject("Keys", parts.HudCanvas);
@@ -116,6 +116,6 @@ internal static class Binding
     private static void Key(SceneObject holder, InputAction action, Button[] buttons, SceneObject[] blockedBy) =>
         holder.AddComponent(new KeyButton { Action = action, Buttons = buttons, BlockedBy = blockedBy });
 
-    private static Button Button(Parts parts, string name) =>
+    private static Button Button(GamePlayObjects parts, string name) =>
         parts.Scene.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"The gameplay scene has no button '{name}'.");
 }
