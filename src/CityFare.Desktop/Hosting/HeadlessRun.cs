@@ -21,7 +21,7 @@ public static class HeadlessRun
             : null;
         string folder = options.DataDir ?? scratch?.Path ?? RecordsStore.DefaultFolder();
         {
-            var records = RecordsStore.Open(folder, line => error.WriteLine($"cityfare: {line}"));
+            var records = RecordsStore.Open(folder, line => error.WriteLine($"cityfare: {Echo.Clean(line, 500)}"));
             var ads = options.NoAds ? AdService.Absent() : AdService.Present();
             var device = new HeadlessDevice();
             if (options.MemoryMb is { } mb) device.MemoryMb = mb;

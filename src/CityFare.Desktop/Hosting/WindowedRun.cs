@@ -29,7 +29,7 @@ public static class WindowedRun
             : null;
         string folder = options.DataDir ?? scratch?.Path ?? RecordsStore.DefaultFolder();
         {
-            var records = RecordsStore.Open(folder, line => Console.Error.WriteLine($"cityfare: {line}"));
+            var records = RecordsStore.Open(folder, line => Console.Error.WriteLine($"cityfare: {Echo.Clean(line, 500)}"));
             ScenarioGame.ResetProcessState();
             using var game = new WindowedGame(options, records);
             int result;

@@ -103,7 +103,7 @@ public sealed class ScenarioRunner
         {
             case "data-dir":
                 var folder = Path.GetFullPath(Path.Combine(_baseFolder, c.Arg(0)));
-                Rt.UseRecords(RecordsStore.Open(folder, line => _out.WriteLine(line)));
+                Rt.UseRecords(RecordsStore.Open(folder, line => _out.WriteLine(Echo.Clean(line, 500))));
                 return true;
             case "ads":
                 Rt.Ads.SetPresent(c.Arg(0) == "on");
