@@ -22,7 +22,7 @@ public sealed class TextureCache : IDisposable
     private readonly HashSet<string> _reported = [];
     private readonly DiagnosticLog _log;
     private readonly FontSet _fonts;
-    private readonly PaintAhead? _ahead;
+    private PaintAhead? _ahead;
 
     /// <param name="ahead">Pictures being painted in the background; without it each is painted when first asked for.</param>
     public TextureCache(DiagnosticLog log, FontSet fonts, PaintAhead? ahead = null)
@@ -91,6 +91,9 @@ public sealed class TextureCache : IDisposable
         _skies[key] = t;
         return t;
     }
+
+    /// <summary>From now on, takes what is not yet uploaded from pictures being painted in the background.</summary>
+    public void PaintAheadWith(PaintAhead ahead) => _ahead = ahead;
 
     /// <summary>
     /// Uploads surfaces and pictures that finished painting in the background, until the budget is spent; the window

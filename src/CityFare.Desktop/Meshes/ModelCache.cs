@@ -30,14 +30,12 @@ public sealed class GpuModel(ModelDefinition definition, Mesh[] meshes, Mesh[] f
 
 /// <summary>
 /// Builds and uploads each named model once; an unknown name draws as a box, reported once. With
-/// <c>buildAhead</c> every model of the library is built on worker threads from the start, and
+/// <see cref="BuildAhead"/> every model of the library not yet made is built on worker threads, and
 /// <see cref="UploadReady"/> uploads the finished ones while the splash and menus show.
 /// </summary>
-public sealed class ModelCache(DiagnosticLog log, bool buildAhead = false) : IDisposable
+public sealed class ModelCache(DiagnosticLog log) : IDisposable
 {
-    private readonly Dictionary<string, Task<ModelDefinition>> _ahead = buildAhead
-        ? ModelLibrary.Names.ToDictionary(n => n, n => Task.Run(() => WithFarVersions(ModelLibrary.Build(n))))
-        : [];
+    private readonly Dictionary<string, Task<ModelDefinition>> _ahead = [];
     private readonly Dictionary<string, GpuModel> _models = [];
     private readonly Dictionary<string, GpuModel> _byDescription = [];
     private readonly HashSet<string> _reported = [];
@@ -63,6 +61,14 @@ public sealed class ModelCache(DiagnosticLog log, bool buildAhead = false) : IDi
         model = GpuModel.Upload(def);
         _models[name] = model;
         return model;
+    }
+
+    /// <summary>Starts building, with their far versions, every model of the library not made yet.</summary>
+    public void BuildAhead()
+    {
+        foreach (var name in ModelLibrary.Names)
+            if (!_models.ContainsKey(name) && !_ahead.ContainsKey(name))
+                _ahead[name] = Task.Run(() => WithFarVersions(ModelLibrary.Build(name)));
     }
 
     private static ModelDefinition WithFarVersions(ModelDefinition def)

@@ -43,7 +43,7 @@ public sealed class WindowedGame : IDisposable
     private const float OverlayTop = 240;
     private readonly ScreenShake _shake = new();
     private readonly FontSet _fonts;
-    private readonly PaintAhead _paint;
+    private PaintAhead? _paint;
     private readonly TextureCache _textures;
     private readonly ModelCache _models;
     private readonly SceneRenderer _scene;
@@ -81,12 +81,7 @@ public sealed class WindowedGame : IDisposable
         };
         Loop = new FrameLoop(Runtime) { ReadInput = ReadInput, Draw = DrawFrame };
 
-        // Painting and model building start before the window opens, which takes a tenth of a second
-        // of its own; the window thread then mostly uploads what is ready.
-        _paint = new PaintAhead();
-        var tier = QualityPreset.For(options.Quality ?? Runtime.Quality.Level);
-        _paint.Skies(tier.SkyWidth, tier.SkyClouds);
-        _models = new ModelCache(Runtime.Diagnostics, buildAhead: true);
+        _models = new ModelCache(Runtime.Diagnostics);
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -101,7 +96,7 @@ public sealed class WindowedGame : IDisposable
         if (options.Fullscreen) ToggleFullscreen();
 
         _fonts = new FontSet();
-        _textures = new TextureCache(Runtime.Diagnostics, _fonts, _paint);
+        _textures = new TextureCache(Runtime.Diagnostics, _fonts);
         _scene = new SceneRenderer(_models, _textures);
         _ui = new UiRenderer(_fonts, _textures);
         _ads = new AdRenderer(_fonts, _textures);
@@ -117,7 +112,7 @@ public sealed class WindowedGame : IDisposable
         };
         Runtime.Ui.Clicked += b => _audio.PlayOnce(b.ClickSound, Runtime.Audio.MasterVolume);
         if (options.Quality is { } q) Runtime.Quality.Force(q);
-        Runtime.Quality.Changed += _ => _paint.Skies(QualityPreset.For(QualityLevel).SkyWidth, QualityPreset.For(QualityLevel).SkyClouds);
+        Runtime.Quality.Changed += _ => _paint?.Skies(QualityPreset.For(QualityLevel).SkyWidth, QualityPreset.For(QualityLevel).SkyClouds);
         _lastTick = _clock.Elapsed.TotalSeconds;
     }
 
@@ -281,6 +276,14 @@ public sealed class WindowedGame : IDisposable
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
+            // With the first picture up, the rest is made in the background while the splash shows (it
+            // stays for seconds): pictures, textures, skies and models on worker threads, the game's
+            // code compiled on one more. Started earlier, they would only slow the first frame down.
+            _paint = new PaintAhead();
+            var tier = QualityPreset.For(QualityLevel);
+            _paint.Skies(tier.SkyWidth, tier.SkyClouds);
+            _textures.PaintAheadWith(_paint);
+            _models.BuildAhead();
             CodeWarmup.Start(typeof(GameScenes).Assembly, typeof(GameRuntime).Assembly, typeof(WindowedGame).Assembly);
             StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         }
