@@ -13,7 +13,12 @@ namespace CityFare.Game.frontend;
 /// <summary>The main menu's controller: rebuilds the menu from the records and serves its buttons.</summary>
 public class Mainmenu : Behaviour
 {
-    /// <summary>The current level index, 0 to 14, for the whole process; not saved.</summary>
+    /// <summary>
+    /// The current level index, 0 to 14, for the whole run; not saved. The game reads and writes it on
+    /// its one main thread only, so it is kept per thread: tests run several games side by side, each
+    /// on its own thread, without sharing it.
+    /// </summary>
+    [ThreadStatic]
     public static int levelno;
 
     /// <summary>Entry i opens once level index i has been won (see the menu scene for which button that is).</summary>

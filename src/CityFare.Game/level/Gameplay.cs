@@ -13,7 +13,11 @@ namespace CityFare.Game.level;
 /// </summary>
 public partial class Gameplay : Behaviour
 {
-    /// <summary>Set when a mode was finished through the next-level button, so the menu opens on mode selection.</summary>
+    /// <summary>
+    /// Set when a mode was finished through the next-level button, so the menu opens on mode selection.
+    /// Kept per thread like <see cref="frontend.Mainmenu.levelno"/>: the game touches it on its main thread only.
+    /// </summary>
+    [ThreadStatic]
     public static bool Mod_Selection;
 
     public SceneObject Direction_Light1 = null!, Direction_Light2 = null!;
