@@ -29,17 +29,17 @@ public class SceneReadingTests
             s.CreateObject("High A").AddComponent(new EngineCamera { Priority = 5 });
             var b = s.CreateObject("High B");
             b.AddComponent(new EngineCamera { Priority = 5 });
-            b.ActiveSelf = false;
+            b.SetActivation(false);
         });
         var scene = host.Scene!;
         Assert.Equal("High A", EngineCamera.Current(scene)!.Object.Name);
-        scene.Find("High B")!.Activate();
+        scene.Find("High B")!.SetActivation(true);
         Assert.Equal("High B", EngineCamera.Current(scene)!.Object.Name);
-        scene.Find("High A")!.Deactivate();
-        scene.Find("High A")!.Activate();
+        scene.Find("High A")!.SetActivation(false);
+        scene.Find("High A")!.SetActivation(true);
         Assert.Equal("High A", EngineCamera.Current(scene)!.Object.Name);
-        scene.Find("High A")!.Deactivate();
-        scene.Find("High B")!.Deactivate();
+        scene.Find("High A")!.SetActivation(false);
+        scene.Find("High B")!.SetActivation(false);
         Assert.Equal("Low", EngineCamera.Current(scene)!.Object.Name);
     }
 
@@ -115,7 +115,7 @@ public class SceneReadingTests
 
         source.Play();
         output.Sync(host.Scene, 1);
-        source.Object.Deactivate();
+        source.Object.SetActivation(false);
         output.Sync(host.Scene, 1);
         Assert.Equal(0, mixer.VoiceCount);
         Assert.Empty(log.Lines);

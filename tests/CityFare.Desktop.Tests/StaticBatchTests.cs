@@ -82,13 +82,13 @@ public class StaticBatchTests
         var building = f.Scene.Find("Building")!;
         var cell = f.Batches.Cells.Single(c => c.Merged > 0 && c.Centre.X < 100);
 
-        building.Deactivate();
+        building.SetActivation(false);
         Assert.Equal(1, f.Refresh());
         Assert.Equal(0, cell.Merged);
         Assert.False(f.Batches.Owns(f.Renderer("Building")));
         Assert.NotEmpty(f.Retired);
 
-        building.Activate();
+        building.SetActivation(true);
         Assert.Equal(1, f.Refresh());
         Assert.True(f.Batches.Owns(f.Renderer("Building")));
 

@@ -43,11 +43,7 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>The object's own activation flag.</summary>
-    public bool ActiveSelf
-    {
-        get => _activeSelf;
-        set => SetActivation(value);
-    }
+    public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and all its ancestors are active and it is not destroyed.</summary>
     public bool ActiveInHierarchy => !IsDestroyed && _activeSelf && (Parent?.ActiveInHierarchy ?? true);
@@ -163,10 +159,6 @@ public sealed class SceneObject
         if (isActive) Scene.OnSubtreeActivated(this);
         else Scene.OnSubtreeDeactivated(this);
     }
-
-    public void Activate() => SetActivation(true);
-
-    public void Deactivate() => SetActivation(false);
 
     /// <summary>Re-parents the object, keeping its world transform.</summary>
     public void SetParent(SceneObject? parent)

@@ -53,6 +53,6 @@ public static class GamePlayScene
         scene.CreateObject("seatbelt_Sound").AddComponent(new AudioSource { Clip = "beep" });
         var door = scene.CreateObject("dooor_openS");
         door.AddComponent(new AudioSource { Clip = "door", PlayWhenActivated = true });
-        door.ActiveSelf = false;
+        door.SetActivation(false);
     }
 }

@@ -230,7 +230,7 @@ public static class MainMenuScene
             var lockMarker = scene.CreateObject($"Level{shown}Lock", button.Object);
             lockMarker.AddComponent(new UiRect { Stretch = true });
             lockMarker.AddComponent(new Image { Color = Palette.Shade, Rounding = 18, BlocksPointer = false });
-            lockMarker.ActiveSelf = !open;
+            lockMarker.SetActivation(!open);
             Picture(scene, $"Level{shown}LockIcon", lockMarker, "lock", BottomCentre, new Vector2(-48, -24), new Vector2(44, 44)).Color = Palette.Muted;
             Label(scene, $"Level{shown}Locked", lockMarker, "Locked", Palette.Small, BottomCentre, new Vector2(49, -24), new Vector2(150, 44), TextAlign.Left, Palette.Muted);
 
@@ -238,7 +238,7 @@ public static class MainMenuScene
             Label(scene, $"Level{shown}Number", button.Object, shown.ToString(CultureInfo.InvariantCulture), 110, Centre, new Vector2(0, -4), new Vector2(240, 140), bold: true);
             // "Play" stands where "Locked" does, once the level is open.
             var go = Label(scene, $"Level{shown}Play", button.Object, "Play", Palette.Body, BottomCentre, new Vector2(0, -22), new Vector2(240, 48), color: Palette.Taxi, bold: true);
-            go.Object.ActiveSelf = open;
+            go.Object.SetActivation(open);
             Echo(scene, lockMarker.Name, go.Object, opposite: true);
             button.Bind(() => menu.Loadlevel(index));
         }
@@ -288,7 +288,7 @@ public static class MainMenuScene
         // The ring and the tick show which controls are in use.
         var mark = scene.CreateObject(name + "Mark", button.Object);
         mark.AddComponent(new UiRect { Stretch = true, Margin = -2 });
-        mark.ActiveSelf = false;
+        mark.SetActivation(false);
         mark.AddComponent(new Image { Picture = "frame", Color = Palette.Taxi, BlocksPointer = false });
         Picture(scene, name + "Tick", mark, "star", new Vector2(1, 0), new Vector2(-14, 14), new Vector2(48, 48)).Color = Palette.Taxi;
         Picture(scene, name + "Icon", button.Object, picture, TopCentre, new Vector2(0, 20), new Vector2(110, 110));
@@ -320,7 +320,7 @@ public static class MainMenuScene
             var chosen = scene.CreateObject($"Image{n}Chosen", choice.Object);
             chosen.AddComponent(new UiRect { Stretch = true, Margin = -2 });
             chosen.AddComponent(new Image { Picture = "frame", Color = Palette.Taxi, BlocksPointer = false });
-            chosen.ActiveSelf = false;
+            chosen.SetActivation(false);
             Echo(scene, $"Avatar{n}", chosen);
             string avatar = $"Image{n}";
             choice.Bind(() => profile.SetProfile(avatar));
@@ -339,7 +339,7 @@ public static class MainMenuScene
         back.Bind(Swap(panel, main));
 
         var save = Button(scene, "Save_Button", card, "Save", ButtonStyle.Primary, new Vector2(1, 1), new Vector2(-70, -36), new Vector2(320, 90));
-        save.Object.ActiveSelf = false;
+        save.Object.SetActivation(false);
         save.Bind(profile.SetProfile);
         save.Bind(Swap(panel, main));
         return back;
@@ -382,7 +382,7 @@ public static class MainMenuScene
         var highlight = scene.CreateObject("Highlight", overlay);
         highlight.AddComponent(new UiRect());
         highlight.AddComponent(new Image { Picture = "frame", Color = Palette.Ink, BlocksPointer = false });
-        highlight.ActiveSelf = false;
+        highlight.SetActivation(false);
         return highlight;
     }
 
@@ -407,7 +407,7 @@ public static class MainMenuScene
         holder.AddComponent(new UiRect { Stretch = true });
         // Beside the menu card, not over it: the links that raise a notice sit at the card's foot.
         var box = Card(scene, "LinkNoticeBox", holder, new Vector2(1, 1), new Vector2(-60, -90), new Vector2(1000, 110), new Rgba(20, 20, 28, 240));
-        box.ActiveSelf = false;
+        box.SetActivation(false);
         var text = MenuKit.Caption(scene, "LinkNoticeText", box, "", Palette.Body, Palette.Ink, bold: false);
         holder.AddComponent(new Toast { box = box, message = text });
     }

@@ -39,7 +39,7 @@ internal static class SceneKit
         var o = scene.CreateObject(name, parent);
         o.Position = position;
         o.Rotation = Heading(heading);
-        o.ActiveSelf = active;
+        o.SetActivation(active);
         return o;
     }
 
@@ -163,7 +163,7 @@ internal static class SceneKit
         var o = scene.CreateObject(name, parent);
         o.Position = position;
         o.Rotation = Look(position, lookAt);
-        o.ActiveSelf = active;
+        o.SetActivation(active);
         return o.AddComponent(new Camera { Priority = ScenePriority, FieldOfView = fieldOfView });
     }
 
@@ -184,7 +184,7 @@ internal static class SceneKit
         float volume = 1f, bool loop = false)
     {
         var o = scene.CreateObject(name, parent);
-        o.ActiveSelf = active;
+        o.SetActivation(active);
         return o.AddComponent(new AudioSource { Clip = clip, Subtitle = subtitle, Volume = volume, Loop = loop, PlayWhenActivated = true });
     }
 

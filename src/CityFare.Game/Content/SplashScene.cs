@@ -26,7 +26,7 @@ public static class SplashScene
 
         var loading = scene.CreateObject("Loading", canvas);
         loading.AddComponent(new UiRect { Stretch = true });
-        loading.ActiveSelf = false;
+        loading.SetActivation(false);
         var spinner = Picture(scene, "LoadingSpinner", loading, "ring", Centre, new Vector2(0, -40), new Vector2(160, 160));
         spinner.Fill = FillMethod.Radial;
         spinner.Color = Palette.Taxi;

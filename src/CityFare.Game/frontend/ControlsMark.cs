@@ -10,5 +10,5 @@ public class ControlsMark : Behaviour
 
     public DrivingControls controls;
 
-    protected override void OnFrame() => mark.ActiveSelf = Runtime.Input.Controls == controls;
+    protected override void OnFrame() => mark.SetActivation(Runtime.Input.Controls == controls);
 }

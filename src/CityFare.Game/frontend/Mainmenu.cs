@@ -44,8 +44,8 @@ public class Mainmenu : Behaviour
         // Mode_Sel is drawn above mainpannel, so the main panel coming back on below is fine.
         if (Gameplay.Mod_Selection && records.GetInt(GameState.MainPanelKey) == 1)
         {
-            mainpannel.Deactivate();
-            Mode_Sel.Activate();
+            mainpannel.SetActivation(false);
+            Mode_Sel.SetActivation(true);
         }
 
         Runtime.Audio.MasterVolume = 1;
@@ -56,7 +56,7 @@ public class Mainmenu : Behaviour
             if (records.GetInt(GameState.UnlockKey(i)) != 1) continue;
             var entry = LevelBtn[i];
             ButtonOf(entry).Interactable = true;
-            entry.Children[0].Deactivate();
+            entry.Children[0].SetActivation(false);
         }
 
         if (records.GetInt(GameState.MenuShownKey) != 0)
@@ -67,11 +67,11 @@ public class Mainmenu : Behaviour
                 Runtime.Ads.HideBottomLeftBanner();
                 Runtime.Ads.HideTopRightBanner();
             }
-            mainpannel.Activate();
+            mainpannel.SetActivation(true);
         }
         else
         {
-            Profilepannel.Activate();
+            Profilepannel.SetActivation(true);
             records.SetInt(GameState.MenuShownKey, 1);
         }
     }
@@ -126,8 +126,8 @@ public class Mainmenu : Behaviour
 
     public void Exit()
     {
-        Loadpannel.Activate();
-        mainpannel.Deactivate();
+        Loadpannel.SetActivation(true);
+        mainpannel.SetActivation(false);
         StartSequence(Exitpan());
     }
 
@@ -162,7 +162,7 @@ public class Mainmenu : Behaviour
 
     private IEnumerator<Wait?> Loading()
     {
-        Loadpannel.Activate();
+        Loadpannel.SetActivation(true);
         if (Runtime.Ads.IsPresent) Runtime.Ads.ShowBottomLeftRectangle();
         yield return Wait.Seconds(2);
 
@@ -196,8 +196,8 @@ public class Mainmenu : Behaviour
             yield return Wait.Seconds(3);
         }
 
-        Loadpannel.Deactivate();
-        Exit_Pannel.Activate();
+        Loadpannel.SetActivation(false);
+        Exit_Pannel.SetActivation(true);
     }
 
     private static Button ButtonOf(SceneObject entry) =>

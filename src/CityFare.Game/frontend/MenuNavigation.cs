@@ -54,8 +54,8 @@ public class MenuNavigation : Behaviour
 
     protected override void OnStarted()
     {
-        Highlight.Deactivate();
-        Hints?.Deactivate();
+        Highlight.SetActivation(false);
+        Hints?.SetActivation(false);
     }
 
     protected override void OnFrame()
@@ -209,7 +209,7 @@ public class MenuNavigation : Behaviour
     {
         if (Selected is not { } c)
         {
-            Highlight.Deactivate();
+            Highlight.SetActivation(false);
             return;
         }
         var box = BoxOf(c);
@@ -222,7 +222,7 @@ public class MenuNavigation : Behaviour
             rect.Offset = new Vector2(box.X - highlightMargin, box.Y - highlightMargin);
             rect.Size = new Vector2(box.Width + 2 * highlightMargin, box.Height + 2 * highlightMargin);
         }
-        Highlight.Activate();
+        Highlight.SetActivation(true);
     }
 
     private static UiBox BoxOf(Component c) => c.Object.GetComponent<UiRect>()?.Box ?? default;

@@ -32,7 +32,7 @@ public class ProfileData : Behaviour
         loadname.Content = Nameofplayer;
         editloadname.Content = Nameofplayer;
         // Never switched off again: once the player has typed, the save button stays.
-        if (inputtext.Content.Length != 0) Save_Button.Activate();
+        if (inputtext.Content.Length != 0) Save_Button.SetActivation(true);
     }
 
     public void SetProfile(string profname)
@@ -47,7 +47,7 @@ public class ProfileData : Behaviour
         for (int n = 1; n <= AvatarCount; n++)
         {
             if (chosen != AvatarPrefix + n) continue;
-            for (int i = 0; i < AvatarCount; i++) Profileimage[i].ActiveSelf = i == n - 1;
+            for (int i = 0; i < AvatarCount; i++) Profileimage[i].SetActivation(i == n - 1);
         }
     }
 

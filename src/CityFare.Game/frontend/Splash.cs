@@ -17,12 +17,12 @@ public class Splash : Behaviour
     {
         yield return Wait.Seconds(2);
 
-        BlackPannel.Activate();
+        BlackPannel.SetActivation(true);
         yield return Wait.Seconds(2);
 
-        Logo.Deactivate();
-        BlackPannel.Deactivate();
-        Loading.Activate();
+        Logo.SetActivation(false);
+        BlackPannel.SetActivation(false);
+        Loading.SetActivation(true);
         Runtime.Ads.ShowTopBanner();
         yield return Wait.Seconds(2);
 

@@ -19,7 +19,7 @@ public class Toast : Behaviour
     public void Show(string text)
     {
         message.Content = text;
-        box.Activate();
+        box.SetActivation(true);
         _left = seconds;
     }
 
@@ -27,6 +27,6 @@ public class Toast : Behaviour
     {
         if (_left <= 0) return;
         _left -= Runtime.Clock.UnscaledDeltaTime;
-        if (_left <= 0) box.Deactivate();
+        if (_left <= 0) box.SetActivation(false);
     }
 }

@@ -20,7 +20,7 @@ public class TimelineTests
             cam = s.CreateObject("CutCamera");
             cam.AddComponent<Camera>();
             cut = s.CreateObject("Cut1");
-            cut.ActiveSelf = activeAtStart;
+            cut.SetActivation(activeAtStart);
             clip = cut.AddComponent<Timeline>();
             clip.Position(cam).Key(0, new Vector3(0, 0, 0)).Key(2, new Vector3(10, 0, 0)).Key(4, new Vector3(10, 0, 20));
             setup?.Invoke(clip, cam);
@@ -87,15 +87,15 @@ public class TimelineTests
         Assert.False(clip.IsPlaying);
         Assert.Equal(Vector3.Zero, cam.Position);
 
-        cut.Activate();
+        cut.SetActivation(true);
         host.RunFor(3);
         Assert.Equal(10f, cam.Position.Z, 2);
 
-        cut.Deactivate();
+        cut.SetActivation(false);
         host.RunFor(1);
         Assert.Equal(10f, cam.Position.Z, 2);
 
-        cut.Activate();
+        cut.SetActivation(true);
         Assert.Equal(0f, clip.Time);
         Assert.Equal(Vector3.Zero, cam.Position);
         host.RunFor(1);
@@ -110,8 +110,8 @@ public class TimelineTests
         var (host, clip, _, _) = Load((c, _) =>
         {
             taxi = c.Object.Scene.CreateObject("Taxi");
-            taxi.ActiveSelf = false;
-            c.At(1.5f, () => taxi.Activate());
+            taxi.SetActivation(false);
+            c.At(1.5f, () => taxi.SetActivation(true));
             c.At(0f, () => calls.Add(c.Time));
             c.At(3f, () => calls.Add(c.Time));
         });

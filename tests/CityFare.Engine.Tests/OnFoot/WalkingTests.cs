@@ -120,14 +120,14 @@ public class WalkingTests
         w.Input.SetHeld(InputAction.WalkForward, true);
         w.Host.RunFor(0.5);
 
-        w.ControllerObject.Deactivate();
+        w.ControllerObject.SetActivation(false);
         var at = w.Root.Position;
         w.Host.RunFor(2);
 
         Assert.True(Vector3.Distance(at, w.Root.Position) < 0.05f);
         Assert.Equal("idle", w.Animator.CurrentClip);
 
-        w.ControllerObject.Activate();
+        w.ControllerObject.SetActivation(true);
         w.Host.RunFor(0.5);
         Assert.True(Vector3.Distance(at, w.Root.Position) > 1f);
     }

@@ -155,7 +155,7 @@ public class CollisionTests
         ["car collider disabled"] = (car, _) => car.FindInChildren("Shell")!.GetComponent<BoxCollider>()!.Enabled = false,
         ["car collider is a trigger"] = (car, _) => car.FindInChildren("Shell")!.GetComponent<BoxCollider>()!.IsTrigger = true,
         ["other collider disabled"] = (_, other) => other.GetComponent<CapsuleCollider>()!.Enabled = false,
-        ["other inactive"] = (_, other) => other.Deactivate(),
+        ["other inactive"] = (_, other) => other.SetActivation(false),
         ["car kinematic against a kinematic other"] = (car, _) => car.Body().IsKinematic = true,
     };
 

@@ -55,7 +55,7 @@ public class TriggerEntryTests
     private static readonly Dictionary<string, Action<SceneObject, SceneObject>> SwitchOffs = new()
     {
         ["car collider disabled"] = (car, _) => car.FindInChildren("Shell")!.GetComponent<BoxCollider>()!.Enabled = false,
-        ["car collider object inactive"] = (car, _) => car.FindInChildren("Shell")!.Deactivate(),
+        ["car collider object inactive"] = (car, _) => car.FindInChildren("Shell")!.SetActivation(false),
         ["car body disabled"] = (car, _) => car.Body().Enabled = false,
         ["volume collider disabled"] = (_, zone) => zone.GetComponent<BoxCollider>()!.Enabled = false,
         ["volume turned solid"] = (_, zone) => zone.GetComponent<BoxCollider>()!.IsTrigger = false,

@@ -181,13 +181,13 @@ public class TrafficTests
         t.Host.RunFor(2);
         var at = t.Cars.Select(c => c.Object.Position).ToArray();
 
-        t.Root.Deactivate();
+        t.Root.SetActivation(false);
         t.Host.RunFor(3);
         Assert.All(t.Cars, c => Assert.False(c.Object.ActiveInHierarchy));
         Assert.Equal(at, t.Cars.Select(c => c.Object.Position));
         Assert.Empty(t.Host.Scene!.Physics.OverlapCircle(t.Cars[0].Object.Position, 2f));
 
-        t.Root.Activate();
+        t.Root.SetActivation(true);
         t.Host.RunFor(2);
         Assert.All(t.Cars.Zip(at), p => Assert.True(Planar.FlatDistance(p.First.Object.Position, p.Second) > 5f));
     }

@@ -232,7 +232,7 @@ public class CarHandlingTests
             front.LocalPosition = new Vector3(-0.8f, 0.34f, 1.3f);
             var rear = s.CreateObject("WheelRL", car.Object);
             rear.LocalPosition = new Vector3(-0.8f, 0.34f, -1.3f);
-            s.CreateObject("BrakeLights", car.Object).ActiveSelf = false;
+            s.CreateObject("BrakeLights", car.Object).SetActivation(false);
         });
         var input = host.Runtime.Input;
         var lights = car.Object.FindInChildren("BrakeLights")!;

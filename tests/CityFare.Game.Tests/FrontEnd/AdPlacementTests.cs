@@ -25,7 +25,7 @@ public sealed class AdPlacementTests
             {
                 panel = scene.CreateObject("Panel");
                 panel.AddComponent(Placement(placement));
-                panel.ActiveSelf = activeAtStart;
+                panel.SetActivation(activeAtStart);
             })
             .Add("Elsewhere", _ => { });
         var host = new HeadlessHost(catalog, ads: ads);
@@ -43,11 +43,11 @@ public sealed class AdPlacementTests
         var (host, panel) = Bench(placement, activeAtStart: false, AdService.Present());
         var ads = host.Runtime.Ads;
 
-        panel.Activate();
+        panel.SetActivation(true);
         Assert.Equal(onEnable, ads.Calls);
         Assert.Equal(1, ads.InterstitialsShown);
 
-        panel.Deactivate();
+        panel.SetActivation(false);
         Assert.Equal([.. onEnable, "HideBottomLeftBanner"], ads.Calls);
         Assert.Equal(BannerState.Shown, ads.TopCentre);
         Assert.Equal(BannerState.Hidden, ads.BottomLeft);
@@ -80,8 +80,8 @@ public sealed class AdPlacementTests
         _ = onEnable;
         var (host, panel) = Bench(placement, activeAtStart: false, AdService.Absent());
 
-        panel.Activate();
-        panel.Deactivate();
+        panel.SetActivation(true);
+        panel.SetActivation(false);
 
         Assert.Empty(host.Runtime.Ads.Calls);
         Assert.Equal(0, host.Runtime.Diagnostics.ErrorCount);

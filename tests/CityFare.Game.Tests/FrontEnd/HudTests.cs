@@ -90,8 +90,8 @@ public sealed class HudTests
         Assert.Equal(2.5f, timer.countdownTime, 3);
 
         host.Runtime.Clock.TimeScale = 1;
-        o.Deactivate();
-        o.Activate();
+        o.SetActivation(false);
+        o.SetActivation(true);
         host.Frame();
         Assert.True(timer.countdownTime < 2.5f);
     }

@@ -168,7 +168,7 @@ internal sealed class LevelRig
     {
         if (scene.Find(name) is { } existing) return existing;
         var o = scene.CreateObject(name);
-        o.ActiveSelf = OnAtStart.Contains(name);
+        o.SetActivation(OnAtStart.Contains(name));
         return o;
     }
 
@@ -239,7 +239,7 @@ internal sealed class LevelRig
         for (int i = 0; i < count; i++)
         {
             var o = scene.CreateObject($"{name}[{i}]");
-            if (name == "levels") o.ActiveSelf = false;
+            if (name == "levels") o.SetActivation(false);
             o.Position = new Vector3(10 * i, 0, name == "car_position" ? -100 : -200);
             o.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.1f * (i + 1));
             list[i] = o;

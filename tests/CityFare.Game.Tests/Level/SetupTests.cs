@@ -125,7 +125,7 @@ public sealed class SetupTests
     [Fact]
     public void Only_the_current_group_is_switched_on_and_a_group_left_on_stays_on()
     {
-        var rig = Rig(1, tweak: r => r.Director.levels[3].ActiveSelf = true);
+        var rig = Rig(1, tweak: r => r.Director.levels[3].SetActivation(true));
 
         Assert.True(rig.Director.levels[1].ActiveSelf);
         Assert.True(rig.Director.levels[3].ActiveSelf);

@@ -42,8 +42,8 @@ public sealed class SpeedCheckTests
             if (gentle) r.BindByName(check.AddComponent<SpeedCheckLevel3>());
             else r.BindByName(check.AddComponent<SpeedCheck>());
             foreach (var name in new[] { "Panel0", "panel0", "panel1", "panel2", "Speed_Sign" })
-                if (r.Scene.Find(name) is { } o) o.ActiveSelf = false;
-            r.Obj("Speedcheks").ActiveSelf = true;
+                if (r.Scene.Find(name) is { } o) o.SetActivation(false);
+            r.Obj("Speedcheks").SetActivation(true);
         });
         rig.FinishIntro();
         var held = rig.Obj("Player2").AddComponent(new HeldSpeed());

@@ -19,7 +19,7 @@ internal static class Cameras
         chase.Position = parts.Taxi.Position + new Vector3(0, 3, -7);
         chase.AddComponent(new Camera { Priority = SceneKit.FollowPriority + 1, FieldOfView = 62 });
         parts.FollowCam = chase.AddComponent(new ChaseCamera());
-        chase.ActiveSelf = false;
+        chase.SetActivation(false);
         parts.ChaseCam = chase;
 
         // A low afternoon sun for the taxi levels; the rule levels use the higher, whiter second light.
@@ -30,6 +30,6 @@ internal static class Cameras
         var noon = scene.CreateObject("Direction_Light2");
         noon.Rotation = Quaternion.CreateFromYawPitchRoll(-0.4f, 1.1f, 0);
         noon.AddComponent(new Light { Color = new Rgba(248, 250, 255), Intensity = 1.15f });
-        noon.ActiveSelf = false;
+        noon.SetActivation(false);
     }
 }

@@ -45,7 +45,7 @@ internal static class Cars
         o.LocalPosition = seat;
         o.LocalRotation = Quaternion.Identity;
         o.LocalScale = new Vector3(SeatedScale);
-        o.ActiveSelf = false;
+        o.SetActivation(false);
         return o;
     }
 

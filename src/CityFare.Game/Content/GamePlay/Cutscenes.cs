@@ -61,7 +61,7 @@ internal static class Cutscenes
         var p = parts.Materials;
         var figure = SceneKit.Figure(parts.Scene, name, parent, at, taxi.Heading - 90, p.DriverShirt, p.DriverTrousers);
         SceneKit.SceneCamera(parts.Scene, name + "Camera", figure, taxi.Local(-6.5f, 4.2f, 2.3f), taxi.Local(0.5f, 1.5f, 1.1f));
-        figure.ActiveSelf = false;
+        figure.SetActivation(false);
         return figure;
     }
 
@@ -123,7 +123,7 @@ internal static class Cutscenes
         SoundAt(parts, clip, name + "Door", 0.2f, "door");
         var figure = SceneKit.Walker(parts.Scene, name + "Passenger", root, clip, shirt, trousers,
             (0f, taxi.Local(-0.7f, 1.0f)), (0.6f, door), (1.6f, door), (duration - 0.6f, destination));
-        figure.ActiveSelf = false;
+        figure.SetActivation(false);
         clip.At(0.5f, () => figure.SetActivation(true));
         clip.At(0, () => figure.SetActivation(false));
         SoundAt(parts, clip, name + "Line", 0.9f, "voice", line);

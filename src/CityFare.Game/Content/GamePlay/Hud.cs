@@ -38,7 +38,7 @@ internal static class Hud
         // One music toggle: the two buttons share a place and show the music's state; a click changes it.
         var musicOn = Button(scene, "Music_ButonOn", canvas, "Music: off", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(230, 96), Palette.Small);
         var musicOff = Button(scene, "Music_Butonof", canvas, "Music: on", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(230, 96), Palette.Small);
-        musicOff.Object.ActiveSelf = false;
+        musicOff.Object.SetActivation(false);
         scene.CreateObject("MusicToggle", canvas).AddComponent(new MusicToggle { musicOn = musicOn.Object, musicOff = musicOff.Object });
 
         BuildDriving(parts, canvas);
@@ -46,7 +46,7 @@ internal static class Hud
 
         var enter = Button(scene, "enterButton", canvas, "Get in  (E)", ButtonStyle.Primary, RightCentre, new Vector2(-80, 0), new Vector2(420, 150), Palette.Heading);
         enter.Shortcut = "E";
-        enter.Object.ActiveSelf = false;
+        enter.Object.SetActivation(false);
         parts.EnterButton = enter.Object;
 
         BuildGuide(parts, canvas);
@@ -80,12 +80,12 @@ internal static class Hud
         start.Shortcut = "I";
         var stop = Button(scene, "EngineOffButton", panel, "Engine off  (I)", ButtonStyle.Danger, BottomRight, new Vector2(-40, -360), new Vector2(440, 110), Palette.Body);
         stop.Shortcut = "I";
-        stop.Object.ActiveSelf = false;
+        stop.Object.SetActivation(false);
 
         var beltOn = Indicator(scene, "SeatBelt_On", panel, "Fasten seat belt: start the engine", Palette.Danger, new Vector2(24, 140));
         var beltOff = Indicator(scene, "SeatBelt_of", panel, "Seat belt fastened", Palette.Good, new Vector2(24, 140));
-        beltOn.ActiveSelf = true;
-        beltOff.ActiveSelf = false;
+        beltOn.SetActivation(true);
+        beltOff.SetActivation(false);
 
         var speed = Label(scene, "SpeedText", panel, "", 52, BottomCentre, new Vector2(0, -170), new Vector2(360, 80), bold: true);
         speed.Outline = true;
@@ -134,21 +134,21 @@ internal static class Hud
         // The minimap sits under the top-right banner's place; the prompt under the map.
         var mapObject = scene.CreateObject("Minimap", canvas);
         Place(mapObject, TopRight, new Vector2(-24, 130), new Vector2(330, 330));
-        mapObject.ActiveSelf = false;
+        mapObject.SetActivation(false);
         var map = mapObject.AddComponent(new MapView { Radius = 150 });
         var turnPanel = Card(scene, "TurnPrompt", canvas, TopRight, new Vector2(-24, 470), new Vector2(330, 64), Palette.Shade);
-        turnPanel.ActiveSelf = false;
+        turnPanel.SetActivation(false);
         var turnText = Label(scene, "TurnPromptText", turnPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(320, 60), bold: true);
         var routeGuide = scene.CreateObject("RouteGuide", canvas);
         routeGuide.AddComponent(new RouteGuide { guide = arrowGuide, map = map, turnPanel = turnPanel, turnText = turnText });
 
         var stuckPanel = Card(scene, "StuckPanel", canvas, BottomCentre, new Vector2(0, -260), new Vector2(1100, 76), Palette.Shade);
-        stuckPanel.ActiveSelf = false;
+        stuckPanel.SetActivation(false);
         var stuckText = Label(scene, "StuckText", stuckPanel, "", Palette.Body, Centre, Vector2.Zero, new Vector2(1080, 70), bold: true);
         scene.CreateObject("StuckPrompt", canvas).AddComponent(new StuckPrompt { panel = stuckPanel, text = stuckText });
 
         var hintPanel = Card(scene, "HintPanel", canvas, TopCentre, new Vector2(0, 230), new Vector2(1500, 80), Palette.Shade);
-        hintPanel.ActiveSelf = false;
+        hintPanel.SetActivation(false);
         var hintText = Label(scene, "HintText", hintPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(1460, 60));
         var hint = scene.CreateObject("ControlsHint", canvas);
         hint.AddComponent(new ControlsHint { hintPanel = hintPanel, hintText = hintText });

@@ -37,7 +37,7 @@ internal static class LessonLevel
 
         var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, title, goal,
             "Start the engine first (I).  Q: right indicator.  " + Hud.DriveKeys);
-        ok.Bind(parts.ControlPanel.Activate);
+        ok.Bind(() => parts.ControlPanel.SetActivation(true));
 
         var volume = Volume(scene, n.EndVolume, group, n.EndTag, end.At, end.Heading, LaneVolume);
         Ring(scene, n.Parking, volume, end.At, 2.6f, p.Ring, p.RingPad);

@@ -58,7 +58,7 @@ internal static class Level1
             "Your shift starts now. Drive to the taxi rank in front of the Round Building and stop in the glowing " +
             "yellow ring. The arrow over your taxi points the way.",
             "Start the engine first (I).  " + Hud.DriveKeys);
-        ok.Bind(parts.ControlPanel.Activate);
+        ok.Bind(() => parts.ControlPanel.SetActivation(true));
 
         // The rank: the volume with its parking ring, and the rank's sign and bench on the pavement.
         var rank = Volume(scene, "C1L1Cube", group, "C1L1", Goal.At, Goal.Heading, LaneVolume);

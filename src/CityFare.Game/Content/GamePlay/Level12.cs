@@ -69,6 +69,6 @@ internal static class Level12
         var timer = Card(scene, "Timer", canvas, Centre, new Vector2(0, -250), new Vector2(220, 220), SecondCar.Broken);
         var count = Caption(scene, "TimerCount", timer, "4", 120, Palette.Ink);
         timer.AddComponent(new frontend.Timer { timerText = count, countdownTime = CarPlayer2.StopHold });
-        timer.ActiveSelf = false;
+        timer.SetActivation(false);
     }
 }

@@ -67,7 +67,7 @@ internal static class Level13
         var restart = Button(scene, "panel2Restart", fail, "Restart level", ButtonStyle.Primary, BottomCentre, new Vector2(0, -20),
             new Vector2(420, 90), Palette.Body);
         restart.Bind(parts.Director.Restart);
-        fail.ActiveSelf = false;
+        fail.SetActivation(false);
 
         // The speed check and its read-out, shown big while it runs.
         var check = Panel(scene, "Speed_Check", canvas, null, active: false);

@@ -72,7 +72,7 @@ internal static class Level15
         // The light's phase in words, for players who do not tell the colours apart.
         var caption = Card(scene, "SignalCaptionPanel", canvas, TopCentre, new Vector2(0, 370), new Vector2(720, 90), Palette.Shade);
         var text = Caption(scene, "SignalCaptionText", caption, "", Palette.Heading, Palette.Ink);
-        caption.ActiveSelf = false;
+        caption.SetActivation(false);
         canvas.AddComponent(new SignalCaption { captionPanel = caption, captionText = text });
     }
 
@@ -95,8 +95,8 @@ internal static class Level15
         {
             // The dark lenses of red and yellow are always there; the dark green one is the lamp "Green_Black".
             var darkLens = Lamp(scene, name == "Green" ? "Green_Black" : $"{name}_Dark", light, y, LessonLevel.Paint($"signal-{name}-dark", dark, 0), 0.21f);
-            darkLens.ActiveSelf = true;
-            Lamp(scene, $"{name}_Light", light, y, LessonLevel.Paint($"signal-{name}", lit, 1f), 0.23f).ActiveSelf = false;
+            darkLens.SetActivation(true);
+            Lamp(scene, $"{name}_Light", light, y, LessonLevel.Paint($"signal-{name}", lit, 1f), 0.23f).SetActivation(false);
         }
     }
 

@@ -161,8 +161,8 @@ internal static class Level3
         var seated = Obj(scene, "Robber", parts.Taxi, parts.Taxi.Position, 0, active: false);
         seated.LocalPosition = Vector3.Zero;
         seated.LocalRotation = Quaternion.Identity;
-        Cars.Seated(parts, "RobberSeatLeft", seated, Cars.RearLeft, p.Robber, p.RobberTrousers).ActiveSelf = true;
-        Cars.Seated(parts, "RobberSeatRight", seated, Cars.RearRight, p.Robber, p.RobberTrousers).ActiveSelf = true;
+        Cars.Seated(parts, "RobberSeatLeft", seated, Cars.RearLeft, p.Robber, p.RobberTrousers).SetActivation(true);
+        Cars.Seated(parts, "RobberSeatRight", seated, Cars.RearRight, p.Robber, p.RobberTrousers).SetActivation(true);
 
         Panels.Instruction(parts, canvas, "PanelL3", "Level 3: The bank job",
             "Breaking news: an explosion at the City Bank downtown. Police are on their way... and your taxi is " +
@@ -172,7 +172,7 @@ internal static class Level3
             "Do as they say: drive them to the harbour in the north and stop in the yellow ring. Stay calm at the " +
             "police check on the west avenue. The arrow over the taxi shows the way.",
             "Start the engine first (I).  " + Hud.DriveKeys);
-        ok.Bind(parts.ControlPanel.Activate);
+        ok.Bind(() => parts.ControlPanel.SetActivation(true));
 
         Sound(scene, "Audio1", group, "voice", "Robber: Head for the harbour. And no funny business, driver!");
         Sound(scene, "Audio2", group, "siren", "(Police sirens in the distance)");
@@ -218,7 +218,7 @@ internal static class Level3
         var taxi = DropOff;
         var (scene3, clip) = Cutscenes.Clip(parts, "endscene_L3", group, 3f, taxi.At);
         // The robbers leave the back seat as their walking selves.
-        clip.At(0.3f, seatedRobbers.Deactivate);
+        clip.At(0.3f, () => seatedRobbers.SetActivation(false));
         var outA = Walker(scene, "ArrestRobber1", scene3, clip, p.Robber, p.RobberTrousers,
             (0f, taxi.Local(-0.7f, 1.0f)), (0.8f, taxi.Local(-0.7f, 1.6f)), (2.6f, taxi.Local(-0.4f, 4.2f)));
         var outB = Walker(scene, "ArrestRobber2", scene3, clip, p.Robber, p.RobberTrousers,

@@ -76,7 +76,7 @@ internal static class Panels
         Label(scene, name + "Keys", card, keys, Palette.Small, TopCentre, new Vector2(0, 410), new Vector2(1180, 110), color: Palette.Muted);
         var ok = Button(scene, name + "Ok", card, "OK, let's go  (Enter)", ButtonStyle.Primary, BottomCentre, new Vector2(0, -40), new Vector2(600, 110), Palette.Heading);
         ok.Shortcut = "Enter";
-        ok.Bind(panel.Deactivate);
+        ok.Bind(() => panel.SetActivation(false));
         return (panel, ok);
     }
 
@@ -86,7 +86,7 @@ internal static class Panels
         var scene = parts.Scene;
         var card = Card(scene, name, canvas, TopCentre, new Vector2(0, 240), new Vector2(1300, 110), color);
         Caption(scene, name + "Text", card, text, Palette.Body, Palette.Ink);
-        card.ActiveSelf = false;
+        card.SetActivation(false);
         return card;
     }
 }

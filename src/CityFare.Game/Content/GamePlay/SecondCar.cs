@@ -80,7 +80,7 @@ internal static class SecondCar
 
         var tick = scene.CreateObject("Indi_Sound", car);
         tick.AddComponent(new AudioSource { Clip = "tick", Loop = true, Volume = 0.7f, PlayWhenActivated = true });
-        tick.ActiveSelf = false;
+        tick.SetActivation(false);
     }
 
     private static void Sounds(Scene scene, SceneObject car)
@@ -109,7 +109,7 @@ internal static class SecondCar
         button.Shortcut = "Q";
         var on = Card(scene, "Right_IndOn", hud, bottomRight, new Vector2(-500, -500), new Vector2(330, 100), new Rgba(255, 150, 20, 230));
         Caption(scene, "Right_IndOnCaption", on, "Right indicator ON  >>", Palette.Small, Palette.Ink);
-        on.ActiveSelf = false;
+        on.SetActivation(false);
         var off = Card(scene, "Right_IndOff", hud, bottomRight, new Vector2(-500, -500), new Vector2(330, 100), Palette.Card);
         Caption(scene, "Right_IndOffCaption", off, "Indicator off", Palette.Small, Palette.Muted);
 
@@ -130,7 +130,7 @@ internal static class SecondCar
         // On the left, where the driving controls leave room.
         var sign = Card(parts.Scene, name, canvas, new Vector2(0, 0.5f), new Vector2(40, -170), new Vector2(280, 280), plate);
         Caption(parts.Scene, name + "Caption", sign, text, Palette.Heading, ink);
-        sign.ActiveSelf = false;
+        sign.SetActivation(false);
         return sign;
     }
 

@@ -28,7 +28,7 @@ internal static class WalkUp
         Cutscenes.Boarding(parts, n.Boarding, group, taxi, atTaxi, boarding);
 
         var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, title, goal, "Start the engine first (I).  " + Hud.DriveKeys);
-        ok.Bind(parts.ControlPanel.Activate);
+        ok.Bind(() => parts.ControlPanel.SetActivation(true));
         return circle;
     }
 }

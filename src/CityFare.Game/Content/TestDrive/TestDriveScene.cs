@@ -239,7 +239,7 @@ public static class TestDriveScene
             var lamp = SceneKit.Model(scene, x < 0 ? "BrakeLampLeft" : "BrakeLampRight", lamps, "box", taxi.Position + new Vector3(x, 0.72f, -2.18f), new Vector3(0.34f, 0.17f, 0.04f), 0, m.BrakeLamp);
             lamp.CastsShadow = false;
         }
-        lamps.ActiveSelf = false;
+        lamps.SetActivation(false);
         var engine = scene.CreateObject("TaxiEngine", taxi);
         engine.AddComponent(new AudioSource { Clip = "engine", Loop = true, Volume = 0.5f });
         return taxi.AddComponent(new CarController { PlayerControlled = true, MaxSpeedKmh = 100 });
@@ -307,8 +307,8 @@ public static class TestDriveScene
         var camera = scene.CreateObject("WalkCamera");
         camera.AddComponent(new Camera { Priority = 10, FieldOfView = 60 });
         camera.AddComponent(new ThirdPersonCamera { Target = root });
-        root.ActiveSelf = false;
-        camera.ActiveSelf = false;
+        root.SetActivation(false);
+        camera.SetActivation(false);
         return new WalkerParts(root, camera);
     }
 
@@ -361,7 +361,7 @@ public static class TestDriveScene
         var knob = Widget(scene, "JoystickKnob", stickObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
         knob.AddComponent(new Image { Picture = "joystick-knob", Color = new Rgba(255, 255, 255, 230), BlocksPointer = false });
         stickObject.AddComponent(new Joystick { MagnitudeMultiplier = 2.5f, Knob = knob });
-        walking.ActiveSelf = false;
+        walking.SetActivation(false);
 
         var speed = Label(scene, "SpeedText", driving, "0 km/h", 56, BottomCentre, new Vector2(0, -60), new Vector2(420, 80), bold: true);
         var gear = Label(scene, "GearText", driving, "", 30, BottomCentre, new Vector2(0, -20), new Vector2(420, 44));

@@ -41,7 +41,7 @@ internal static class MenuKit
         var o = scene.CreateObject(name, parent);
         o.AddComponent(new UiRect { Stretch = true });
         if (fill is { } c) o.AddComponent(new Image { Color = c });
-        o.ActiveSelf = active;
+        o.SetActivation(active);
         return o;
     }
 
@@ -78,7 +78,7 @@ internal static class MenuKit
     {
         var o = scene.CreateObject(name, parent);
         Place(o, anchor, offset, size);
-        o.ActiveSelf = active;
+        o.SetActivation(active);
         return o.AddComponent(new Image { Picture = picture, BlocksPointer = false });
     }
 
@@ -123,7 +123,7 @@ internal static class MenuKit
     /// <summary>Switches one panel off and another on: the scene's own panel bindings.</summary>
     public static Action Swap(SceneObject close, SceneObject open) => () =>
     {
-        close.Deactivate();
-        open.Activate();
+        close.SetActivation(false);
+        open.SetActivation(true);
     };
 }
