@@ -2,7 +2,6 @@ using CityFare.Desktop.Cli;
 using CityFare.Engine.Ads;
 using CityFare.Engine.Device;
 using CityFare.Engine.Hosting;
-using CityFare.Engine.Records;
 using CityFare.Engine.Scripting;
 using CityFare.Game;
 using CityFare.Game.Autoplay;
@@ -15,13 +14,9 @@ public static class HeadlessRun
 {
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        // Scripts, autoplay and soaks never touch a player's save unless a folder is named.
-        using var scratch = options.DataDir is null && (options.ScriptFile is not null || options.Autoplay is not null || options.MonkeySeconds is not null)
-            ? ScratchRecordsFolder.Create()
-            : null;
-        string folder = options.DataDir ?? scratch?.Path ?? RecordsStore.DefaultFolder();
+        using var runRecords = RunRecords.Open(options, error);
         {
-            var records = RecordsStore.Open(folder, line => error.WriteLine($"cityfare: {Echo.Clean(line, 500)}"));
+            var records = runRecords.Store;
             var ads = options.NoAds ? AdService.Absent() : AdService.Present();
             var device = new HeadlessDevice();
             if (options.MemoryMb is { } mb) device.MemoryMb = mb;

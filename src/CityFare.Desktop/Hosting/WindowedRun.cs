@@ -2,12 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using CityFare.Desktop.Cli;
 using CityFare.Desktop.Window;
-using CityFare.Engine.Records;
 using CityFare.Engine.Scripting;
 using CityFare.Game;
 using CityFare.Game.Autoplay;
 using CityFare.Game.Content;
-using CityFare.Game.Content.Demo;
 
 namespace CityFare.Desktop.Hosting;
 
@@ -23,13 +21,9 @@ public static class WindowedRun
         }
         int start = options.StartScene is { } s ? HeadlessRun.ResolveScene(s) : 0;
 
-        // Scripts, the attract mode and soaks never touch a player's save unless a folder is named.
-        using var scratch = options.DataDir is null && (options.ScriptFile is not null || options.Autoplay is not null || options.MonkeySeconds is not null)
-            ? ScratchRecordsFolder.Create()
-            : null;
-        string folder = options.DataDir ?? scratch?.Path ?? RecordsStore.DefaultFolder();
+        using var runRecords = RunRecords.Open(options, Console.Error);
         {
-            var records = RecordsStore.Open(folder, line => Console.Error.WriteLine($"cityfare: {Echo.Clean(line, 500)}"));
+            var records = runRecords.Store;
             ScenarioGame.ResetProcessState();
             using var game = new WindowedGame(options, records);
             int result;
