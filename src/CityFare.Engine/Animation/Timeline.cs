@@ -106,24 +106,30 @@ public abstract class KeyedTrack<T> : TimelineTrack
     private protected virtual T Curve(T a, T b, T c, T d, float t) => Blend(b, c, t);
 }
 
-/// <summary>Keyed positions of a target object.</summary>
-public sealed class PositionTrack(SceneObject target, TrackSpace space) : KeyedTrack<Vector3>
+/// <summary>Keys of a scene object's pose, in world space or in its parent's.</summary>
+public abstract class ObjectTrack<T>(SceneObject target, TrackSpace space) : KeyedTrack<T>
 {
     public SceneObject Target { get; } = target;
     public TrackSpace Space { get; } = space;
 
+    private protected bool InWorld => Space == TrackSpace.World;
+    private protected override bool TargetAlive => !Target.IsDestroyed;
+}
+
+/// <summary>Keyed positions of a target object.</summary>
+public sealed class PositionTrack(SceneObject target, TrackSpace space) : ObjectTrack<Vector3>(target, space)
+{
     public PositionTrack Key(float time, Vector3 position)
     {
         AddKey(time, position);
         return this;
     }
 
-    private protected override bool TargetAlive => !Target.IsDestroyed;
-    private protected override Vector3 Read() => Space == TrackSpace.World ? Target.Position : Target.LocalPosition;
+    private protected override Vector3 Read() => InWorld ? Target.Position : Target.LocalPosition;
 
     private protected override void Write(Vector3 value)
     {
-        if (Space == TrackSpace.World) Target.Position = value;
+        if (InWorld) Target.Position = value;
         else Target.LocalPosition = value;
     }
 
@@ -132,11 +138,8 @@ public sealed class PositionTrack(SceneObject target, TrackSpace space) : KeyedT
 }
 
 /// <summary>Keyed rotations of a target object; a curve eases nothing here, rotations always turn the short way.</summary>
-public sealed class RotationTrack(SceneObject target, TrackSpace space) : KeyedTrack<Quaternion>
+public sealed class RotationTrack(SceneObject target, TrackSpace space) : ObjectTrack<Quaternion>(target, space)
 {
-    public SceneObject Target { get; } = target;
-    public TrackSpace Space { get; } = space;
-
     public RotationTrack Key(float time, Quaternion rotation)
     {
         AddKey(time, Quaternion.Normalize(rotation));
@@ -147,12 +150,11 @@ public sealed class RotationTrack(SceneObject target, TrackSpace space) : KeyedT
     public RotationTrack Key(float time, float yawDegrees, float pitchDegrees = 0f) =>
         Key(time, Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, pitchDegrees * MathF.PI / 180f, 0f));
 
-    private protected override bool TargetAlive => !Target.IsDestroyed;
-    private protected override Quaternion Read() => Space == TrackSpace.World ? Target.Rotation : Target.LocalRotation;
+    private protected override Quaternion Read() => InWorld ? Target.Rotation : Target.LocalRotation;
 
     private protected override void Write(Quaternion value)
     {
-        if (Space == TrackSpace.World) Target.Rotation = value;
+        if (InWorld) Target.Rotation = value;
         else Target.LocalRotation = value;
     }
 
