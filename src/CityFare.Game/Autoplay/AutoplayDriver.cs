@@ -52,6 +52,9 @@ public sealed class AutoplayDriver
     public AutoplayPhase Phase { get; private set; } = AutoplayPhase.WaitingForControl;
 
     /// <summary>The mission volume the driver is heading for, if any.</summary>
+    /// <summary>The drive leg being driven (or waited on while its scene plays); the route's leg count once all are done.</summary>
+    public int Leg => _legIndex;
+
     public string? Goal => Phase == AutoplayPhase.Driving && _legIndex < _route.Drive.Count ? _route.Drive[_legIndex].Goal : _route.ArrivalTag;
 
     /// <summary>Scaled seconds since the level's scene started.</summary>
