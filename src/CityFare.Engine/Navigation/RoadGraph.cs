@@ -113,9 +113,9 @@ public sealed class RoadGraph
         if (_roads.Count == 0) return null;
         var start = Planar.Flat(from);
         var goal = Planar.Flat(to);
-        var (startRoad, startT, startPoint) = NearestRoad(start);
-        var (goalRoad, goalT, goalPoint) = NearestRoad(goal);
         var face = heading is { } h && Planar.Flat(h).LengthSquared() > 1e-6f ? Vector3.Normalize(Planar.Flat(h)) : (Vector3?)null;
+        var (startRoad, startT, startPoint) = NearestRoad(start, face);
+        var (goalRoad, goalT, goalPoint) = NearestRoad(goal);
 
         float Penalty(Vector3 dir) => face is { } f && Vector3.Dot(f, dir) < -0.2f ? turnRoundCost : 0f;
 
@@ -193,7 +193,7 @@ public sealed class RoadGraph
         foreach (int k in nodes) points.Add((_nodes[k].Position, true));
         points.Add((goalPoint, false));
         points.Add((goal, false));
-        return new Route(Dedup(points), nodes);
+        return new Route(Dedup(points), nodes, Planar.FlatDistance(start, startPoint), Planar.FlatDistance(goalPoint, goal));
     }
 
     // Drops repeated points; a junction the start or goal stands on stays a junction.
@@ -208,15 +208,21 @@ public sealed class RoadGraph
         return result;
     }
 
-    private (int Road, float T, Vector3 Point) NearestRoad(Vector3 p)
+    // With a heading, a road across it counts as further away by up to the road's width: a car in its
+    // lane just short of a junction is nearer the cross street's centre line than its own, but it is
+    // on its own road, and a turn named from the cross street would be the wrong one.
+    private (int Road, float T, Vector3 Point) NearestRoad(Vector3 p, Vector3? facing = null)
     {
         int bestRoad = 0;
         float bestT = 0, bestD = float.PositiveInfinity;
         var bestPoint = Vector3.Zero;
         foreach (var road in _roads)
         {
-            var q = OnSegment(p, _nodes[road.From].Position, _nodes[road.To].Position, out float t);
+            var a = _nodes[road.From].Position;
+            var b = _nodes[road.To].Position;
+            var q = OnSegment(p, a, b, out float t);
             float d = Planar.FlatDistance(p, q);
+            if (facing is { } f) d += (1 - MathF.Abs(Vector3.Dot(f, Vector3.Normalize(b - a)))) * RoadWidth;
             if (d < bestD)
             {
                 bestD = d;

@@ -27,8 +27,12 @@ public sealed class Route
     public const float TurnThresholdDeg = 30f;
 
     private readonly bool[] _junction;
+    private readonly float _approach;
+    private readonly float _departure;
 
-    public Route(IReadOnlyList<(Vector3 At, bool Junction)> points, IReadOnlyList<int> nodes)
+    /// <param name="approach">Length of the first leg, from the start onto the road.</param>
+    /// <param name="departure">Length of the last leg, from the road to a goal beside it.</param>
+    public Route(IReadOnlyList<(Vector3 At, bool Junction)> points, IReadOnlyList<int> nodes, float approach = 0, float departure = 0)
     {
         if (points.Count == 0) throw new ArgumentException("A route needs at least one point.", nameof(points));
         Points = [.. points.Select(p => p.At)];
@@ -37,6 +41,8 @@ public sealed class Route
         float length = 0;
         for (int i = 1; i < Points.Count; i++) length += Planar.FlatDistance(Points[i - 1], Points[i]);
         Length = length;
+        _approach = Math.Clamp(approach, 0, length);
+        _departure = Math.Clamp(departure, 0, length - _approach);
     }
 
     public IReadOnlyList<Vector3> Points { get; }
@@ -50,7 +56,8 @@ public sealed class Route
     /// <summary>
     /// The first junction along the route where the way turns by more than <see cref="TurnThresholdDeg"/>,
     /// or the arrival when no turn is left. Getting onto the road and leaving it for a goal beside it
-    /// are not turns the driver is told about.
+    /// are not turns the driver is told about, and distances are counted along the road, without them:
+    /// a car in its lane is a few metres off the centre line, and the ring of a goal sits at the kerb.
     /// </summary>
     public RouteTurn NextTurn(Vector3? heading = null)
     {
@@ -62,7 +69,7 @@ public sealed class Route
             if (way.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(Planar.Flat(h))) < -0.3f)
                 return new RouteTurn(TurnKind.TurnRound, 0, Points[0]);
         }
-        float along = 0;
+        float along = -_approach;
         for (int i = 1; i < Points.Count - 1; i++)
         {
             along += Planar.FlatDistance(Points[i - 1], Points[i]);
@@ -72,9 +79,9 @@ public sealed class Route
             if (inDir.LengthSquared() < 1e-4f || outDir.LengthSquared() < 1e-4f) continue;
             float turn = Planar.DeltaAngle(Planar.YawOf(outDir), Planar.YawOf(inDir)) * Planar.RadToDeg;
             if (MathF.Abs(turn) < TurnThresholdDeg) continue;
-            return new RouteTurn(turn > 0 ? TurnKind.Right : TurnKind.Left, along, Points[i]);
+            return new RouteTurn(turn > 0 ? TurnKind.Right : TurnKind.Left, MathF.Max(0, along), Points[i]);
         }
-        return new RouteTurn(TurnKind.Arrive, Length, Points[^1]);
+        return new RouteTurn(TurnKind.Arrive, Length - _approach - _departure, Points[^1]);
     }
 
     /// <summary>The point a distance along the route, or null when the route is shorter.</summary>

@@ -145,4 +145,18 @@ public class RoadGraphTests
         Assert.Equal(TurnKind.Arrive, last.Kind);
         Assert.InRange(last.Distance, 39.9f, 40.1f);
     }
+
+    [Theory]
+    // A car in the northbound lane (x = 103.5) heading north, a goal up the road beyond (100, 100).
+    // Just short of the junction it is nearer the east arm's centre line than its own road's.
+    [InlineData(97, 100, 135)]  // goal on the road ahead, past the junction
+    [InlineData(97, 106, 135)]  // the same goal's ring at the kerb
+    [InlineData(60, 100, 135)]  // further back, for comparison
+    public void In_its_lane_before_a_junction_a_goal_straight_on_is_ahead_at_its_distance_along_the_road(float z, float goalX, float goalZ)
+    {
+        var turn = Grid().FindRoute(new Vector3(103.5f, 0, z), new Vector3(goalX, 0, goalZ), heading: Vector3.UnitZ)!.NextTurn(Vector3.UnitZ);
+
+        Assert.Equal(TurnKind.Arrive, turn.Kind);
+        Assert.InRange(turn.Distance, goalZ - z - 0.1f, goalZ - z + 0.1f);
+    }
 }

@@ -98,7 +98,7 @@ public sealed class RouteGuideTests
         taxi.Rotation = Planar.FromYaw(MathF.PI / 2);
         Behind(rig, taxi);
         rig.Level.Run(0.3);
-        Assert.Equal("Goal ahead: 120 m", rig.Guide.turnText.Content); // 3.5 m onto the street, 104 m along it, 8 m off it
+        Assert.Equal("Goal ahead: 100 m", rig.Guide.turnText.Content); // 104 m along the street; the 3.5 m onto it and 8 m off it do not count
     }
 
     [Fact]
