@@ -26,6 +26,9 @@ public sealed class Route
     /// <summary>Bends gentler than this (degrees) are followed without a prompt.</summary>
     public const float TurnThresholdDeg = 30f;
 
+    /// <summary>Setting off more than this far (degrees) from the car's heading is a turn to make at once.</summary>
+    public const float SidewaysDeg = 60f;
+
     private readonly bool[] _junction;
     private readonly float _approach;
     private readonly float _departure;
@@ -55,9 +58,11 @@ public sealed class Route
 
     /// <summary>
     /// The first junction along the route where the way turns by more than <see cref="TurnThresholdDeg"/>,
-    /// or the arrival when no turn is left. Getting onto the road and leaving it for a goal beside it
-    /// are not turns the driver is told about, and distances are counted along the road, without them:
-    /// a car in its lane is a few metres off the centre line, and the ring of a goal sits at the kerb.
+    /// or the arrival when no turn is left. Given the car's heading, a way that sets off behind the car
+    /// is a turn round and one that sets off across it a turn at once. Otherwise getting onto the road
+    /// and leaving it for a goal beside it are not turns the driver is told about, and distances are
+    /// counted along the road, without them: a car in its lane is a few metres off the centre line,
+    /// and the ring of a goal sits at the kerb.
     /// </summary>
     public RouteTurn NextTurn(Vector3? heading = null)
     {
@@ -66,8 +71,16 @@ public sealed class Route
         if (heading is { } h && Planar.Flat(h).LengthSquared() > 1e-6f && (PointAlong(25f) ?? Points[^1]) is var ahead)
         {
             var way = Planar.Flat(ahead - Points[0]);
-            if (way.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(Planar.Flat(h))) < -0.3f)
-                return new RouteTurn(TurnKind.TurnRound, 0, Points[0]);
+            if (way.LengthSquared() > 1e-4f)
+            {
+                if (Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(Planar.Flat(h))) < -0.3f)
+                    return new RouteTurn(TurnKind.TurnRound, 0, Points[0]);
+                // Facing across the way (off the road, or across a street after a reset): the first
+                // thing to do is to swing onto it. Naming the junction beyond would read as a turn
+                // from the way the car points now, and send the driver off the wrong way.
+                float off = Planar.DeltaAngle(Planar.YawOf(way), Planar.YawOf(Planar.Flat(h))) * Planar.RadToDeg;
+                if (MathF.Abs(off) > SidewaysDeg) return new RouteTurn(off > 0 ? TurnKind.Right : TurnKind.Left, 0, Points[0]);
+            }
         }
         float along = -_approach;
         for (int i = 1; i < Points.Count - 1; i++)

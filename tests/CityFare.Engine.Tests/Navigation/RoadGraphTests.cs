@@ -141,6 +141,13 @@ public class RoadGraphTests
         var past = g.FindRoute(new Vector3(103.5f, 0, 103), new Vector3(103.5f, 0, 190), heading: Vector3.UnitZ)!;
         Assert.NotEqual(TurnKind.TurnRound, past.NextTurn(Vector3.UnitZ).Kind);
 
+        // Facing across the road the way starts along (put back on a street sideways, or off the road):
+        // the swing onto it comes first, not the left at (100, 0) named as if the car faced east.
+        var across = g.FindRoute(new Vector3(20, 0, 0), new Vector3(150, 0, 200), heading: Vector3.UnitZ)!;
+        Assert.Equal(new RouteTurn(TurnKind.Right, 0, across.Points[0]), across.NextTurn(Vector3.UnitZ));
+        Assert.Equal(TurnKind.Left, across.NextTurn(-Vector3.UnitZ).Kind);
+        Assert.Equal(TurnKind.Left, across.NextTurn(Vector3.Normalize(new Vector3(1, 0, 0.5f))).Kind);
+
         var last = g.FindRoute(new Vector3(110, 0, 200), new Vector3(150, 0, 200), heading: Vector3.UnitX)!.NextTurn();
         Assert.Equal(TurnKind.Arrive, last.Kind);
         Assert.InRange(last.Distance, 39.9f, 40.1f);
