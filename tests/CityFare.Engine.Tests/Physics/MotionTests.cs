@@ -192,6 +192,44 @@ public class MotionTests
     }
 
     [Fact]
+    public void Each_area_switched_on_keeps_bodies_in_its_own_bounds_and_hands_them_on_when_switched_off()
+    {
+        SceneObject car = null!, wide = null!, narrow = null!;
+        var half = PhysicsKit.CarSize / 2;
+        var host = PhysicsKit.Load(s =>
+        {
+            wide = s.CreateObject("WideArea");
+            wide.AddComponent(new AreaBounds { MinX = -50, MinZ = -50, MaxX = 50, MaxZ = 50 });
+            narrow = s.CreateObject("NarrowArea");
+            narrow.AddComponent(new AreaBounds { MinX = -10, MinZ = -10, MaxX = 10, MaxZ = 10 });
+            car = PhysicsKit.Car(s, Vector3.Zero);
+        });
+
+        // Both on (as before a level picks its area): the one switched on last holds.
+        car.Position = new Vector3(30, 0, 0);
+        host.Frame();
+        Assert.Equal(10 - half.X, car.Position.X, 0.02f);
+
+        // The narrow area goes off: the wide one's bounds hold again, not none and not the narrow ones.
+        narrow.SetActivation(false);
+        car.Position = new Vector3(30, 0, 0);
+        host.Frame();
+        Assert.Equal(30f, car.Position.X, 0.02f);
+        car.Position = new Vector3(80, 0, 0);
+        host.Frame();
+        Assert.Equal(50 - half.X, car.Position.X, 0.02f);
+
+        wide.SetActivation(false);
+        car.Position = new Vector3(80, 0, 0);
+        host.Frame();
+        Assert.Equal(80f, car.Position.X, 0.02f);
+
+        narrow.SetActivation(true);
+        host.Frame();
+        Assert.Equal(10 - half.X, car.Position.X, 0.02f);
+    }
+
+    [Fact]
     public void The_same_scene_and_inputs_give_the_same_motion_and_events()
     {
         static (List<Vector3> Poses, List<string> Log) Run()

@@ -53,6 +53,30 @@ public sealed class CountrysideTests
     }
 
     [Fact]
+    public void A_car_is_kept_off_the_hills_but_can_reach_every_place_a_level_uses()
+    {
+        var (minX, minZ, maxX, maxZ) = CountrysideLand.Drivable;
+        bool Inside(Vector3 p, float margin) => p.X > minX + margin && p.X < maxX - margin && p.Z > minZ + margin && p.Z < maxZ - margin;
+
+        // Where the edge runs beside the ring road, the drawn ground is within a wheel's height of the
+        // road, so a car run off the ring stops before it sinks out of sight into a hillside. (The
+        // square's corners lie in the meadow beyond the ring's rounded corners, where the ground rolls.)
+        for (float t = minX; t <= maxX; t += 2)
+            foreach (var (x, z) in new[] { (t, minZ), (t, maxZ), (minX, t), (maxX, t) })
+                if (CountrysideRoads.DistanceFromRoads(new Vector3(x, 0, z)) < 12f)
+                    Assert.True(MathF.Abs(CountrysideLand.Height(x, z)) < 0.75f, $"ground at ({x:0}, {z:0}) is {CountrysideLand.Height(x, z):0.00} m off the level");
+        Assert.True(CountrysideLand.Height(maxX + 40, 0) > 2f, "no hills outside the drivable area to keep a car from");
+
+        // Every road with its verges, and every stop and walking place, with room for a car.
+        foreach (var road in CountrysideRoads.All)
+            for (float d = 0; d <= road.Length; d += 5)
+                Assert.True(Inside(road.PointAt(d).At, road.Width / 2 + 2.5f), $"{road.Name} at {d:0} m runs outside the drivable area");
+        foreach (var (index, places) in Levels)
+            foreach (var p in new[] { places.TaxiStart.At, places.PickUp.At, places.DropOff.At, places.WalkerStart.At, places.Waiting.At, places.Destination })
+                Assert.True(Inside(p, 2.5f), $"level {index + 1}: {p} lies outside the drivable area");
+    }
+
+    [Fact]
     public void The_towns_houses_stand_clear_of_the_roads_and_of_each_other()
     {
         var plots = CountrysideTown.HousePlots;

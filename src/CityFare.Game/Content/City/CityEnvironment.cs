@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Navigation;
+using CityFare.Engine.Physics;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.Traffic;
@@ -65,7 +66,7 @@ public static class CityEnvironment
         kit.RegisterGroups();
 
         var (minX, minZ, maxX, maxZ) = CityLayout.Bounds;
-        scene.Physics.SetBounds(minX, minZ, maxX, maxZ);
+        root.AddComponent(new AreaBounds { MinX = minX, MinZ = minZ, MaxX = maxX, MaxZ = maxZ });
         return root;
     }
 }

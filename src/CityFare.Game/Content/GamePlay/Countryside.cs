@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Navigation;
+using CityFare.Engine.Physics;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Vehicles;
 using static CityFare.Game.Content.GamePlay.CountrysideLand;
@@ -35,6 +36,8 @@ internal static class Countryside
         var d = parts.Director;
         var root = SceneKit.Obj(scene, "Env_Terrain", null, Vector3.Zero, 0, active: true);
         root.AddComponent(new RoadNetwork { Graph = CountrysideRoads.Graph() });
+        var (minX, minZ, maxX, maxZ) = CountrysideLand.Drivable;
+        root.AddComponent(new AreaBounds { MinX = minX, MinZ = minZ, MaxX = maxX, MaxZ = maxZ });
         var scenery = SceneKit.Obj(scene, "CountryScenery", root, Vector3.Zero);
         scenery.AddComponent<StaticScenery>();
 

@@ -22,6 +22,14 @@ public static class CountrysideLand
     public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) Town = (-4, -4, 168, 168);
 
     /// <summary>The bus station's yard, north of the bend of the western road: flat.</summary>
+    /// <summary>
+    /// Where a car may go: the ring road and a strip of grass outside it. The ground is drawn rising
+    /// into the hills beyond, but bodies move on the flat, so a car let further out would drive on
+    /// under the hillside and out of sight.
+    /// </summary>
+    public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) Drivable =
+        (-CountrysideRoads.Ring - 12f, -CountrysideRoads.Ring - 12f, CountrysideRoads.Ring + 12f, CountrysideRoads.Ring + 12f);
+
     public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) BusStation = (-110, 8, -40, 58);
 
     /// <summary>The farm fields, each fenced: flat.</summary>
