@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
 
 namespace CityFare.Desktop.Meshes;
@@ -387,10 +388,10 @@ public static class ModelLibrary
     {
         var h = size / 2;
         var plain = new Vector2(0.02f, 0.5f);
-        foreach (var n in (Vector3[])[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
+        foreach (var n in (Vector3[])[Vector3.UnitX, -Vector3.UnitX, Axes.Up, -Axes.Up, Vector3.UnitZ, -Vector3.UnitZ])
         {
-            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(n, Vector3.UnitY);
-            Vector3 v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : -Vector3.UnitY;
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(n, Axes.Up);
+            Vector3 v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : -Axes.Up;
             var c = centre + n * Vector3.Dot(h, Vector3.Abs(n));
             float hu = Vector3.Dot(h, Vector3.Abs(u)), hv = Vector3.Dot(h, Vector3.Abs(v));
             bool lettered = MathF.Abs(n.Z) > 0.5f;

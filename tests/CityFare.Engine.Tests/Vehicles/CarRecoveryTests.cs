@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Core;
 using CityFare.Engine.Input;
 using CityFare.Engine.Navigation;
 using CityFare.Engine.Physics;
@@ -89,7 +90,7 @@ public class CarRecoveryTests
         Assert.InRange(p.Z, 16.4f, 16.6f);
         var physics = car.Object.Scene.Physics;
         foreach (float ahead in new[] { 0f, 4.5f, 9f })
-            Assert.All(physics.OverlapCircle(p + car.Object.Forward * ahead + Vector3.UnitY * 0.5f, 2f), o => Assert.Same(car.Object, o));
+            Assert.All(physics.OverlapCircle(p + car.Object.Forward * ahead + Axes.Up * 0.5f, 2f), o => Assert.Same(car.Object, o));
     }
 
     [Fact]

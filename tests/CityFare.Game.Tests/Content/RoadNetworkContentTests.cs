@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Core;
 using CityFare.Engine.Navigation;
 using CityFare.Game.Content.City;
 using CityFare.Game.Content.GamePlay;
@@ -42,7 +43,7 @@ public sealed class RoadNetworkContentTests
         foreach (var road in graph.Roads)
         {
             var mid = (graph.Nodes[road.From].Position + graph.Nodes[road.To].Position) / 2;
-            var lane = graph.NearestLane(mid + Vector3.UnitY)!.Value;
+            var lane = graph.NearestLane(mid + Axes.Up)!.Value;
             Assert.True(lane.Distance <= graph.LaneOffset + 0.01f, $"the nearest lane to the middle of road {road.Id} is {lane.Distance:0.00} m off");
             Assert.True(onRoad(lane.Point), $"the lane point {lane.Point} is off the road");
         }

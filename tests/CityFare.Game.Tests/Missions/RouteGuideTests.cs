@@ -67,8 +67,8 @@ public sealed class RouteGuideTests
     private static void Behind(Rig rig, SceneObject o)
     {
         var back = -Planar.Flat(o.Forward);
-        rig.Camera.Position = o.Position + back * 6 + Vector3.UnitY * 2.5f;
-        rig.Camera.Rotation = Planar.LookRotation(o.Position + Vector3.UnitY - rig.Camera.Position);
+        rig.Camera.Position = o.Position + back * 6 + Axes.Up * 2.5f;
+        rig.Camera.Rotation = Planar.LookRotation(o.Position + Axes.Up - rig.Camera.Position);
     }
 
     [Fact]
