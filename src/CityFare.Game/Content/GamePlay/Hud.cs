@@ -131,12 +131,13 @@ internal static class Hud
         var guide = scene.CreateObject("GuideArrow", canvas);
         var arrowGuide = guide.AddComponent(new GuideArrow { Arrow = arrow, DistanceText = distance });
 
-        // The minimap sits under the top-right banner's place; the prompt under the map.
+        // The minimap sits under the top-right banner's place. The prompt lies across the map's foot,
+        // over the road behind the car: below the map it was covered by the lessons' indicator row.
         var mapObject = scene.CreateObject("Minimap", canvas);
         Place(mapObject, TopRight, new Vector2(-24, 130), new Vector2(330, 330));
         mapObject.SetActivation(false);
         var map = mapObject.AddComponent(new MapView { Radius = 150 });
-        var turnPanel = Card(scene, "TurnPrompt", canvas, TopRight, new Vector2(-24, 470), new Vector2(330, 64), Palette.Shade);
+        var turnPanel = Card(scene, "TurnPrompt", canvas, TopRight, new Vector2(-24, 130 + 330 - 64), new Vector2(330, 64), Palette.Shade);
         turnPanel.SetActivation(false);
         var turnText = Label(scene, "TurnPromptText", turnPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(320, 60), bold: true);
         var routeGuide = scene.CreateObject("RouteGuide", canvas);
