@@ -7,7 +7,8 @@ namespace CityFare.Game.hud;
 
 /// <summary>
 /// Shows the driving keys for a few seconds when the drive starts, that is when the chase camera first
-/// takes a car (after boarding, after the bank cut-scene, or at the end of a drive-off intro).
+/// takes a car (after boarding, after the bank cut-scene, or at the end of a drive-off intro), or once
+/// the level's panel over its place has gone.
 /// </summary>
 public class ControlsHint : Behaviour
 {
@@ -18,6 +19,9 @@ public class ControlsHint : Behaviour
     public SceneObject hintPanel = null!;
     public Text hintText = null!;
 
+    /// <summary>Panels over the hint's place (a level's instructions, which list the keys themselves): it waits until none is up.</summary>
+    public SceneObject[] covers = [];
+
     /// <summary>Seconds of game time the hint stays up.</summary>
     public float showSeconds = 6f;
 
@@ -26,6 +30,8 @@ public class ControlsHint : Behaviour
     protected override void OnFrame()
     {
         if (_shown || game.Follow_Cam.Target is null) return;
+        foreach (var panel in covers)
+            if (panel.ActiveInHierarchy) return;
         _shown = true;
         StartSequence(ShowHint());
     }

@@ -126,4 +126,28 @@ public sealed class HudTests
         rig.Run(1);
         Assert.False(hint.hintPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void The_controls_hint_waits_while_a_level_panel_covers_its_place()
+    {
+        var rig = new LevelRig(10);
+        var hint = rig.Scene.CreateObject("Hint").AddComponent<ControlsHint>();
+        var instructions = rig.Scene.CreateObject("Instructions");
+        hint.game = rig.Director;
+        hint.covers = [instructions];
+        hint.hintPanel = rig.Scene.CreateObject("HintPanel");
+        hint.hintPanel.SetActivation(false);
+        hint.hintText = hint.hintPanel.AddComponent<Text>();
+
+        // The drive has started (as above, at 9 s) but the level's panel is still up.
+        rig.Run(9 + 2);
+        Assert.False(hint.hintPanel.ActiveSelf);
+
+        instructions.SetActivation(false);
+        rig.Run(Frame);
+        rig.Run(Frame);
+        Assert.True(hint.hintPanel.ActiveSelf);
+        rig.Run(hint.showSeconds);
+        Assert.False(hint.hintPanel.ActiveSelf);
+    }
 }

@@ -55,6 +55,9 @@ internal sealed class GamePlayObjects(Scene scene)
     public SceneObject[] CharacterMarkers = [];
     public SceneObject[] Levels = [];
 
+    /// <summary>Every level's instruction panel, as built.</summary>
+    public List<SceneObject> InstructionPanels = [];
+
     /// <summary>The group of a level index.</summary>
     public SceneObject Level(int index) => Levels[index];
 

@@ -45,7 +45,11 @@ internal static class GamePlayWiring
 
         foreach (var hud in parts.Scene.Components<GuideArrow>()) hud.game = d;
         foreach (var hud in parts.Scene.Components<Speedometer>()) hud.game = d;
-        foreach (var hud in parts.Scene.Components<ControlsHint>()) hud.game = d;
+        foreach (var hud in parts.Scene.Components<ControlsHint>())
+        {
+            hud.game = d;
+            hud.covers = [.. parts.InstructionPanels];
+        }
         foreach (var hud in parts.Scene.Components<StuckPrompt>()) hud.game = d;
 
         Buttons(parts);

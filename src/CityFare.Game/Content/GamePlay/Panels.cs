@@ -77,6 +77,7 @@ internal static class Panels
         var ok = Button(scene, name + "Ok", card, "OK, let's go  (Enter)", ButtonStyle.Primary, BottomCentre, new Vector2(0, -40), new Vector2(600, 110), Palette.Heading);
         ok.Shortcut = "Enter";
         ok.Bind(() => panel.SetActivation(false));
+        parts.InstructionPanels.Add(panel);
         return (panel, ok);
     }
 
