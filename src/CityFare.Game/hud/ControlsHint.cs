@@ -13,7 +13,7 @@ namespace CityFare.Game.hud;
 public class ControlsHint : Behaviour
 {
     /// <summary>What the hint says.</summary>
-    internal const string DriveKeys = "W/S or arrows: drive and brake   A/D: steer   Space: handbrake   P or Esc: pause";
+    internal const string DriveKeys = "W/S or arrows: drive and brake   A/D: steer   Space: handbrake   R: unstuck   P or Esc: pause";
 
     public Gameplay game = null!;
     public SceneObject hintPanel = null!;

@@ -182,5 +182,5 @@ internal static class Hud
     }
 
     /// <summary>The texts of the HUD that a level's own panels mention, so the two never disagree.</summary>
-    public const string DriveKeys = "W / S or arrows: drive and brake.  A / D: steer.  Space: handbrake.  I: engine.  P: pause.";
+    public const string DriveKeys = "W / S or arrows: drive and brake.  A / D: steer.  Space: handbrake.  I: engine.  R: back on the road when stuck.  P: pause.";
 }
