@@ -1,6 +1,5 @@
 using CityFare.Engine.Ads;
 using CityFare.Engine.Device;
-using CityFare.Engine.Hosting;
 using CityFare.Engine.Records;
 using CityFare.Game.Autoplay;
 using CityFare.Game.Content;
@@ -51,19 +50,12 @@ public sealed class LessonPlaythroughTests
     [Fact]
     public void The_whole_game_is_played_through_the_menu_to_3000_with_every_unlock_but_the_modes_last_levels()
     {
-        ScenarioGame.ResetProcessState();
         var records = RecordsStore.InMemory();
         records.SetInt("Oncee", 1);
-        var host = new HeadlessHost(GameScenes.CreateCatalog(), records, AdService.Absent(), new HeadlessDevice());
-        var session = new AutoplaySession(host.Runtime, 0, 14);
-        session.Begin();
-        while (!session.Done)
-        {
-            session.BeforeFrame();
-            host.Frame();
-        }
+        var run = new AutoplayRun(records, AdService.Absent(), rt => new AutoplaySession(rt, 0, 14));
+        var (host, session) = (run.Host, run.Session);
+        run.Play();
 
-        Assert.True(session.Failure is null, session.Failure);
         Assert.Equal(Enumerable.Range(0, 15), session.Results.Select(r => r.LevelIndex));
         Assert.Equal(3000, records.GetInt("Sco"));
         var unlocked = Enumerable.Range(0, 15).Where(i => records.HasKey("levels" + i));
@@ -74,21 +66,18 @@ public sealed class LessonPlaythroughTests
     /// <summary>Plays one lesson to its win and returns which of the watched objects were ever shown.</summary>
     private static HashSet<string> Play(int level, bool breakRules, params string[] watched)
     {
-        ScenarioGame.ResetProcessState();
-        var host = new HeadlessHost(GameScenes.CreateCatalog(), RecordsStore.InMemory(), AdService.Absent(), new HeadlessDevice());
-        var session = new AutoplaySession(host.Runtime, level, level) { BreakRules = breakRules };
+        var run = new AutoplayRun(RecordsStore.InMemory(), AdService.Absent(), rt => new AutoplaySession(rt, level, level) { BreakRules = breakRules });
+        var (host, session) = (run.Host, run.Session);
         var seen = new HashSet<string>();
-        session.Begin();
-        while (!session.Done && session.Results.Count == 0)
-        {
-            session.BeforeFrame();
-            host.Frame();
-            if (host.Runtime.Scenes.Active is { Name: GameScenes.GamePlay } scene)
-                foreach (var name in watched)
-                    if (scene.Find(name) is { ActiveInHierarchy: true }) seen.Add(name);
-        }
+        run.Play(
+            eachFrame: () =>
+            {
+                if (host.Runtime.Scenes.Active is { Name: GameScenes.GamePlay } scene)
+                    foreach (var name in watched)
+                        if (scene.Find(name) is { ActiveInHierarchy: true }) seen.Add(name);
+            },
+            stop: () => session.Results.Count > 0);
 
-        Assert.True(session.Failure is null, session.Failure);
         Assert.Equal(200, session.Results.Single().Cash);
         Assert.DoesNotContain(host.Runtime.Diagnostics.Lines, l => l.StartsWith(DiagnosticLog.ErrorPrefix, StringComparison.Ordinal));
         return seen;

@@ -1,6 +1,5 @@
 using CityFare.Engine.Ads;
 using CityFare.Engine.Device;
-using CityFare.Engine.Hosting;
 using CityFare.Engine.Records;
 using CityFare.Game.Autoplay;
 using CityFare.Game.Content;
@@ -18,23 +17,16 @@ public sealed class PlaythroughTests
     [Fact]
     public void The_city_levels_are_won_one_after_another_and_lead_back_to_mode_selection()
     {
-        ScenarioGame.ResetProcessState();
         var folder = Directory.CreateTempSubdirectory("cityfare-playthrough-").FullName;
         try
         {
             // A player who has seen the menu once, so it opens on its main panel rather than the first-run profile.
             var records = RecordsStore.Open(folder);
             records.SetInt("Oncee", 1);
-            var host = new HeadlessHost(GameScenes.CreateCatalog(), records, AdService.Present(), new HeadlessDevice());
-            var session = new AutoplaySession(host.Runtime, 0, 4);
-            session.Begin();
-            while (!session.Done)
-            {
-                session.BeforeFrame();
-                host.Frame();
-            }
+            var run = new AutoplayRun(records, AdService.Present(), rt => new AutoplaySession(rt, 0, 4));
+            var (host, session) = (run.Host, run.Session);
+            run.Play();
 
-            Assert.True(session.Failure is null, session.Failure);
             Assert.Equal([0, 1, 2, 3, 4], session.Results.Select(r => r.LevelIndex));
             Assert.Equal([200, 400, 600, 800, 1000], session.Results.Select(r => r.Cash));
 
@@ -62,19 +54,12 @@ public sealed class PlaythroughTests
     [Fact]
     public void A_run_from_the_last_city_level_goes_through_the_menu_and_wins_the_countryside()
     {
-        ScenarioGame.ResetProcessState();
         var records = RecordsStore.InMemory();
         records.SetInt("Oncee", 1);
-        var host = new HeadlessHost(GameScenes.CreateCatalog(), records, AdService.Present(), new HeadlessDevice());
-        var session = new AutoplaySession(host.Runtime, 4, 9);
-        session.Begin();
-        while (!session.Done)
-        {
-            session.BeforeFrame();
-            host.Frame();
-        }
+        var run = new AutoplayRun(records, AdService.Present(), rt => new AutoplaySession(rt, 4, 9));
+        var (host, session) = (run.Host, run.Session);
+        run.Play();
 
-        Assert.True(session.Failure is null, session.Failure);
         Assert.Equal([4, 5, 6, 7, 8, 9], session.Results.Select(r => r.LevelIndex));
         Assert.Equal([200, 400, 600, 800, 1000, 1200], session.Results.Select(r => r.Cash));
         // Levels 6 to 9 open the next one; level 10, like level 5, ends its mode without an unlock.
@@ -92,21 +77,16 @@ public sealed class PlaythroughTests
     [MemberData(nameof(BuiltLevels))]
     public void Each_built_level_can_be_won_with_one_pointer_on_the_on_screen_controls_alone(int level)
     {
-        ScenarioGame.ResetProcessState();
-        var host = new HeadlessHost(GameScenes.CreateCatalog(), RecordsStore.InMemory(), AdService.Absent(), new HeadlessDevice());
-        var session = new AutoplaySession(host.Runtime, level, level) { PointerOnly = true };
-        session.Begin();
-        while (!session.Done)
+        var run = new AutoplayRun(RecordsStore.InMemory(), AdService.Absent(), rt => new AutoplaySession(rt, level, level) { PointerOnly = true });
+        var host = run.Host;
+        run.Play(eachFrame: () =>
         {
-            session.BeforeFrame();
-            host.Frame();
             // Nothing but the pointer: every held action is held by an on-screen button under it.
             var scene = host.Runtime.Scenes.Active!;
             foreach (var a in Enum.GetValues<Engine.Input.InputAction>())
                 if (host.Runtime.Input.IsHeld(a))
                     Assert.Contains(scene.Components<Engine.Vehicles.HoldButton>(), b => b.Action == a && b.IsPressed);
-        }
-        Assert.True(session.Failure is null, session.Failure);
-        Assert.Equal(level, Assert.Single(session.Results).LevelIndex);
+        });
+        Assert.Equal(level, Assert.Single(run.Session.Results).LevelIndex);
     }
 }

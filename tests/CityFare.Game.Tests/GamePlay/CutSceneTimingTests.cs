@@ -1,11 +1,10 @@
 using CityFare.Engine.Ads;
 using CityFare.Engine.Animation;
-using CityFare.Engine.Device;
-using CityFare.Engine.Hosting;
 using CityFare.Engine.Records;
 using CityFare.Game.Autoplay;
 using CityFare.Game.Content;
 using CityFare.Game.Content.GamePlay;
+using CityFare.Game.Tests.Autoplay;
 
 namespace CityFare.Game.Tests.GamePlay;
 
@@ -28,20 +27,15 @@ public sealed class CutSceneTimingTests
     [MemberData(nameof(BuiltLevels))]
     public void Every_clip_a_level_switches_off_has_played_exactly_its_length(int index)
     {
-        ScenarioGame.ResetProcessState();
-        var host = new HeadlessHost(GameScenes.CreateCatalog(), RecordsStore.InMemory(), AdService.Absent(), new HeadlessDevice());
-        var session = new AutoplaySession(host.Runtime, index, index);
-        session.Begin();
-
+        var run = new AutoplayRun(RecordsStore.InMemory(), AdService.Absent(), rt => new AutoplaySession(rt, index, index));
+        var host = run.Host;
         var showings = new Dictionary<Timeline, Showing>();
         var shownBefore = new HashSet<Timeline>();
         var mismatches = new List<string>();
-        while (!session.Done)
+        run.Play(eachFrame: () =>
         {
-            session.BeforeFrame();
-            host.Frame();
             var scene = host.Runtime.Scenes.Active;
-            if (scene?.Name != GameScenes.GamePlay) continue;
+            if (scene?.Name != GameScenes.GamePlay) return;
             double now = host.Runtime.Clock.SceneTime;
             bool faded = scene.Find("fade")!.ActiveInHierarchy;
             foreach (var clip in scene.Components<Timeline>())
@@ -63,9 +57,8 @@ public sealed class CutSceneTimingTests
                     : clip.Duration >= inView - Slack && clip.Duration <= total + Slack && (ended.FadedAt is not null || clip.Duration >= total - Slack);
                 if (!ok) mismatches.Add($"{clip.Object.Name}: in view {inView:0.00} s of {total:0.00} s on, cut to {clip.Duration:0.00} s");
             }
-        }
+        });
 
-        Assert.True(session.Failure is null, session.Failure);
         Assert.NotEmpty(shownBefore);
         Assert.True(mismatches.Count == 0, $"level {index + 1}:\n" + string.Join('\n', mismatches));
     }
