@@ -4,28 +4,30 @@ using CityFare.Game.Tests.FrontEnd;
 namespace CityFare.Game.Tests.GamePlay;
 
 /// <summary>
-/// Runs every scenario script in tests/scripts/gameplay on a fresh launch of the whole game: an
+/// Runs every scenario script in tests/scripts/gameplay and tests/scripts/play (the wayfinding,
+/// horn and input scripts) on a fresh launch of the whole game: an
 /// empty records folder, no ad service unless the script says `ads on`, 4096 MB of memory. A script
 /// may store records an earlier run would have left with set-up lines the runner reads as comments:
 /// <c>#! key NAME int VALUE</c>.
 /// </summary>
 public sealed class GamePlayScriptTests
 {
-    private static string Folder => Path.Combine(RepoPaths.Root, "tests", "scripts", "gameplay");
+    private static string Folder(string name) => Path.Combine(RepoPaths.Root, "tests", "scripts", name);
 
-    public static TheoryData<string> Scripts()
+    public static TheoryData<string, string> Scripts()
     {
-        var data = new TheoryData<string>();
-        foreach (var path in Directory.GetFiles(Folder, "*.txt").Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileName(path));
+        var data = new TheoryData<string, string>();
+        foreach (var folder in new[] { "gameplay", "play" })
+            foreach (var path in Directory.GetFiles(Folder(folder), "*.txt").Order(StringComparer.Ordinal))
+                data.Add(folder, Path.GetFileName(path));
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Scripts))]
-    public void Script_passes(string file)
+    public void Script_passes(string folder, string file)
     {
-        string text = File.ReadAllText(Path.Combine(Folder, file));
+        string text = File.ReadAllText(Path.Combine(Folder(folder), file));
         using var run = new FrontEndRun();
         foreach (var raw in text.Split('\n'))
         {
@@ -37,7 +39,7 @@ public sealed class GamePlayScriptTests
                 throw new InvalidOperationException($"{file}: unknown set-up line '{line}'.");
         }
 
-        var (code, output) = run.RunScript(text, Folder);
+        var (code, output) = run.RunScript(text, Folder(folder));
 
         Assert.True(code == 0, $"{file} ended with {code}:\n{output}");
     }
