@@ -87,7 +87,11 @@ public sealed class TextureCache : IDisposable
         if (_skies.TryGetValue(key, out var t)) return t;
         var pixels = _ahead is null ? SkyPainter.Paint(look, width, width / 2, clouds ? 1 : 0) : _ahead.Sky(name!, look, width, clouds);
         t = Upload(pixels, [], mipmaps: false);
-        Raylib.SetTextureWrap(t, TextureWrap.MirrorClamp);
+        // Round the horizon the picture wraps onto itself; top and bottom stop at their edge rows. A
+        // mirrored clamp filters the left and right edges against the transparent border colour, which
+        // showed as a thin grey line in the sky where the picture's two ends meet.
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        Rlgl.TextureParameters(t.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_REPEAT);
         _skies[key] = t;
         return t;
     }
