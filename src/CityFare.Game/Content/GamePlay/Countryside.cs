@@ -29,6 +29,17 @@ internal static class Countryside
     public static Pose[] WalkerPoses =>
         [Level6.Places.WalkerStart, Level7.Places.WalkerStart, Level8.Places.WalkerStart, Level9.Places.WalkerStart, Level10.Places.WalkerStart];
 
+    /// <summary>
+    /// The haze the far hills fade into under each of the country's skies: a shade of the sky just
+    /// above the hill tops, darker than its horizon, so the ridges keep their outline.
+    /// </summary>
+    private static readonly Dictionary<string, Rgba> Haze = new()
+    {
+        ["skybox2"] = new(150, 108, 112),
+        ["skybox3"] = new(196, 172, 134),
+        ["skybox4"] = new(150, 156, 160),
+    };
+
     public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
@@ -38,6 +49,7 @@ internal static class Countryside
         root.AddComponent(new RoadNetwork { Graph = CountrysideRoads.Graph() });
         var (minX, minZ, maxX, maxZ) = CountrysideLand.Drivable;
         root.AddComponent(new AreaBounds { MinX = minX, MinZ = minZ, MaxX = maxX, MaxZ = maxZ });
+        root.AddComponent(new AreaHaze { BySky = Haze });
         var scenery = SceneKit.Obj(scene, "CountryScenery", root, Vector3.Zero);
         scenery.AddComponent<StaticScenery>();
 
