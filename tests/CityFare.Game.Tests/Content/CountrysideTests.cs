@@ -58,13 +58,12 @@ public sealed class CountrysideTests
         var (minX, minZ, maxX, maxZ) = CountrysideLand.Drivable;
         bool Inside(Vector3 p, float margin) => p.X > minX + margin && p.X < maxX - margin && p.Z > minZ + margin && p.Z < maxZ - margin;
 
-        // Where the edge runs beside the ring road, the drawn ground is within a wheel's height of the
-        // road, so a car run off the ring stops before it sinks out of sight into a hillside. (The
-        // square's corners lie in the meadow beyond the ring's rounded corners, where the ground rolls.)
-        for (float t = minX; t <= maxX; t += 2)
-            foreach (var (x, z) in new[] { (t, minZ), (t, maxZ), (minX, t), (maxX, t) })
-                if (CountrysideRoads.DistanceFromRoads(new Vector3(x, 0, z)) < 12f)
-                    Assert.True(MathF.Abs(CountrysideLand.Height(x, z)) < 0.75f, $"ground at ({x:0}, {z:0}) is {CountrysideLand.Height(x, z):0.00} m off the level");
+        // Everywhere a car can go beyond the ring road, out to the edge and into the square's corners
+        // outside the ring's rounded bends, the drawn ground is level with the flat the car drives on.
+        for (float x = minX; x <= maxX; x += 2)
+            for (float z = minZ; z <= maxZ; z += 2)
+                if (CountrysideLand.BeyondRing(x, z) > 0)
+                    Assert.True(MathF.Abs(CountrysideLand.Height(x, z)) < 0.01f, $"ground at ({x:0}, {z:0}) is {CountrysideLand.Height(x, z):0.00} m off the level");
         Assert.True(CountrysideLand.Height(maxX + 40, 0) > 2f, "no hills outside the drivable area to keep a car from");
 
         // Every road with its verges, and every stop and walking place, with room for a car.

@@ -21,7 +21,6 @@ public static class CountrysideLand
     /// <summary>Where the town stands (min x, min z, max x, max z): flat.</summary>
     public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) Town = (-4, -4, 168, 168);
 
-    /// <summary>The bus station's yard, north of the bend of the western road: flat.</summary>
     /// <summary>
     /// Where a car may go: the ring road and a strip of grass outside it. The ground is drawn rising
     /// into the hills beyond, but bodies move on the flat, so a car let further out would drive on
@@ -30,6 +29,7 @@ public static class CountrysideLand
     public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) Drivable =
         (-CountrysideRoads.Ring - 12f, -CountrysideRoads.Ring - 12f, CountrysideRoads.Ring + 12f, CountrysideRoads.Ring + 12f);
 
+    /// <summary>The bus station's yard, north of the bend of the western road: flat.</summary>
     public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) BusStation = (-110, 8, -40, 58);
 
     /// <summary>The farm fields, each fenced: flat.</summary>
@@ -46,7 +46,9 @@ public static class CountrysideLand
         var p = new Vector3(x, 0, z);
         float clear = MathF.Min(CountrysideRoads.DistanceFromRoads(p) - 4f, MathF.Min(Outside(Town, x, z), Outside(BusStation, x, z)));
         foreach (var f in Fields) clear = MathF.Min(clear, Outside(f, x, z) + 2f);
-        float meadow = Smooth(clear / 30f);
+        // Beyond the ring the ground stays level out to the hills: a car may run on to the grass there
+        // (and into the corners outside the ring's rounded bends), and it drives on the flat.
+        float meadow = Smooth(clear / 30f) * Smooth(-BeyondRing(x, z) / 20f);
         float rolling = 2.2f * MathF.Sin(x / 31f + 0.7f) * MathF.Cos(z / 27f) + 1.4f * MathF.Sin((x - z) / 19f) + 1.2f;
 
         // The hills start a little outside the ring road and climb steeply to the map's edge, near enough to read through the haze.
@@ -54,6 +56,15 @@ public static class CountrysideLand
         float rise = Math.Clamp((edge - (CountrysideRoads.Ring + 12f)) / 110f, 0f, 1.5f);
         float hills = rise * rise * (42f + 16f * MathF.Sin(x / 41f) + 12f * MathF.Cos(z / 37f));
         return meadow * rolling + hills;
+    }
+
+    /// <summary>How far a point lies outside the ring road's centre line, rounded corners and all (negative inside).</summary>
+    public static float BeyondRing(float x, float z)
+    {
+        const float r = CountrysideRoads.CornerRadius;
+        float qx = MathF.Abs(x) - (CountrysideRoads.Ring - r), qz = MathF.Abs(z) - (CountrysideRoads.Ring - r);
+        float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qz, 0)).Length();
+        return outside + MathF.Min(MathF.Max(qx, qz), 0) - r;
     }
 
     /// <summary>How far a point lies outside a rectangle (0 inside).</summary>

@@ -100,15 +100,16 @@ public static class CountrysideRoads
     /// <summary>Half the side of the ring road's square, measured on its centre line.</summary>
     public const float Ring = 190f;
 
-    private const float CornerRadius = 45f;
+    /// <summary>The radius of the ring road's rounded corners.</summary>
+    public const float CornerRadius = 45f;
 
     public static readonly IReadOnlyList<CountryRoad> All =
     [
         // The ring, anticlockwise from the south spoke: four pieces meeting the four spokes.
-        Road("RingSouthEast", CountryRoadKind.Main, 45, (0, -Ring), (Ring, -Ring), (Ring, 0)),
-        Road("RingNorthEast", CountryRoadKind.Main, 45, (Ring, 0), (Ring, Ring), (0, Ring)),
-        Road("RingNorthWest", CountryRoadKind.Main, 45, (0, Ring), (-Ring, Ring), (-Ring, 0)),
-        Road("RingSouthWest", CountryRoadKind.Main, 45, (-Ring, 0), (-Ring, -Ring), (0, -Ring)),
+        Road("RingSouthEast", CountryRoadKind.Main, CornerRadius, (0, -Ring), (Ring, -Ring), (Ring, 0)),
+        Road("RingNorthEast", CountryRoadKind.Main, CornerRadius, (Ring, 0), (Ring, Ring), (0, Ring)),
+        Road("RingNorthWest", CountryRoadKind.Main, CornerRadius, (0, Ring), (-Ring, Ring), (-Ring, 0)),
+        Road("RingSouthWest", CountryRoadKind.Main, CornerRadius, (-Ring, 0), (-Ring, -Ring), (0, -Ring)),
         // The spokes, each from the ring to the crossroads in the middle.
         Road("SouthRoad", CountryRoadKind.Main, 0, (0, -Ring), (0, 0)),
         Road("NorthRoad", CountryRoadKind.Main, 0, (0, 0), (0, Ring)),
