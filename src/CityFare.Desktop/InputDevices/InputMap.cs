@@ -70,6 +70,7 @@ public static class InputMap
         [KeyboardKey.Z] = [InputAction.LookLeft],
         [KeyboardKey.C] = [InputAction.LookRight],
         [KeyboardKey.R] = [InputAction.ResetCar],
+        [KeyboardKey.Tab] = [InputAction.NavigateNext],
     };
 
     public static readonly IReadOnlyDictionary<GamepadButton, InputAction[]> Buttons = new Dictionary<GamepadButton, InputAction[]>
@@ -105,7 +106,7 @@ public static class InputMap
     private static readonly (KeyboardKey Key, InputAction Action)[] FixedExtras =
     [
         (KeyboardKey.Enter, InputAction.Confirm), (KeyboardKey.KpEnter, InputAction.Interact), (KeyboardKey.KpEnter, InputAction.Confirm),
-        (KeyboardKey.Escape, InputAction.Back), (KeyboardKey.Backspace, InputAction.Back),
+        (KeyboardKey.Escape, InputAction.Back), (KeyboardKey.Backspace, InputAction.Back), (KeyboardKey.Tab, InputAction.NavigateNext),
     ];
 
     /// <summary>The key table for the player's bindings: each row's key and fixed key, and the fixed extras.</summary>
@@ -137,6 +138,12 @@ public static class InputMap
             if (Usable(s, key) && keys.TryGetValue(key, out var actions)) held.UnionWith(actions);
         foreach (var key in s.KeysPressed)
             if (Usable(s, key) && keys.TryGetValue(key, out var actions)) tapped.UnionWith(actions);
+        if (s.KeysDown.Contains(KeyboardKey.LeftShift) || s.KeysDown.Contains(KeyboardKey.RightShift))
+        {
+            // Shift turns Tab round.
+            if (held.Remove(InputAction.NavigateNext)) held.Add(InputAction.NavigatePrevious);
+            if (tapped.Remove(InputAction.NavigateNext)) tapped.Add(InputAction.NavigatePrevious);
+        }
 
         var axes = new Dictionary<InputAxis, float>();
         float look = Math.Clamp(s.MouseLookPixels / MouseLookFullPixels, -1, 1);

@@ -116,6 +116,10 @@ public sealed class AdRenderer(FontSet fonts, TextureCache textures)
             float a = close.Width * 0.22f, t = Math.Max(2, close.Width * 0.09f);
             Raylib.DrawLineEx(centre - new Vector2(a, a), centre + new Vector2(a, a), t, new Color(30, 30, 30, 255));
             Raylib.DrawLineEx(centre - new Vector2(a, -a), centre + new Vector2(a, -a), t, new Color(30, 30, 30, 255));
+            // The close control has the keyboard focus: ringed like a menu's highlighted button, with its keys.
+            Raylib.DrawCircleLinesV(centre, close.Width / 2 + 8 * s, new Color(250, 196, 24, 255));
+            Raylib.DrawCircleLinesV(centre, close.Width / 2 + 10 * s, new Color(250, 196, 24, 255));
+            UiRenderer.DrawString("Enter or Esc: close", fonts.Bold, 26 * s, new Vector2(close.X + close.Width, close.Y + close.Height + 16 * s), new Rgba(250, 196, 24), TextAlign.Right, true);
         }
         else
         {

@@ -36,9 +36,11 @@ public sealed class FrameLoop(GameRuntime runtime)
         rt.Input.BeginFrame();
         if (rt.Ads.InterstitialShowing)
         {
-            // The ad covers the game: Esc (or Back) asks the ad to close, and the game beneath hears
-            // nothing, so it can never be resumed or driven behind the ad.
-            if (rt.Input.WasPressed(Input.InputAction.Back) || rt.Input.WasPressed(Input.InputAction.Pause)) rt.Ads.TryCloseInterstitial();
+            // The ad covers the game: Esc (or Back) asks the ad to close, as Enter does on its close
+            // control (the one thing on it to press), and the game beneath hears nothing, so it can
+            // never be resumed or driven behind the ad.
+            if (rt.Input.WasPressed(Input.InputAction.Back) || rt.Input.WasPressed(Input.InputAction.Pause)
+                || rt.Input.WasPressed(Input.InputAction.Confirm)) rt.Ads.TryCloseInterstitial();
             rt.Input.BlockFrame();
         }
 

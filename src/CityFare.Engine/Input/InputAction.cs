@@ -27,6 +27,10 @@ public enum InputAction
     Indicator,
     /// <summary>Puts a stuck car back on the road.</summary>
     ResetCar,
+    /// <summary>The next widget of a menu in reading order (Tab).</summary>
+    NavigateNext,
+    /// <summary>The previous widget of a menu in reading order (Shift+Tab).</summary>
+    NavigatePrevious,
 }
 
 /// <summary>Analogue inputs, -1 to 1 (throttle 0 to 1).</summary>

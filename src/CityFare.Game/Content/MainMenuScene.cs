@@ -67,8 +67,8 @@ public static class MainMenuScene
         profile.Profileimage = [.. Enumerable.Range(1, 6).Select(n => scene.Find($"Avatar{n}")!)];
 
         var overlay = Canvas(scene, "OverlayCanvas", 10);
-        var highlight = BuildHighlight(scene, overlay);
-        var hints = BuildKeyHints(scene, overlay);
+        var highlight = FocusFrame(scene, overlay);
+        var hints = KeyHelp(scene, overlay, "\u2191\u2193\u2190\u2192 Move    Enter Select    Esc Back");
         BuildToast(scene, overlay);
 
         var nav = scene.CreateObject("MenuNavigation").AddComponent<MenuNavigation>();
@@ -374,31 +374,6 @@ public static class MainMenuScene
         spinner.Color = Palette.Taxi;
         Label(scene, "LoadpannelText", panel, "Loading...", Palette.Heading, Centre, new Vector2(0, 150), new Vector2(700, 60));
         panel.AddComponent(new FillSpinner { spinner = spinner });
-    }
-
-    private static SceneObject BuildHighlight(Scene scene, SceneObject overlay)
-    {
-        // A bright outline with a dark rim, drawn round the widget rather than over it, so the widget keeps its own colours.
-        var highlight = scene.CreateObject("Highlight", overlay);
-        highlight.AddComponent(new UiRect());
-        highlight.AddComponent(new Image { Picture = "frame", Color = Palette.Ink, BlocksPointer = false });
-        highlight.SetActivation(false);
-        return highlight;
-    }
-
-    private static SceneObject BuildKeyHints(Scene scene, SceneObject overlay)
-    {
-        var hints = scene.CreateObject("KeyHints", overlay);
-        Place(hints, new Vector2(1, 1), new Vector2(-40, -16), new Vector2(900, 48));
-        hints.AddComponent(new Text
-        {
-            Content = "\u2191\u2193\u2190\u2192 Move    Enter Select    Esc Back",
-            FontSize = Palette.Small,
-            Align = TextAlign.Right,
-            Color = Palette.Muted,
-            Outline = true,
-        });
-        return hints;
     }
 
     private static void BuildToast(Scene scene, SceneObject overlay)

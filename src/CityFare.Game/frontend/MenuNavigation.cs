@@ -10,10 +10,11 @@ public sealed record NavPanel(SceneObject Root, Button? Back = null);
 
 /// <summary>
 /// Keyboard and gamepad use of a menu. The arrows or stick move a highlight among the clickable
-/// widgets of the topmost open panel, Confirm presses the highlighted one, Back presses the panel's
-/// own close button. Widgets are pressed through the UI as a pointer would, so a panel behaves the
-/// same whichever way it is used. The pointer and the keys share one selection: hovering a widget
-/// makes it the one the keys start from, and hides the frame until a key is used again.
+/// widgets of the topmost open panel (Tab and Shift+Tab step through them in reading order), Confirm
+/// presses the highlighted one, Back presses the panel's own close button. A panel opens with its
+/// first widget highlighted, so Enter works straight away. Widgets are pressed through the UI as a
+/// pointer would, so a panel behaves the same whichever way it is used. The pointer and the keys
+/// share one selection: hovering a widget moves the highlight onto it, and the keys carry on from there.
 /// </summary>
 public class MenuNavigation : Behaviour
 {
@@ -44,10 +45,9 @@ public class MenuNavigation : Behaviour
     private Component? _selected;
     private Component? _hoverSeen;
     private readonly Dictionary<NavPanel, Component> _lastChoice = [];
-    private bool _inUse;
 
-    /// <summary>The highlighted widget, or null until a navigation key is first used.</summary>
-    public Component? Selected => _inUse ? _selected : null;
+    /// <summary>The highlighted widget of the top panel, or null while no panel has anything to press.</summary>
+    public Component? Selected => _selected;
 
     /// <summary>The highlighted widget's object name, or "" (for scripts).</summary>
     public string SelectedName => Selected?.Object.Name ?? "";
@@ -65,47 +65,40 @@ public class MenuNavigation : Behaviour
         var items = top is null ? [] : Items(top.Root);
         if (top != _panel)
         {
-            // A panel opens with its first widget highlighted, once the player uses the keys; coming
-            // back to a panel highlights what was chosen there last (the button that opened the other).
+            // Coming back to a panel highlights what was chosen there last (the button that opened the other).
             if (_panel is not null && _selected is not null) _lastChoice[_panel] = _selected;
             _panel = top;
             _selected = top is not null && _lastChoice.GetValueOrDefault(top) is { } last && items.Contains(last) ? last : null;
         }
         if (_selected is not null && !items.Contains(_selected)) _selected = null;
         FollowPointer(items);
+        // A panel always has its focus shown, so the first Enter already presses what the frame is on.
+        _selected ??= First(items);
 
-        bool confirm = input.WasPressed(InputAction.Confirm);
         Vector2? move = null;
         foreach (var (action, direction) in Moves)
             if (input.WasPressed(action)) move = direction;
 
         if (input.WasPressed(InputAction.Back))
         {
-            _inUse = true;
             if (top?.Back is { } back) Runtime.Ui.Click(back);
         }
-        else if (confirm || move is not null)
+        else if (_selected is not null)
         {
-            bool wasShowing = _inUse && _selected is not null;
-            _inUse = true;
-            _selected ??= First(items);
-            // The first key only shows where the highlight is; the next one acts.
-            if (wasShowing && _selected is not null)
+            if (input.WasPressed(InputAction.Confirm))
             {
-                if (confirm && _selected is InputField field && Runtime.Ui.Focused == field)
+                if (_selected is InputField field && Runtime.Ui.Focused == field)
                 {
                     // Enter ends the typing (the arrows do not reach the menu while a field has the
                     // keyboard) and goes on to the button below, such as the field's save button.
                     Runtime.Ui.Reset();
                     Move(items, new Vector2(0, 1));
                 }
-                else if (confirm) Press(_selected);
-                else if (move is { } d) Move(items, d);
+                else Press(_selected);
             }
-        }
-        else if (_inUse && _selected is null)
-        {
-            _selected = First(items);
+            else if (move is { } d) Move(items, d);
+            else if (input.WasPressed(InputAction.NavigateNext)) Step(items, 1);
+            else if (input.WasPressed(InputAction.NavigatePrevious)) Step(items, -1);
         }
 
         PlaceHighlight();
@@ -119,7 +112,6 @@ public class MenuNavigation : Behaviour
         _hoverSeen = hovered;
         if (hovered is null || !items.Contains(hovered)) return;
         _selected = hovered;
-        _inUse = false;
     }
 
     private NavPanel? TopPanel()
@@ -151,8 +143,18 @@ public class MenuNavigation : Behaviour
     }
 
     // Reading order: top row first, left to right.
-    private static Component? First(List<Component> items) =>
-        items.OrderBy(c => MathF.Round(BoxOf(c).Y / 40f)).ThenBy(c => BoxOf(c).X).FirstOrDefault();
+    private static List<Component> InReadingOrder(List<Component> items) =>
+        [.. items.OrderBy(c => MathF.Round(BoxOf(c).Y / 40f)).ThenBy(c => BoxOf(c).X)];
+
+    private static Component? First(List<Component> items) => InReadingOrder(items).FirstOrDefault();
+
+    // Tab and Shift+Tab: the next or previous widget in reading order, round from the last to the first.
+    private void Step(List<Component> items, int by)
+    {
+        var order = InReadingOrder(items);
+        int at = order.IndexOf(_selected!);
+        _selected = order[((at + by) % order.Count + order.Count) % order.Count];
+    }
 
     private void Press(Component item)
     {
@@ -207,7 +209,8 @@ public class MenuNavigation : Behaviour
 
     private void PlaceHighlight()
     {
-        if (Selected is not { } c)
+        // A press that closed the panel takes the frame away in the same frame.
+        if (Selected is not { Object.ActiveInHierarchy: true } c)
         {
             Highlight.SetActivation(false);
             return;

@@ -112,12 +112,9 @@ internal static class GamePlayWiring
         Key(holder, InputAction.Engine, [Button(parts, "StartEngineButton"), Button(parts, "EngineOffButton")], blockers);
         // Pause continues a paused game and pauses a running one, never both in one press.
         Key(holder, InputAction.Pause, [Button(parts, "ContinueButton"), Button(parts, "PauseButton")], [parts.LoadPanel, parts.LevelComplete]);
-        // Enter takes the big yellow button of whatever panel is up; Continue first, as the pause
-        // panel lies over anything else still showing.
-        var confirm = new List<Button> { Button(parts, "ContinueButton") };
-        confirm.AddRange(parts.Scene.Components<Button>().Where(b => b.Object.Name.EndsWith("Ok", StringComparison.Ordinal)));
-        confirm.Add(Button(parts, "NextLevelButton"));
-        Key(holder, InputAction.Confirm, [.. confirm], [parts.LoadPanel]);
+        // Enter and the arrows work the panels; built after the keys above, so a key that closes a
+        // panel (P on the pause panel) is seen before the panel's own keys are.
+        PanelKeys.Build(parts);
     }
 
     private static void Key(SceneObject holder, InputAction action, Button[] buttons, SceneObject[] blockedBy) =>

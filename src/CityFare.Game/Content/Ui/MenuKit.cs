@@ -102,6 +102,26 @@ internal static class MenuKit
         return button;
     }
 
+    /// <summary>The frame the menus' keyboard focus moves round in (see the menu navigation); off as built.</summary>
+    public static SceneObject FocusFrame(Scene scene, SceneObject overlay)
+    {
+        // A bright outline with a dark rim, drawn round the widget rather than over it, so the widget keeps its own colours.
+        var highlight = scene.CreateObject("Highlight", overlay);
+        highlight.AddComponent(new UiRect());
+        highlight.AddComponent(new Image { Picture = "frame", Color = Palette.Ink, BlocksPointer = false });
+        highlight.SetActivation(false);
+        return highlight;
+    }
+
+    /// <summary>The line of key help that shows while a menu panel is in use: in the bottom right corner, or at the foot's centre.</summary>
+    public static SceneObject KeyHelp(Scene scene, SceneObject overlay, string help, bool centred = false)
+    {
+        var hints = scene.CreateObject("KeyHints", overlay);
+        Place(hints, centred ? BottomCentre : new Vector2(1, 1), new Vector2(centred ? 0 : -40, -16), new Vector2(900, 48));
+        hints.AddComponent(new Text { Content = help, FontSize = Palette.Small, Align = centred ? TextAlign.Centre : TextAlign.Right, Color = Palette.Muted, Outline = true });
+        return hints;
+    }
+
     /// <summary>The sub-panels' close button, alike everywhere: an arrow pointing back and a caption.</summary>
     public static Button BackButton(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 offset, string caption = "Back")
     {

@@ -1,0 +1,37 @@
+using CityFare.Game.frontend;
+using static CityFare.Game.Content.Ui.MenuKit;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// The level's panels for keyboard and gamepad, as the main menu's: the instruction panels, the lesson
+/// failure with its restart, the pause panel and the level-complete panel each open with their first
+/// button framed; the arrows or Tab move the frame and Enter presses it. Esc stays the pause key (it
+/// continues from the pause panel), so no panel takes it as Back.
+/// </summary>
+internal static class PanelKeys
+{
+    /// <summary>Above every panel, under the fade and the loading screen.</summary>
+    private const int FocusOrder = SortOrder.Panels + 5;
+
+    public static void Build(GamePlayObjects parts)
+    {
+        var scene = parts.Scene;
+        var overlay = Canvas(scene, "FocusCanvas", FocusOrder);
+        var nav = scene.CreateObject("PanelNavigation").AddComponent<MenuNavigation>();
+        nav.Highlight = FocusFrame(scene, overlay);
+        nav.Hints = KeyHelp(scene, overlay, "\u2191\u2193\u2190\u2192 or Tab  Move      Enter  Select", centred: true);
+        nav.highlightMargin = 10;
+        // Draw order: the level canvases lie under the panel canvas, where levelcomplt is drawn over the
+        // pause panel; the loading panel covers them all and has nothing to press.
+        nav.Panels =
+        [
+            .. parts.InstructionPanels.Select(p => new NavPanel(p)),
+            // The speed lesson's failure card, with its restart.
+            .. (scene.Find("panel2") is { } failure ? [new NavPanel(failure)] : Array.Empty<NavPanel>()),
+            new(parts.PausePanel),
+            new(parts.LevelComplete),
+            new(parts.LoadPanel),
+        ];
+    }
+}
