@@ -21,6 +21,7 @@ public class InputMapTests
     [InlineData(KeyboardKey.Backspace, new[] { InputAction.Back })]
     [InlineData(KeyboardKey.I, new[] { InputAction.Engine })]
     [InlineData(KeyboardKey.Q, new[] { InputAction.Indicator })]
+    [InlineData(KeyboardKey.Tab, new[] { InputAction.NavigateNext })]
     public void A_held_key_holds_its_actions_and_a_queued_press_taps_them(KeyboardKey key, InputAction[] actions)
     {
         var held = new DeviceSnapshot();
@@ -33,6 +34,21 @@ public class InputMapTests
         var mapped = InputMap.Map(tap);
         Assert.Equal(actions.OrderBy(a => a), mapped.Tapped.OrderBy(a => a));
         Assert.Empty(mapped.Held);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.LeftShift)]
+    [InlineData(KeyboardKey.RightShift)]
+    public void Shift_turns_tab_round_to_the_previous_widget(KeyboardKey shift)
+    {
+        var s = new DeviceSnapshot();
+        s.KeysDown.Add(shift);
+        s.KeysDown.Add(KeyboardKey.Tab);
+        s.KeysPressed.Add(KeyboardKey.Tab);
+        var mapped = InputMap.Map(s, InputMap.KeysFor(new KeyBindings()));
+        Assert.Contains(InputAction.NavigatePrevious, mapped.Tapped);
+        Assert.DoesNotContain(InputAction.NavigateNext, mapped.Tapped);
+        Assert.DoesNotContain(InputAction.NavigateNext, mapped.Held);
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public sealed class MenuNavigationTests
         run.Click("SettingsButton");
         var nav = run.Behaviour<MenuNavigation>();
 
-        Press(run, InputAction.NavigateDown);
+        run.Host.Frame();
         Assert.Equal("MusicSlider", nav.SelectedName);
         Press(run, InputAction.NavigateLeft);
         Press(run, InputAction.NavigateLeft);
@@ -63,7 +63,7 @@ public sealed class MenuNavigationTests
         run.Records.SetInt("Oncee", 1);
         run.Load(GameScenes.MainMenu);
 
-        Press(run, InputAction.NavigateDown);
+        run.Host.Frame();
         var play = run.Component<UiRect>("PlayButton").Box;
         var frame = run.Component<UiRect>("Highlight").Box;
         Assert.True(frame.Contains(play.Centre) && frame.Width > play.Width && frame.Height > play.Height);
@@ -82,7 +82,6 @@ public sealed class MenuNavigationTests
         run.Load(GameScenes.MainMenu);
         var nav = run.Behaviour<MenuNavigation>();
 
-        Press(run, InputAction.NavigateDown);
         Press(run, InputAction.NavigateDown);
         Press(run, InputAction.NavigateDown);
         Assert.Equal("ProfileButton", nav.SelectedName);
@@ -125,17 +124,15 @@ public sealed class MenuNavigationTests
         using var run = new FrontEndRun();
         run.Records.SetInt("Oncee", 1);
         run.Load(GameScenes.MainMenu);
+        run.Host.Frame();
         var nav = run.Behaviour<MenuNavigation>();
-        Press(run, InputAction.NavigateDown);
         Assert.Equal("PlayButton", nav.SelectedName);
 
         run.Runtime.Ui.PointerMove(run.Scene, run.Component<UiRect>("ProfileButton").Box.Centre);
         run.Host.Frame();
-        Assert.False(run.Object("Highlight").ActiveSelf);
-
-        // The first key shows the frame where the pointer was; the next one moves on from there.
-        Press(run, InputAction.NavigateDown);
         Assert.Equal("ProfileButton", nav.SelectedName);
+        Assert.True(run.Object("Highlight").ActiveSelf);
+
         Press(run, InputAction.NavigateDown);
         Assert.Equal("ExitButton", nav.SelectedName);
     }
@@ -215,7 +212,6 @@ public sealed class MenuNavigationTests
                 run.Host.Frame();
                 run.Runtime.Ui.PointerMove(run.Scene, w.GetComponent<UiRect>()!.Box.Centre);
                 run.Host.Frame();
-                Press(run, InputAction.NavigateUp);
                 Assert.Equal(w.Name, nav.SelectedName);
                 Press(run, arrow);
                 next[w.Name].Add(nav.SelectedName);
