@@ -89,6 +89,67 @@ public sealed class CountrysideTests
     }
 
     [Fact]
+    public void A_car_in_town_can_only_be_on_a_street_the_fences_and_houses_close_every_block()
+    {
+        // Spread a car's centre over the town from a street, on a half-metre grid, stopped by the
+        // fences and the houses (each thickened by half a car's width). Anywhere it reaches in town
+        // must be a street or its verge: a gap between houses into a block would let it further.
+        const float cell = 0.5f, halfCar = 1.1f, lo = -12f, hi = CountrysideFences.TownEdge + 12f;
+        var fences = CountrysideFences.Runs(Countryside.Doors);
+        var houses = CountrysideTown.HousePlots;
+        int n = (int)((hi - lo) / cell);
+        bool Blocked(Vector3 p) =>
+            fences.Any(f => SegmentDistance(p, f.From, f.To) < halfCar)
+            || houses.Any(h =>
+            {
+                // A house is 8 m wide and 6 m deep, facing its street.
+                var face = new Vector3(MathF.Sin(h.Heading * MathF.PI / 180), 0, MathF.Cos(h.Heading * MathF.PI / 180));
+                var d = p - h.At;
+                float along = MathF.Abs(Vector3.Dot(d, face)), across = MathF.Abs(face.Z * d.X - face.X * d.Z);
+                return along < 3 + halfCar && across < 4 + halfCar;
+            });
+        Vector3 At(int i, int j) => new(lo + i * cell, 0, lo + j * cell);
+
+        var seen = new bool[n, n];
+        var queue = new Queue<(int, int)>();
+        var start = CountrysideRoads.Lane("MillStreet", 75).At;
+        queue.Enqueue(((int)((start.X - lo) / cell), (int)((start.Z - lo) / cell)));
+        var (minX, minZ, _, _) = CountrysideLand.Town;
+        while (queue.Count > 0)
+        {
+            var (i, j) = queue.Dequeue();
+            if (i < 0 || j < 0 || i >= n || j >= n || seen[i, j]) continue;
+            seen[i, j] = true;
+            var p = At(i, j);
+            if (Blocked(p)) continue;
+            bool inTown = p.X > minX && p.Z > minZ && p.X < CountrysideFences.TownEdge && p.Z < CountrysideFences.TownEdge;
+            if (inTown)
+                Assert.True(CountrysideRoads.All.Any(r => OnStreet(r, p)), $"a car gets off the streets into a block at ({p.X:0.0}, {p.Z:0.0})");
+            queue.Enqueue((i + 1, j));
+            queue.Enqueue((i - 1, j));
+            queue.Enqueue((i, j + 1));
+            queue.Enqueue((i, j - 1));
+        }
+    }
+
+    // Within a straight road's fence lines, or in the square corner where they run on past its end.
+    private static bool OnStreet(CountryRoad road, Vector3 p)
+    {
+        var a = road.Centre[0];
+        var dir = Vector3.Normalize(road.Centre[^1] - a);
+        float reach = road.Width / 2 + CountrysideFences.Beyond;
+        float along = Vector3.Dot(p - a, dir), across = MathF.Abs(dir.Z * (p.X - a.X) - dir.X * (p.Z - a.Z));
+        return road.Centre.Count == 2 && across <= reach && along >= -reach && along <= road.Length + reach;
+    }
+
+    private static float SegmentDistance(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector3.Distance(p, a + ab * t);
+    }
+
+    [Fact]
     public void The_road_graph_follows_the_roads_and_finds_each_levels_way()
     {
         var graph = CountrysideRoads.Graph();

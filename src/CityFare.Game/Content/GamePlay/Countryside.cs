@@ -29,6 +29,12 @@ internal static class Countryside
     public static Pose[] WalkerPoses =>
         [Level6.Places.WalkerStart, Level7.Places.WalkerStart, Level8.Places.WalkerStart, Level9.Places.WalkerStart, Level10.Places.WalkerStart];
 
+    /// <summary>Where the levels' passengers walk to when they leave the taxi: the town's fences have a gate there.</summary>
+    public static Vector3[] Doors =>
+    [
+        Level6.Places.Destination, Level7.Places.Destination, Level8.Places.Destination, Level9.Places.Destination, Level10.Places.Destination,
+    ];
+
     /// <summary>
     /// The haze the far hills fade into under each of the country's skies: a shade of the sky just
     /// above the hill tops, darker than its horizon, so the ridges keep their outline.
@@ -63,7 +69,7 @@ internal static class Countryside
         d.PlaneFloor = [.. Fields.Select((f, i) => Field(parts, scenery, look, f, i + 1))];
         foreach (var (f, i) in Fields.Select((f, i) => (f, i))) Fence(parts, scenery, look, f, $"FieldFence{i + 1}", gateSide: i % 4);
         Trees(parts, scenery, look);
-        CountrysideTown.Build(parts, scenery, look);
+        CountrysideTown.Build(parts, scenery, look, Doors);
         CountrysideTraffic.Build(parts, root);
     }
 

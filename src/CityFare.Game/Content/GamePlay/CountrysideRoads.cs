@@ -3,7 +3,7 @@ using CityFare.Engine.Navigation;
 
 namespace CityFare.Game.Content.GamePlay;
 
-/// <summary>The two kinds of country road: the asphalt main road and the narrower inner roads (town streets and farm lanes).</summary>
+/// <summary>The two kinds of country road: the asphalt main road and the dirt inner roads (town streets and farm lanes).</summary>
 public enum CountryRoadKind
 {
     Main,
@@ -95,7 +95,9 @@ public sealed class CountryRoad
 public static class CountrysideRoads
 {
     public const float MainWidth = 10f;
-    public const float InnerWidth = 7f;
+
+    /// <summary>The town's streets are as wide as the main road, room for a new driver to meet a car coming the other way.</summary>
+    public const float InnerWidth = 10f;
 
     /// <summary>Half the side of the ring road's square, measured on its centre line.</summary>
     public const float Ring = 190f;
@@ -175,7 +177,7 @@ public static class CountrysideRoads
     /// <summary>
     /// The network as a road graph for the route guide and the reset to the road: a node at every
     /// junction, and each road cut into short straight pieces that follow its bends. The graph has one
-    /// lane offset, the main road's; on the narrower inner roads that lane still lies on the road.
+    /// lane offset: the inner roads are as wide as the main road, so it fits them all.
     /// </summary>
     public static RoadGraph Graph()
     {

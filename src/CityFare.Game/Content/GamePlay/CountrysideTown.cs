@@ -14,7 +14,7 @@ namespace CityFare.Game.Content.GamePlay;
 internal static class CountrysideTown
 {
     /// <summary>Where the pizza shop stands, facing the high street, and the kerb in front of it.</summary>
-    public static readonly Vector3 PizzaShop = new(88, 0, 32);
+    public static readonly Vector3 PizzaShop = new(93, 0, 32);
 
     /// <summary>The bus station hall's front, facing south over the car park towards the western road.</summary>
     public static readonly Vector3 BusStationFront = new(-75, 0, 44);
@@ -22,7 +22,7 @@ internal static class CountrysideTown
     /// <summary>Every house plot: the house's centre and the heading it faces (towards its street), in the order the houses are numbered.</summary>
     public static IReadOnlyList<(Vector3 At, float Heading)> HousePlots { get; } = Plots();
 
-    public static void Build(GamePlayObjects parts, SceneObject parent, CountrysidePaints look)
+    public static void Build(GamePlayObjects parts, SceneObject parent, CountrysidePaints look, IEnumerable<Vector3> doors)
     {
         var d = parts.Director;
         var town = SceneKit.Obj(parts.Scene, "Town", parent, Vector3.Zero);
@@ -45,6 +45,7 @@ internal static class CountrysideTown
         d.House_Boundry = [.. walls];
 
         Pizza(parts, town, look);
+        CountrysideFences.Build(parts, town, look, doors);
         BusStation(parts, parent, look);
     }
 
@@ -132,8 +133,9 @@ internal static class CountrysideTown
         foreach (var (name, both) in streets)
         {
             var road = CountrysideRoads.Get(name);
-            float setback = road.Width / 2 + 7.5f;
-            for (float along = 14; along <= road.Length - 14; along += 13)
+            // Far enough back for a front garden behind the street's fence.
+            float setback = road.Width / 2 + CountrysideFences.Beyond + 5f;
+            for (float along = 14; along <= road.Length - 14; along += 12)
                 foreach (int side in both ? new[] { 1, -1 } : [name == "EastRoad" ? -1 : 1])
                 {
                     var (c, dir) = road.PointAt(along);
@@ -143,7 +145,7 @@ internal static class CountrysideTown
                     if (at.X < minX + 4 || at.X > maxX - 4 || at.Z < minZ + 4 || at.Z > maxZ - 4) continue;
                     if (CountrysideRoads.DistanceFromRoads(at) < 6.5f) continue;
                     if (Vector3.Distance(at, PizzaShop) < 16) continue;
-                    if (plots.Any(p => Vector3.Distance(p.At, at) < 11.5f)) continue;
+                    if (plots.Any(p => Vector3.Distance(p.At, at) < 10.5f)) continue;
                     var face = -right * side;
                     plots.Add((at, MathF.Atan2(face.X, face.Z) * 180f / MathF.PI));
                 }

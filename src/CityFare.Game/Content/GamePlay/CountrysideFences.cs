@@ -1,0 +1,120 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Physics;
+using CityFare.Engine.Vehicles;
+
+namespace CityFare.Game.Content.GamePlay;
+
+/// <summary>
+/// The town's front fences: a solid post-and-rail fence along both sides of every street in town,
+/// just beyond the verge people walk on, and round the town's open east and north edges. The car
+/// stays on the streets (the gaps between houses used to lead into blocks closed by garden walls,
+/// where a new driver got stuck); the fences open only where streets meet and, as a narrow gate, where
+/// a passenger walks up to a door.
+/// </summary>
+internal static class CountrysideFences
+{
+    /// <summary>How far beyond a street's edge its fence runs: outside the verge, in front of the front gardens.</summary>
+    public const float Beyond = 3.8f;
+
+    /// <summary>The town's east and north edges, where the fence closes the backs of the outer houses from the meadow.</summary>
+    public const float TownEdge = 171f;
+
+    private const float GateHalfWidth = 0.8f;
+    private const float Step = 0.25f;
+
+    private static readonly string[] Streets = ["MillStreet", "ChurchStreet", "HighStreet", "OrchardLane", "EastRoad", "NorthRoad"];
+
+    /// <summary>
+    /// The fence's straight runs, from end to end, leaving gates at the given doors (points a passenger
+    /// walks to from the road).
+    /// </summary>
+    public static List<(Vector3 From, Vector3 To)> Runs(IEnumerable<Vector3> doors)
+    {
+        var gates = doors.Select(GateFor).OfType<Vector3>().ToList();
+        var runs = new List<(Vector3 From, Vector3 To)>();
+        foreach (var name in Streets)
+        {
+            var road = CountrysideRoads.Get(name);
+            // Each line runs on past the street's ends as far as its own fence line is from the centre, so
+            // where two streets meet at a corner their fences meet too; at a junction the other street's
+            // opening cuts it short again.
+            float offset = road.Width / 2 + Beyond;
+            foreach (int side in new[] { 1, -1 })
+                Collect(runs, road.Length + 2 * offset, d => Beside(road, d - offset, side * offset), road, gates);
+        }
+        var (minX, minZ, _, _) = CountrysideLand.Town;
+        Collect(runs, TownEdge - minZ, d => new Vector3(TownEdge, 0, minZ + d), null, gates);
+        Collect(runs, TownEdge - minX, d => new Vector3(minX + d, 0, TownEdge), null, gates);
+        return runs;
+    }
+
+    public static void Build(GamePlayObjects parts, SceneObject town, CountrysidePaints look, IEnumerable<Vector3> doors)
+    {
+        int n = 0;
+        foreach (var (from, to) in Runs(doors))
+        {
+            n++;
+            float length = Vector3.Distance(from, to);
+            float heading = Planar.YawOf(to - from) * Planar.RadToDeg;
+            var mid = (from + to) / 2;
+            var run = SceneKit.Obj(parts.Scene, $"TownFence{n}", town, mid with { Y = CountrysideLand.Height(mid.X, mid.Z) }, heading);
+            run.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.2f, length), Center = new Vector3(0, 0.6f, 0) });
+            int sections = Math.Max(1, (int)MathF.Ceiling(length / CountryLooks.FenceLength));
+            float each = length / sections;
+            for (int s = 0; s < sections; s++)
+                SceneKit.Part(parts.Scene, $"TownFence{n}_{s + 1}", run, CountryLooks.Fence, look.Fence,
+                    new Vector3(0, 0, -length / 2 + each * (s + 0.5f)), new Vector3(1, 1, each / CountryLooks.FenceLength), shadow: false);
+        }
+    }
+
+    // Walks a fence line in small steps and keeps the stretches that are in town, clear of every other road and of the gates.
+    private static void Collect(List<(Vector3, Vector3)> runs, float length, Func<float, Vector3> at, CountryRoad? own, List<Vector3> gates)
+    {
+        var (minX, minZ, _, _) = CountrysideLand.Town;
+        Vector3? start = null, last = null;
+        for (float d = 0; d <= length + Step / 2; d += Step)
+        {
+            var p = at(MathF.Min(d, length));
+            bool keep = p.X >= minX && p.Z >= minZ && p.X <= TownEdge && p.Z <= TownEdge
+                && CountrysideRoads.All.All(r => r == own || r.DistanceTo(p) >= r.Width / 2 + Beyond - 0.3f)
+                && gates.All(g => Vector3.Distance(g, p) >= GateHalfWidth);
+            if (keep)
+            {
+                start ??= p;
+                last = p;
+            }
+            else if (start is { } s)
+            {
+                Add(runs, s, last!.Value);
+                start = null;
+            }
+        }
+        if (start is { } open) Add(runs, open, last!.Value);
+    }
+
+    private static void Add(List<(Vector3, Vector3)> runs, Vector3 from, Vector3 to)
+    {
+        if (Vector3.Distance(from, to) >= 1f) runs.Add((from, to));
+    }
+
+    // Where the path from the nearest street to a door crosses that street's fence line, if the door is in town.
+    private static Vector3? GateFor(Vector3 door)
+    {
+        var road = Streets.Select(CountrysideRoads.Get).MinBy(r => r.DistanceTo(door))!;
+        float along = road.AlongOf(door);
+        var (c, dir) = road.PointAt(along);
+        var right = new Vector3(dir.Z, 0, -dir.X);
+        float side = MathF.Sign(Vector3.Dot(door - c, right));
+        var gate = c + right * side * (road.Width / 2 + Beyond);
+        return road.DistanceTo(door) < road.Width / 2 + Beyond + 12f ? gate : null;
+    }
+
+    // A point beside the centre line, which carries on straight beyond the road's ends.
+    private static Vector3 Beside(CountryRoad road, float along, float offset)
+    {
+        float on = Math.Clamp(along, 0, road.Length);
+        var (c, dir) = road.PointAt(on);
+        return c + dir * (along - on) + new Vector3(dir.Z, 0, -dir.X) * offset;
+    }
+}
