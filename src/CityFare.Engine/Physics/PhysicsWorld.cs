@@ -32,9 +32,17 @@ public sealed class PhysicsWorld
 
     private const float MaxQueryDistance = 100_000f;
 
+    /// <summary>Well over the gap at which the library's shape test reports an overlap (ten of its epsilons).</summary>
+    private const float TouchMargin = 0.01f;
+
     private readonly NWorld _native = new(NVector2.Zero);
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _statics = [];
+
+    // Trigger colliders, static or on bodies, in registration order. A level has a handful, so bodies
+    // test them directly instead of searching the whole tree of walls and kerbs for them each step.
+    private readonly List<Collider> _volumes = [];
+    private AABB[] _volumeBoxes = [];
 
     // Overlaps are kept per (volume object, body), so a body made of several colliders enters once.
     private HashSet<(SceneObject Volume, RigidBody Body)> _overlaps = [];
@@ -50,12 +58,9 @@ public sealed class PhysicsWorld
     private readonly List<(SceneObject Volume, SceneObject Body)> _entered = [];
     private readonly List<(SceneObject A, SceneObject B)> _begun = [];
 
-    private readonly QueryReportFixtureDelegate _triggerQuery;
     private readonly QueryReportFixtureDelegate _overlapQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
 
-    private Collider? _probe;
-    private RigidBody? _probeBody;
     private Shape? _circle;
     private NTransform _circleTransform;
     private float _queryY;
@@ -70,7 +75,6 @@ public sealed class PhysicsWorld
     {
         Scene = scene;
         _native.ContactManager.PreSolve = OnPreSolve;
-        _triggerQuery = OnVolumeCandidate;
         _overlapQuery = OnOverlapCandidate;
         _rayQuery = OnRayCandidate;
     }
@@ -273,6 +277,7 @@ public sealed class PhysicsWorld
     {
         if (c.World is not null) return;
         c.World = this;
+        if (c.IsTrigger) _volumes.Add(c);
         var body = NearestBody(c.Object);
         c.Body = body;
         if (body is null)
@@ -295,6 +300,8 @@ public sealed class PhysicsWorld
         RemoveFixture(c);
         if (body is null) _statics.Remove(c);
         else body.Attached.Remove(c);
+        // Unconditionally: a role change has already flipped the flag when it unregisters.
+        _volumes.Remove(c);
         c.World = null;
         c.Body = null;
         if (body is { IsLive: true }) UpdateMass(body);
@@ -530,34 +537,48 @@ public sealed class PhysicsWorld
     {
         _overlapsNext.Clear();
         _entered.Clear();
-        foreach (var b in _bodies)
+        if (_volumes.Count > 0)
         {
-            _probeBody = b;
-            var xf = b.Native!.GetTransform();
-            foreach (var c in b.Attached)
+            if (_volumeBoxes.Length < _volumes.Count) _volumeBoxes = new AABB[_volumes.Count];
+            for (int i = 0; i < _volumes.Count; i++)
             {
-                if (c.Fixture is not { } f) continue;
-                _probe = c;
-                // The fixture's own stored box can lag behind a moving body, so measure the shape itself.
-                f.Shape.ComputeAABB(out var box, ref xf, 0);
-                _native.QueryAABB(_triggerQuery, ref box);
+                if (_volumes[i].Fixture is not { } vf) continue;
+                var vx = vf.Body.GetTransform();
+                vf.Shape.ComputeAABB(out _volumeBoxes[i], ref vx, 0);
+            }
+            foreach (var b in _bodies)
+            {
+                var xf = b.Native!.GetTransform();
+                foreach (var c in b.Attached)
+                {
+                    if (c.Fixture is not { } f) continue;
+                    // The fixture's own stored box can lag behind a moving body, so measure the shape itself.
+                    f.Shape.ComputeAABB(out var box, ref xf, 0);
+                    Widen(ref box);
+                    for (int i = 0; i < _volumes.Count; i++) TryVolume(c, b, _volumes[i], ref box, ref _volumeBoxes[i]);
+                }
             }
         }
-        _probe = null;
-        _probeBody = null;
         (_overlaps, _overlapsNext) = (_overlapsNext, _overlaps);
     }
 
-    private bool OnVolumeCandidate(Fixture f)
+    private void TryVolume(Collider probe, RigidBody body, Collider v, ref AABB probeBox, ref AABB volumeBox)
     {
-        var probe = _probe!;
-        var body = _probeBody!;
-        if (f.Tag is not Collider v || !v.IsTrigger || v.Body == body) return true;
+        if (v.Fixture is not { } vf || v.Body == body || !AABB.TestOverlap(ref probeBox, ref volumeBox)) return;
         var key = (v.Object, body);
-        if (_overlapsNext.Contains(key) || !HeightsOverlap(probe, v) || !ShapesOverlap(probe.Fixture!, f)) return true;
+        if (_overlapsNext.Contains(key) || !HeightsOverlap(probe, v) || !ShapesOverlap(probe.Fixture!, vf)) return;
         _overlapsNext.Add(key);
         if (!_overlaps.Contains(key)) _entered.Add((v.Object, body.Object));
-        return true;
+    }
+
+    /// <summary>
+    /// Grows a box past the margin within which the exact shape test still counts a touch, so the box
+    /// test never drops a pair the shape test would keep.
+    /// </summary>
+    private static void Widen(ref AABB box)
+    {
+        var m = new NVector2(TouchMargin, TouchMargin);
+        box = new AABB(box.LowerBound - m, box.UpperBound + m);
     }
 
     private void FindContacts()

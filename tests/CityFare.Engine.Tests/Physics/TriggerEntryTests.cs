@@ -215,4 +215,25 @@ public class TriggerEntryTests
         Assert.Equal([car], b.Rec().Entries);
         Assert.Empty(kerb.Rec().Entries);
     }
+
+    [Fact]
+    public void Volumes_entered_in_one_step_are_raised_in_the_order_they_were_made()
+    {
+        // Side by side along X and made left to right, with a row of blocks beyond, so that where they sit
+        // in any spatial index differs from the order they were made in.
+        SceneObject car = null!;
+        var zones = new List<SceneObject>();
+        var host = PhysicsKit.Load(s =>
+        {
+            foreach (float x in new[] { -0.5f, -0.2f, 0.1f }) zones.Add(PhysicsKit.Volume(s, new Vector3(x, 0, 0), ZoneSize, name: $"Zone{zones.Count}"));
+            for (int i = 0; i < 8; i++) PhysicsKit.Wall(s, new Vector3(i * 3 - 12, 0, 9), Vector3.One, name: $"Block{i}");
+            car = PhysicsKit.Car(s, new Vector3(0, 0, -20));
+        });
+        host.RunFor(0.5);
+
+        car.Position = new Vector3(0.5f, 0, 0);
+        host.RunFor(0.5);
+
+        Assert.Equal(zones, car.Rec().Entries);
+    }
 }
