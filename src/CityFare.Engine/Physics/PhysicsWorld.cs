@@ -62,6 +62,7 @@ public sealed class PhysicsWorld
     private readonly RayCastReportFixtureDelegate _rayQuery;
 
     private Shape? _circle;
+    private CircleShape? _bodyCircle;
     private NTransform _circleTransform;
     private float _queryY;
     private bool _queryTriggers;
@@ -220,6 +221,35 @@ public sealed class PhysicsWorld
         _overlapResult = null;
         _circle = null;
         return result;
+    }
+
+    /// <summary>
+    /// The bodies whose solid colliders overlap a circle on the ground plane, in the order the bodies were
+    /// registered, into <paramref name="result"/> (cleared first); heights are treated as in
+    /// <see cref="Raycast"/>. It is <see cref="OverlapCircle"/> without the static colliders, and looks
+    /// at the bodies alone instead of searching the tree of every wall and kerb.
+    /// </summary>
+    public void OverlapBodies(Vector3 centre, float radius, List<SceneObject> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        result.Clear();
+        if (!(radius > 0) || float.IsInfinity(radius)) return;
+        if (_bodyCircle is null || _bodyCircle.Radius != radius) _bodyCircle = new CircleShape(radius, 0f);
+        var at = new NTransform(new NVector2(centre.X, centre.Z), 0f);
+        var box = new AABB(new NVector2(centre.X - radius, centre.Z - radius), new NVector2(centre.X + radius, centre.Z + radius));
+        Widen(ref box);
+        foreach (var b in _bodies)
+        {
+            var xf = b.Native!.GetTransform();
+            foreach (var c in b.Attached)
+            {
+                if (c.Fixture is not { } f || c.IsTrigger || centre.Y > c.YMax) continue;
+                f.Shape.ComputeAABB(out var fb, ref xf, 0);
+                if (!AABB.TestOverlap(ref box, ref fb) || !NCollision.TestOverlap(_bodyCircle, 0, f.Shape, 0, ref at, ref xf)) continue;
+                result.Add(b.Object);
+                break;
+            }
+        }
     }
 
     // ---- registration -------------------------------------------------------------------------------

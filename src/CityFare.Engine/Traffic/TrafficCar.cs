@@ -9,7 +9,7 @@ namespace CityFare.Engine.Traffic;
 /// A car of the city's traffic, driving round a <see cref="RoadLoop"/>. It steers for a point a little
 /// ahead on its lane, slows for bends, and keeps its distance: from the cars on its own loop by their
 /// exact places along it, and from anything else in its lane (the player's car, a walker, a car of
-/// another loop) by probing the lane ahead with the physics world's circle test. It brakes so as to
+/// another loop) by probing the lane ahead for bodies with the physics world's circle test. It brakes so as to
 /// stop a couple of metres short and waits while its way is blocked.
 /// <para>
 /// Its body should be kinematic: the car is placed on its lane every step, so it can never be knocked
@@ -29,6 +29,7 @@ public sealed class TrafficCar : Behaviour
 
     private readonly FixedStepper _stepper = new();
     private readonly CarLooks _looks = new();
+    private readonly List<SceneObject> _hits = [];
     private float _yaw;
     private int _stepCount;
     private float _sensedGap = float.PositiveInfinity;
@@ -224,9 +225,10 @@ public sealed class TrafficCar : Behaviour
             var centre = loop.PointAt(Distance + d) with { Y = lift };
             float nearest = float.PositiveInfinity;
             SceneObject? driver = null;
-            foreach (var hit in world.OverlapCircle(centre, ProbeRadius))
+            world.OverlapBodies(centre, ProbeRadius, _hits);
+            foreach (var hit in _hits)
             {
-                if (hit == Object || hit.GetComponent<RigidBody>() is null) continue;
+                if (hit == Object) continue;
                 if (hit.GetComponent<TrafficCar>() is { } car && car.Loop == loop) continue;
                 float along = loop.Ahead(Distance, loop.ProjectNear(hit.Position, Distance + d, out _));
                 if (along > loop.Length * 0.5f) continue;

@@ -80,4 +80,35 @@ public class QueryTests
 
         Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), found);
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 6f, "Far,Near")]
+    [InlineData(0f, 1f, 2f, "Near")]
+    [InlineData(8f, 1f, 2f, "Far")]
+    [InlineData(4f, 1f, 0.5f, "")]
+    [InlineData(0f, 2.5f, 6f, "")]
+    public void Bodies_in_a_circle_are_the_circles_bodies_in_the_order_they_were_made(float x, float y, float radius, string expected)
+    {
+        // "Far" is made first but stands further along; "Ghost" has only a trigger; the wall is static.
+        // "Near" is made of two boxes, and is reported once.
+        var host = PhysicsKit.Load(s =>
+        {
+            PhysicsKit.Car(s, new Vector3(6, 0, 0), name: "Far");
+            PhysicsKit.Wall(s, new Vector3(3, 0, 0), new Vector3(1, 3, 1));
+            var ghost = PhysicsKit.Car(s, new Vector3(0, 0, 3), name: "Ghost");
+            ghost.FindInChildren("Shell")!.GetComponent<BoxCollider>()!.IsTrigger = true;
+            var near = PhysicsKit.Car(s, Vector3.Zero, name: "Near");
+            s.CreateObject("Bumper", near).AddComponent(new BoxCollider { Size = new Vector3(2, 0.5f, 0.5f), Center = new Vector3(0, 0.25f, 2.4f) });
+        });
+        host.Frame();
+        var world = host.Scene!.Physics;
+        var centre = new Vector3(x, y, 0);
+        var bodies = new List<SceneObject>();
+
+        world.OverlapBodies(centre, radius, bodies);
+
+        Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), bodies.Select(o => o.Name));
+        Assert.Equal(world.OverlapCircle(centre, radius).Where(o => o.GetComponent<RigidBody>() is not null).Select(o => o.Name).Order(), bodies.Select(o => o.Name).Order());
+    }
 }
+
