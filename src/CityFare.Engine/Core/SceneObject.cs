@@ -16,6 +16,10 @@ public sealed class SceneObject
     private Vector3 _localScale = Vector3.One;
     private bool _activeSelf = true;
 
+    // Set once a static collider has been placed from this object's pose, its own or as an ancestor's:
+    // from then on a change of pose or parent here tells the physics world to look its statics over.
+    internal bool PlacesStatics;
+
     internal SceneObject(Scenes.Scene scene, string name, SceneObject? parent)
     {
         Scene = scene;
@@ -57,19 +61,19 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { ThrowIfDestroyed(); _localPosition = value; }
+        set { ThrowIfDestroyed(); _localPosition = value; PoseChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { ThrowIfDestroyed(); _localRotation = Quaternion.Normalize(value); }
+        set { ThrowIfDestroyed(); _localRotation = Quaternion.Normalize(value); PoseChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { ThrowIfDestroyed(); _localScale = value; }
+        set { ThrowIfDestroyed(); _localScale = value; PoseChanged(); }
     }
 
     /// <summary>The world position. Setting it keeps the object under its parent.</summary>
@@ -80,6 +84,7 @@ public sealed class SceneObject
         {
             ThrowIfDestroyed();
             _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            PoseChanged();
         }
     }
 
@@ -92,6 +97,7 @@ public sealed class SceneObject
             ThrowIfDestroyed();
             var q = Quaternion.Normalize(value);
             _localRotation = Parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * q);
+            PoseChanged();
         }
     }
 
@@ -173,6 +179,7 @@ public sealed class SceneObject
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        PoseChanged();
         Position = pos;
         Rotation = rot;
         bool isActive = ActiveInHierarchy;
@@ -248,6 +255,11 @@ public sealed class SceneObject
             o.IsDestroyed = true;
             Scene.OnObjectDestroyed(o);
         }
+    }
+
+    private void PoseChanged()
+    {
+        if (PlacesStatics) Scene.Physics.StaticsMayHaveMoved = true;
     }
 
     internal void StampActivation(long stamp) => ActivationStamp = stamp;

@@ -74,7 +74,11 @@ public abstract class Collider : Component
         for (var x = Object; x is not null; x = x.Parent) depth++;
         if (Chain.Length != depth) Chain = new (SceneObject, Vector3, Quaternion, Vector3)[depth];
         int i = 0;
-        for (var x = Object; x is not null; x = x.Parent) Chain[i++] = (x, x.LocalPosition, x.LocalRotation, x.LocalScale);
+        for (var x = Object; x is not null; x = x.Parent)
+        {
+            Chain[i++] = (x, x.LocalPosition, x.LocalRotation, x.LocalScale);
+            x.PlacesStatics = true;
+        }
     }
 
     /// <summary>True when neither the object nor an ancestor has moved or been re-parented since <see cref="RememberChain"/>.</summary>

@@ -82,6 +82,9 @@ public sealed class PhysicsWorld
 
     public Scene Scene { get; }
 
+    /// <summary>Set when an object a static collider was placed from changes pose or parent.</summary>
+    internal bool StaticsMayHaveMoved;
+
     /// <summary>The active bodies, in registration order.</summary>
     public IReadOnlyList<RigidBody> Bodies => _bodies;
 
@@ -448,6 +451,10 @@ public sealed class PhysicsWorld
 
     private void SyncStatics()
     {
+        // Most steps nothing a static collider hangs from has moved; walking all their chains each step
+        // would cost more than the rest of the static side together.
+        if (!StaticsMayHaveMoved) return;
+        StaticsMayHaveMoved = false;
         foreach (var c in _statics)
         {
             if (!c.IsLive || c.ChainUnchanged()) continue;

@@ -89,23 +89,44 @@ public class CollisionTests
         Assert.Equal(blocked ? 1 : 0, deck.Rec().Collisions.Count);
     }
 
-    [Fact]
-    public void A_static_collider_moved_with_its_parent_blocks_at_its_new_place()
+    // A bar 10 m long along Z on a gate, 50 m off the car's way along X, and each way to bring it
+    // across that way after the world has placed it.
+    private static readonly Dictionary<string, (Vector3 GateAt, Action<SceneObject, SceneObject, SceneObject> Move)> BarMoves = new()
     {
-        SceneObject car = null!, gate = null!;
+        ["its parent moved"] = (Vector3.Zero, (gate, _, _) => gate.Position = new Vector3(0, 0, -50)),
+        ["moved itself"] = (Vector3.Zero, (_, bar, _) => bar.Position = Vector3.Zero),
+        ["its local place set"] = (Vector3.Zero, (_, bar, _) => bar.LocalPosition = Vector3.Zero),
+        ["its parent turned"] = (new Vector3(-45, 0, 0), (gate, _, _) => gate.RotateYaw(90)),
+        ["stretched"] = (Vector3.Zero, (_, bar, _) => bar.LocalScale = new Vector3(1, 1, 11)),
+        ["given a parent that then moved"] = (Vector3.Zero, (_, bar, lift) =>
+        {
+            bar.SetParent(lift);
+            lift.Position = new Vector3(0, 0, -50);
+        }),
+    };
+
+    public static TheoryData<string> BarMoveNames => [.. BarMoves.Keys];
+
+    [Theory]
+    [MemberData(nameof(BarMoveNames))]
+    public void A_static_collider_moved_after_it_was_placed_blocks_at_its_new_place(string move)
+    {
+        var (gateAt, act) = BarMoves[move];
+        SceneObject car = null!, gate = null!, bar = null!, lift = null!;
         var host = PhysicsKit.Load(s =>
         {
             car = PhysicsKit.Car(s, new Vector3(-10, 0, 0));
             car.Body().Velocity = new Vector3(10, 0, 0);
             gate = s.CreateObject("Gate");
-            gate.Position = new Vector3(0, 0, 50);
-            var bar = PhysicsKit.Wall(s, Vector3.Zero, new Vector3(1, 3, 10), name: "Bar");
+            gate.Position = gateAt;
+            lift = s.CreateObject("Lift");
+            bar = PhysicsKit.Wall(s, Vector3.Zero, new Vector3(1, 3, 10), name: "Bar");
             bar.SetParent(gate);
-            bar.LocalPosition = Vector3.Zero;
+            bar.LocalPosition = new Vector3(0, 0, 50);
         });
         host.Frames(10);
 
-        gate.Position = Vector3.Zero;
+        act(gate, bar, lift);
         host.RunFor(2);
 
         Assert.True(car.Position.X < -1, $"the car went through the moved bar to {car.Position.X}");
