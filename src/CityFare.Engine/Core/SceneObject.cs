@@ -220,20 +220,28 @@ public sealed class SceneObject
     /// <summary>All components of the given type on this object and its descendants, depth first.</summary>
     public IEnumerable<T> GetComponentsInChildren<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t) yield return t;
-        foreach (var child in _children)
-            foreach (var t in child.GetComponentsInChildren<T>())
-                yield return t;
+        foreach (var o in SelfAndDescendants())
+            foreach (var c in o._components)
+                if (c is T t) yield return t;
     }
 
     /// <summary>This object and all descendants, depth first.</summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
+        // One walk with a stack of (object, next child) instead of nested iterators, which cost each
+        // object as many steps as it lies deep; behaviours search whole levels with this every frame.
         yield return this;
-        foreach (var child in _children)
-            foreach (var d in child.SelfAndDescendants())
-                yield return d;
+        var stack = new Stack<(SceneObject Object, int Next)>();
+        stack.Push((this, 0));
+        while (stack.Count > 0)
+        {
+            var (o, next) = stack.Pop();
+            if (next >= o._children.Count) continue;
+            var child = o._children[next];
+            stack.Push((o, next + 1));
+            yield return child;
+            stack.Push((child, 0));
+        }
     }
 
     /// <summary>The first descendant (or this object) with the given name, or null.</summary>
