@@ -56,6 +56,10 @@ public abstract class Collider : Component
     internal (SceneObject Object, Vector3 Position, Quaternion Rotation, Vector3 Scale)[] Chain = [];
     internal float RelYMin, RelYMax;
 
+    // The shape's box at its body's pose, and the world's pose count it was measured at.
+    internal nkast.Aether.Physics2D.Collision.AABB Box;
+    internal long BoxEpoch = -1;
+
     /// <summary>True while the collider has a shape in the world (registered, and its body if any is active).</summary>
     internal bool IsLive => Fixture is not null;
 

@@ -42,7 +42,9 @@ public sealed class PhysicsWorld
     // Trigger colliders, static or on bodies, in registration order. A level has a handful, so bodies
     // test them directly instead of searching the whole tree of walls and kerbs for them each step.
     private readonly List<Collider> _volumes = [];
-    private AABB[] _volumeBoxes = [];
+
+    // Counts the steps' moves of the native bodies; a collider's measured box is good while it matches.
+    private long _poseEpoch;
 
     // Overlaps are kept per (volume object, body), so a body made of several colliders enters once.
     private HashSet<(SceneObject Volume, RigidBody Body)> _overlaps = [];
@@ -119,6 +121,7 @@ public sealed class PhysicsWorld
         foreach (var b in _bodies) Prepare(b, dt);
         _native.Step(dt);
         foreach (var b in _bodies) Finish(b);
+        _poseEpoch++;
         FindOverlaps();
         FindContacts();
         Dispatch();
@@ -243,12 +246,11 @@ public sealed class PhysicsWorld
         Widen(ref box);
         foreach (var b in _bodies)
         {
-            var xf = b.Native!.GetTransform();
             foreach (var c in b.Attached)
             {
-                if (c.Fixture is not { } f || c.IsTrigger || centre.Y > c.YMax) continue;
-                f.Shape.ComputeAABB(out var fb, ref xf, 0);
-                if (!AABB.TestOverlap(ref box, ref fb) || !NCollision.TestOverlap(_bodyCircle, 0, f.Shape, 0, ref at, ref xf)) continue;
+                if (c.Fixture is not { } f || c.IsTrigger || centre.Y > c.YMax || !AABB.TestOverlap(ref box, ref BoxOf(c, f))) continue;
+                var xf = f.Body.GetTransform();
+                if (!NCollision.TestOverlap(_bodyCircle, 0, f.Shape, 0, ref at, ref xf)) continue;
                 result.Add(b.Object);
                 break;
             }
@@ -413,6 +415,7 @@ public sealed class PhysicsWorld
     private static Fixture AddFixture(NBody n, Shape shape, Collider c)
     {
         var f = new Fixture(shape) { Tag = c, Friction = 0f, Restitution = Restitution };
+        c.BoxEpoch = -1;
         n.Add(f);
         if (c.IsTrigger)
         {
@@ -576,36 +579,40 @@ public sealed class PhysicsWorld
         _entered.Clear();
         if (_volumes.Count > 0)
         {
-            if (_volumeBoxes.Length < _volumes.Count) _volumeBoxes = new AABB[_volumes.Count];
-            for (int i = 0; i < _volumes.Count; i++)
-            {
-                if (_volumes[i].Fixture is not { } vf) continue;
-                var vx = vf.Body.GetTransform();
-                vf.Shape.ComputeAABB(out _volumeBoxes[i], ref vx, 0);
-            }
             foreach (var b in _bodies)
             {
-                var xf = b.Native!.GetTransform();
                 foreach (var c in b.Attached)
                 {
                     if (c.Fixture is not { } f) continue;
                     // The fixture's own stored box can lag behind a moving body, so measure the shape itself.
-                    f.Shape.ComputeAABB(out var box, ref xf, 0);
+                    var box = BoxOf(c, f);
                     Widen(ref box);
-                    for (int i = 0; i < _volumes.Count; i++) TryVolume(c, b, _volumes[i], ref box, ref _volumeBoxes[i]);
+                    foreach (var v in _volumes) TryVolume(c, b, v, ref box);
                 }
             }
         }
         (_overlaps, _overlapsNext) = (_overlapsNext, _overlaps);
     }
 
-    private void TryVolume(Collider probe, RigidBody body, Collider v, ref AABB probeBox, ref AABB volumeBox)
+    private void TryVolume(Collider probe, RigidBody body, Collider v, ref AABB probeBox)
     {
-        if (v.Fixture is not { } vf || v.Body == body || !AABB.TestOverlap(ref probeBox, ref volumeBox)) return;
+        if (v.Fixture is not { } vf || v.Body == body || !AABB.TestOverlap(ref probeBox, ref BoxOf(v, vf))) return;
         var key = (v.Object, body);
         if (_overlapsNext.Contains(key) || !HeightsOverlap(probe, v) || !ShapesOverlap(probe.Fixture!, vf)) return;
         _overlapsNext.Add(key);
         if (!_overlaps.Contains(key)) _entered.Add((v.Object, body.Object));
+    }
+
+    /// <summary>The collider's shape's box at its body's pose now, measured once per step.</summary>
+    private ref AABB BoxOf(Collider c, Fixture f)
+    {
+        if (c.BoxEpoch != _poseEpoch)
+        {
+            var xf = f.Body.GetTransform();
+            f.Shape.ComputeAABB(out c.Box, ref xf, 0);
+            c.BoxEpoch = _poseEpoch;
+        }
+        return ref c.Box;
     }
 
     /// <summary>
