@@ -102,11 +102,20 @@ public sealed class RoadGraph
         return best;
     }
 
+    /// <summary>Extra metres a route is charged for each turn, so of two ways as long the one with fewer turns is taken.</summary>
+    public const float TurnCost = 10f;
+
+    // The search's mark for "set off from the junction the car stands in".
+    private const int SeedState = -2;
+
     /// <summary>
     /// The shortest way along the roads from <paramref name="from"/> to <paramref name="to"/>, or null
     /// when the graph has no roads or the goal cannot be reached (one-way roads). With
     /// <paramref name="heading"/>, setting off against it costs <paramref name="turnRoundCost"/> metres
     /// more, so the route prefers the way the car already faces unless turning round is much shorter.
+    /// Turning back at a junction along the road just driven costs as much, and every other turn
+    /// <see cref="TurnCost"/>: a driver is never sent round a block and back for nothing, nor on a
+    /// zigzag where one corner would do.
     /// </summary>
     public Route? FindRoute(Vector3 from, Vector3 to, Vector3? heading = null, float turnRoundCost = 40f)
     {
@@ -119,52 +128,106 @@ public sealed class RoadGraph
 
         float Penalty(Vector3 dir) => face is { } f && Vector3.Dot(f, dir) < -0.2f ? turnRoundCost : 0f;
 
-        int n = _nodes.Count;
-        var dist = new float[n];
-        var prev = new int[n];
+        // The search runs over arrivals rather than junctions: state 2r is "at road r's second node,
+        // having driven it forwards", 2r + 1 "at its first node, having driven it backwards". A turn's
+        // cost depends on the road the car comes in by, which a junction alone does not know.
+        int NodeOf(int state) => state % 2 == 0 ? _roads[state / 2].To : _roads[state / 2].From;
+        Vector3 Travel(int state) => state % 2 == 0 ? DirectionOf(state / 2) : -DirectionOf(state / 2);
+        float Turn(int state, int road, Vector3 outDir)
+        {
+            if (road == state / 2) return turnRoundCost;
+            var inDir = Travel(state);
+            float angle = MathF.Abs(Planar.DeltaAngle(Planar.YawOf(outDir), Planar.YawOf(inDir))) * Planar.RadToDeg;
+            return angle >= Route.TurnThresholdDeg ? TurnCost : 0f;
+        }
+
+        var dist = new float[_roads.Count * 2];
+        var prev = new int[_roads.Count * 2];
         Array.Fill(dist, float.PositiveInfinity);
         Array.Fill(prev, -1);
         var queue = new PriorityQueue<int, float>();
         var sr = _roads[startRoad];
         var sDir = DirectionOf(startRoad);
-        // From the start point towards the road's second node, and (if two-way) back towards its first.
-        Relax(sr.To, (1 - startT) * sr.Length + Penalty(sDir), -1);
-        if (!sr.OneWay) Relax(sr.From, startT * sr.Length + Penalty(-sDir), -1);
-
-        void Relax(int node, float d, int via)
+        // A car in a junction may leave it by any of its roads, and how sharply it turns for each is
+        // judged from the way it faces, not from the few metres of whichever road it happens to be
+        // nearest: seen from there, most of them run backwards.
+        int seed = -1;
+        float seedHop = 0;
+        if (face is not null)
         {
-            if (d >= dist[node]) return;
-            dist[node] = d;
-            prev[node] = via;
-            queue.Enqueue(node, d);
+            int near = startT < 0.5f ? sr.From : sr.To;
+            float hop = Planar.FlatDistance(start, _nodes[near].Position);
+            if (hop <= RoadWidth / 2 + LaneOffset) (seed, seedHop) = (near, hop);
+        }
+        float FromSeed(Vector3 outDir)
+        {
+            float angle = MathF.Abs(Planar.DeltaAngle(Planar.YawOf(outDir), Planar.YawOf(face!.Value))) * Planar.RadToDeg;
+            return angle > Route.BackDeg ? turnRoundCost : angle >= Route.TurnThresholdDeg ? TurnCost : 0f;
+        }
+        if (seed >= 0)
+        {
+            foreach (int rid in _roadsAt[seed])
+            {
+                var r = _roads[rid];
+                bool forwards = r.From == seed;
+                if (r.OneWay && !forwards) continue;
+                Relax(rid * 2 + (forwards ? 0 : 1), seedHop + r.Length + FromSeed(forwards ? DirectionOf(rid) : -DirectionOf(rid)), SeedState);
+            }
+        }
+        else
+        {
+            // From the start point towards the road's second node, and (if two-way) back towards its first.
+            Relax(startRoad * 2, (1 - startT) * sr.Length + Penalty(sDir), -1);
+            if (!sr.OneWay) Relax(startRoad * 2 + 1, startT * sr.Length + Penalty(-sDir), -1);
         }
 
-        while (queue.TryDequeue(out int node, out float d))
+        void Relax(int state, float d, int via)
         {
-            if (d > dist[node]) continue;
+            if (d >= dist[state]) return;
+            dist[state] = d;
+            prev[state] = via;
+            queue.Enqueue(state, d);
+        }
+
+        while (queue.TryDequeue(out int state, out float d))
+        {
+            if (d > dist[state]) continue;
+            int node = NodeOf(state);
             foreach (int rid in _roadsAt[node])
             {
                 var r = _roads[rid];
-                int other = r.From == node ? r.To : r.From;
-                if (r.OneWay && r.From != node) continue;
-                Relax(other, d + r.Length, node);
+                bool forwards = r.From == node;
+                if (r.OneWay && !forwards) continue;
+                Relax(rid * 2 + (forwards ? 0 : 1), d + r.Length + Turn(state, rid, forwards ? DirectionOf(rid) : -DirectionOf(rid)), state);
             }
         }
 
-        // The goal's road is entered from whichever end it may be driven from.
+        // The goal's road is entered from whichever end it may be driven from, coming in by any road.
         var gr = _roads[goalRoad];
+        var gDir = DirectionOf(goalRoad);
         float best = float.PositiveInfinity;
         int last = -1;
-        if (dist[gr.From] + goalT * gr.Length < best)
+        void Enter(int node, Vector3 inward, float rest)
         {
-            best = dist[gr.From] + goalT * gr.Length;
-            last = gr.From;
+            if (node == seed && seedHop + FromSeed(inward) + rest is var fromSeed && fromSeed < best)
+            {
+                best = fromSeed;
+                last = SeedState;
+            }
+            foreach (int rid in _roadsAt[node])
+            {
+                int arrival = rid * 2 + (_roads[rid].To == node ? 0 : 1);
+                if (NodeOf(arrival) != node || float.IsPositiveInfinity(dist[arrival])) continue;
+                float d = dist[arrival] + Turn(arrival, goalRoad, inward) + rest;
+                if (d < best)
+                {
+                    best = d;
+                    last = arrival;
+                }
+            }
         }
-        if (!gr.OneWay && dist[gr.To] + (1 - goalT) * gr.Length < best)
-        {
-            best = dist[gr.To] + (1 - goalT) * gr.Length;
-            last = gr.To;
-        }
+        Enter(gr.From, gDir, goalT * gr.Length);
+        if (!gr.OneWay) Enter(gr.To, -gDir, (1 - goalT) * gr.Length);
 
         // Both on the same road, the goal ahead along an allowed direction: straight there.
         bool direct = false;
@@ -181,19 +244,25 @@ public sealed class RoadGraph
                 }
             }
         }
-        if (!direct && last < 0) return null;
+        if (!direct && last == -1) return null;
 
         var nodes = new List<int>();
+        bool fromSeed = false;
         if (!direct)
         {
-            for (int k = last; k >= 0; k = prev[k]) nodes.Add(k);
+            int k = last;
+            for (; k >= 0; k = prev[k]) nodes.Add(NodeOf(k));
+            if (k == SeedState) nodes.Add(seed);
+            fromSeed = k == SeedState;
             nodes.Reverse();
         }
-        var points = new List<(Vector3 At, bool Junction)> { (start, false), (startPoint, false) };
-        foreach (int k in nodes) points.Add((_nodes[k].Position, true));
+        // Leaving from a junction, the way runs from the car to the junction's middle, not by its road point.
+        var onto = fromSeed ? _nodes[seed].Position : startPoint;
+        var points = new List<(Vector3 At, bool Junction)> { (start, false), (onto, fromSeed) };
+        foreach (int k in fromSeed ? nodes.Skip(1) : nodes) points.Add((_nodes[k].Position, true));
         points.Add((goalPoint, false));
         points.Add((goal, false));
-        return new Route(Dedup(points), nodes, Planar.FlatDistance(start, startPoint), Planar.FlatDistance(goalPoint, goal));
+        return new Route(Dedup(points), nodes, Planar.FlatDistance(start, onto), Planar.FlatDistance(goalPoint, goal), RoadWidth / 2 + LaneOffset);
     }
 
     // Drops repeated points; a junction the start or goal stands on stays a junction.

@@ -29,13 +29,18 @@ public sealed class Route
     /// <summary>Setting off more than this far (degrees) from the car's heading is a turn to make at once.</summary>
     public const float SidewaysDeg = 60f;
 
+    /// <summary>In a junction, a way out more than this far (degrees) from the car's heading is back the way it came.</summary>
+    public const float BackDeg = 135f;
+
     private readonly bool[] _junction;
     private readonly float _approach;
     private readonly float _departure;
+    private readonly float _junctionReach;
 
     /// <param name="approach">Length of the first leg, from the start onto the road.</param>
     /// <param name="departure">Length of the last leg, from the road to a goal beside it.</param>
-    public Route(IReadOnlyList<(Vector3 At, bool Junction)> points, IReadOnlyList<int> nodes, float approach = 0, float departure = 0)
+    /// <param name="junctionReach">How near a junction's middle (metres) a car counts as in it, taking its turn.</param>
+    public Route(IReadOnlyList<(Vector3 At, bool Junction)> points, IReadOnlyList<int> nodes, float approach = 0, float departure = 0, float junctionReach = 0)
     {
         if (points.Count == 0) throw new ArgumentException("A route needs at least one point.", nameof(points));
         Points = [.. points.Select(p => p.At)];
@@ -46,6 +51,7 @@ public sealed class Route
         Length = length;
         _approach = Math.Clamp(approach, 0, length);
         _departure = Math.Clamp(departure, 0, length - _approach);
+        _junctionReach = Math.Max(0, junctionReach);
     }
 
     public IReadOnlyList<Vector3> Points { get; }
@@ -66,26 +72,69 @@ public sealed class Route
     /// </summary>
     public RouteTurn NextTurn(Vector3? heading = null)
     {
+        var h = heading is { } v && Planar.Flat(v).LengthSquared() > 1e-6f ? Vector3.Normalize(Planar.Flat(v)) : (Vector3?)null;
+        if (h is { } face && InJunction() is int at)
+        {
+            // Halfway round a corner the car faces neither road, and the short hops onto whichever
+            // centre line is nearest point anywhere, even backwards. What counts is the road out of
+            // the junction, against the way the car faces now.
+            var way = WayOut(at);
+            if (way is null) return new RouteTurn(TurnKind.Arrive, Planar.FlatDistance(Points[0], Points[^1]), Points[^1]);
+            float off = Planar.DeltaAngle(Planar.YawOf(way.Value), Planar.YawOf(face)) * Planar.RadToDeg;
+            if (MathF.Abs(off) > BackDeg) return new RouteTurn(TurnKind.TurnRound, 0, Points[0]);
+            if (MathF.Abs(off) >= TurnThresholdDeg) return new RouteTurn(off > 0 ? TurnKind.Right : TurnKind.Left, 0, Points[at]);
+            // Straight across: what comes next is counted from the car, along the way it goes.
+            return TurnAfter(at, Vector3.Dot(Planar.Flat(Points[at] - Points[0]), face));
+        }
         // Setting off against the car's heading: say so before naming any junction. The look is far
         // enough down the route that the short hop onto a road crossing a junction does not count.
-        if (heading is { } h && Planar.Flat(h).LengthSquared() > 1e-6f && (PointAlong(25f) ?? Points[^1]) is var ahead)
+        if (h is { } f && (PointAlong(25f) ?? Points[^1]) is var ahead)
         {
             var way = Planar.Flat(ahead - Points[0]);
             if (way.LengthSquared() > 1e-4f)
             {
-                if (Vector3.Dot(Vector3.Normalize(way), Vector3.Normalize(Planar.Flat(h))) < -0.3f)
+                if (Vector3.Dot(Vector3.Normalize(way), f) < -0.3f)
                     return new RouteTurn(TurnKind.TurnRound, 0, Points[0]);
                 // Facing across the way (off the road, or across a street after a reset): the first
                 // thing to do is to swing onto it. Naming the junction beyond would read as a turn
                 // from the way the car points now, and send the driver off the wrong way.
-                float off = Planar.DeltaAngle(Planar.YawOf(way), Planar.YawOf(Planar.Flat(h))) * Planar.RadToDeg;
+                float off = Planar.DeltaAngle(Planar.YawOf(way), Planar.YawOf(f)) * Planar.RadToDeg;
                 if (MathF.Abs(off) > SidewaysDeg) return new RouteTurn(off > 0 ? TurnKind.Right : TurnKind.Left, 0, Points[0]);
             }
         }
-        float along = -_approach;
+        return TurnAfter(0, -_approach);
+    }
+
+    // The first junction of the route when the car stands in it, or null.
+    private int? InJunction()
+    {
         for (int i = 1; i < Points.Count - 1; i++)
         {
+            if (!_junction[i]) continue;
+            return Planar.FlatDistance(Points[0], Points[i]) <= _junctionReach ? i : null;
+        }
+        return null;
+    }
+
+    // The direction the route leaves a junction by, judged a couple of metres on; null when the route ends there.
+    private Vector3? WayOut(int at)
+    {
+        for (int i = at + 1; i < Points.Count; i++)
+        {
+            var d = Planar.Flat(Points[i] - Points[at]);
+            if (d.LengthSquared() >= 4f) return Vector3.Normalize(d);
+        }
+        return null;
+    }
+
+    // The first junction after point <paramref name="from"/> that turns, or the arrival; distances
+    // are counted from that point, which lies <paramref name="along"/> metres down the way.
+    private RouteTurn TurnAfter(int from, float along)
+    {
+        for (int i = from + 1; i < Points.Count; i++)
+        {
             along += Planar.FlatDistance(Points[i - 1], Points[i]);
+            if (i == Points.Count - 1) break;
             if (!_junction[i]) continue;
             var inDir = Planar.Flat(Points[i] - Points[i - 1]);
             var outDir = Planar.Flat(Points[i + 1] - Points[i]);
@@ -94,7 +143,7 @@ public sealed class Route
             if (MathF.Abs(turn) < TurnThresholdDeg) continue;
             return new RouteTurn(turn > 0 ? TurnKind.Right : TurnKind.Left, MathF.Max(0, along), Points[i]);
         }
-        return new RouteTurn(TurnKind.Arrive, Length - _approach - _departure, Points[^1]);
+        return new RouteTurn(TurnKind.Arrive, MathF.Max(0, along - _departure), Points[^1]);
     }
 
     /// <summary>The point a distance along the route, or null when the route is shorter.</summary>

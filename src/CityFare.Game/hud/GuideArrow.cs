@@ -16,7 +16,7 @@ namespace CityFare.Game.hud;
 /// The rule: on foot (no car followed yet) the candidates are the arrival volumes at the taxi; once the
 /// chase camera follows a car, the mission volumes of the taxi and of the lessons' car. A candidate is
 /// an active trigger volume inside the current level's group carrying one of those tags. Volumes the player has come within
-/// <see cref="ReachedRadius"/> of count as reached and are skipped; of the rest the nearest is the target.
+/// <see cref="ReachedRadius"/> of, on or off at the time, count as reached and are skipped; of the rest the nearest is the target.
 /// The arrow hides while there is none, or while the on-foot controller or the chase camera (whichever
 /// applies) is off, so it never shows over cut-scenes.
 /// <para>
@@ -124,10 +124,12 @@ public class GuideArrow : Behaviour
         float bestDistance = float.MaxValue;
         foreach (var o in game.levels[level].SelfAndDescendants())
         {
-            if (!tags.Contains(o.Tag) || !o.ActiveInHierarchy || !IsVolume(o)) continue;
+            if (!tags.Contains(o.Tag) || !IsVolume(o)) continue;
             float d = Flat(o.Position - from).Length();
+            // Passing a place marks every volume there reached, switched on or not: the lessons keep two
+            // verdicts at one spot and switch on the one that applies, at times after the car has gone by.
             if (d <= ReachedRadius) _reached.Add(o);
-            if (_reached.Contains(o) || d >= bestDistance) continue;
+            if (!o.ActiveInHierarchy || _reached.Contains(o) || d >= bestDistance) continue;
             best = o;
             bestDistance = d;
         }

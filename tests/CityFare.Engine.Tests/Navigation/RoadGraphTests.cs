@@ -167,3 +167,87 @@ public class RoadGraphTests
         Assert.InRange(turn.Distance, goalZ - z - 0.1f, goalZ - z + 0.1f);
     }
 }
+
+public class TurningPromptTests
+{
+    // The same 3 x 3 grid, 100 m apart, lanes 3.5 m right of the centre lines, roads 14 m wide.
+    private static RoadGraph Grid()
+    {
+        var g = new RoadGraph(3.5f) { RoadWidth = 14 };
+        for (int z = 0; z < 3; z++)
+            for (int x = 0; x < 3; x++)
+                g.AddNode(new Vector3(x * 100, 0, z * 100));
+        for (int z = 0; z < 3; z++)
+            for (int x = 0; x < 3; x++)
+            {
+                if (x < 2) g.AddRoad(z * 3 + x, z * 3 + x + 1);
+                if (z < 2) g.AddRoad(z * 3 + x, (z + 1) * 3 + x);
+            }
+        return g;
+    }
+
+    /// <summary>
+    /// Points and headings of a car turning at the middle junction (100, 100), coming north up the
+    /// lane x = 103.5: from 20 m before the junction round a quarter circle into the lane of the road
+    /// out, then 20 m on. <paramref name="swing"/> widens the corner (0 keeps to the lanes).
+    /// </summary>
+    private static IEnumerable<(Vector3 At, Vector3 Heading)> Turn(int side, float swing)
+    {
+        var j = new Vector3(100, 0, 100);
+        var inDir = Vector3.UnitZ;
+        var outDir = side < 0 ? -Vector3.UnitX : Vector3.UnitX;
+        var right = new Vector3(1, 0, 0);
+        var outRight = new Vector3(outDir.Z, 0, -outDir.X);
+        var entry = j + right * 3.5f - inDir * 7;
+        var exit = j + outRight * 3.5f + outDir * 7;
+        var corner = j + right * 3.5f + outRight * 3.5f;
+        var control = corner + (corner - j) * swing + (entry + exit - 2 * corner) * 0.05f;
+        for (float d = -20; d < 0; d += 1) yield return (entry + inDir * d, inDir);
+        for (int i = 0; i <= 40; i++)
+        {
+            float t = i / 40f;
+            var at = (1 - t) * (1 - t) * entry + 2 * (1 - t) * t * control + t * t * exit;
+            var heading = Vector3.Normalize(2 * (1 - t) * (control - entry) + 2 * t * (exit - control));
+            yield return (at, heading);
+        }
+        for (float d = 1; d <= 20; d += 1) yield return (exit + outDir * d, outDir);
+    }
+
+    [Theory]
+    // side of the turn (-1 left, 1 right), how wide it is swung, and the goal beyond it
+    [InlineData(-1, 0f, 0f, 103.5f)]     // left, the goal along the road out
+    [InlineData(-1, 0f, -3.5f, 40f)]     // left, then left again: the goal down the next street back south
+    [InlineData(-1, 1f, -3.5f, 40f)]     // the same, swung wide
+    [InlineData(-1, -0.6f, -3.5f, 40f)]  // the same, cutting the corner
+    [InlineData(-1, 0f, 3.5f, 160f)]     // left, then right
+    [InlineData(1, 0f, 200f, 96.5f)]     // right, the goal along the road out
+    [InlineData(1, 0f, 203.5f, 40f)]     // right, then right again
+    [InlineData(1, 1f, 196.5f, 160f)]    // right, then left, swung wide
+    public void Halfway_round_a_corner_the_prompt_never_says_to_turn_round_or_the_other_way(int side, float swing, float goalX, float goalZ)
+    {
+        var g = Grid();
+        var goal = new Vector3(goalX, 0, goalZ);
+        var wrong = side < 0 ? TurnKind.Right : TurnKind.Left;
+        bool begun = false;
+        foreach (var (at, heading) in Turn(side, swing))
+        {
+            var route = g.FindRoute(at, goal, heading)!;
+            var turn = route.NextTurn(heading);
+            Assert.True(turn.Kind != TurnKind.TurnRound, $"turn round at {at} facing {heading}: {string.Join(" ", route.Points)}");
+            // Once round the corner far enough to face the way out, only the next turn along may be named.
+            begun |= Vector3.Dot(heading, Vector3.UnitZ) < 0.97f;
+            if (begun && (Vector3.Distance(at, new Vector3(100, 0, 100)) < 12))
+                Assert.True(turn.Kind != wrong || turn.Distance > 30, $"{turn.Kind} at {at} facing {heading}: {string.Join(" ", route.Points)}");
+        }
+    }
+
+    [Fact]
+    public void Of_two_ways_as_long_the_one_with_fewer_turns_is_taken()
+    {
+        // From the bottom row to the top right corner: one corner, not a staircase.
+        var route = Grid().FindRoute(new Vector3(20, 0, 0), new Vector3(200, 0, 180), heading: Vector3.UnitX)!;
+        Assert.Equal([1, 2, 5], route.Nodes);
+        Assert.Equal(TurnKind.Left, route.NextTurn(Vector3.UnitX).Kind);
+        Assert.InRange(route.NextTurn(Vector3.UnitX).Distance, 179.9f, 180.1f);
+    }
+}

@@ -63,6 +63,35 @@ public sealed class LessonPlaythroughTests
         Assert.DoesNotContain(host.Runtime.Diagnostics.Lines, l => l.StartsWith(DiagnosticLog.ErrorPrefix, StringComparison.Ordinal));
     }
 
+    [Theory]
+    // The turns each lesson's instructions name, in order: L left, R right.
+    [InlineData(10, "LLR")]
+    [InlineData(11, "LL")]
+    [InlineData(12, "R")]
+    [InlineData(13, "R")]
+    [InlineData(14, "LL")]
+    public void The_map_prompts_the_lessons_own_way_turn_by_turn_and_never_says_to_turn_round(int level, string turns)
+    {
+        foreach (bool breakRules in new[] { false, true })
+        {
+            var run = new AutoplayRun(RecordsStore.InMemory(), AdService.Absent(), rt => new AutoplaySession(rt, level, level) { BreakRules = breakRules });
+            var said = new List<string>();
+            run.Play(
+                eachFrame: () =>
+                {
+                    if (run.Host.Runtime.Scenes.Active is not { Name: GameScenes.GamePlay } scene) return;
+                    var prompt = scene.FindComponent<hud.RouteGuide>()!.turnText;
+                    if (!prompt.Object.ActiveInHierarchy) return;
+                    if (said.Count == 0 || said[^1] != prompt.Content) said.Add(prompt.Content);
+                },
+                stop: () => run.Session.Results.Count > 0);
+
+            Assert.DoesNotContain("Turn round", said);
+            var now = string.Concat(said.Where(p => p.EndsWith(" now", StringComparison.Ordinal)).Select(p => p == "Turn left now" ? 'L' : 'R'));
+            Assert.True(turns == now, $"{(breakRules ? "breaking" : "keeping")} the rule, the map said: {string.Join(" | ", said)}");
+        }
+    }
+
     /// <summary>Plays one lesson to its win and returns which of the watched objects were ever shown.</summary>
     private static HashSet<string> Play(int level, bool breakRules, params string[] watched)
     {

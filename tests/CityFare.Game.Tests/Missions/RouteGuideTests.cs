@@ -119,6 +119,36 @@ public sealed class RouteGuideTests
         Assert.True(rig.Guide.turnPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void A_volume_switched_on_at_a_spot_the_car_has_already_passed_is_not_its_goal()
+    {
+        var (rig, pickUp) = Driving();
+        var taxi = rig.Level.Obj("Player");
+        // Two verdicts at one spot just ahead, as the lessons keep them: one on, the other switched on
+        // only once the car has gone by (a light turning green after the car ran the red).
+        SceneObject Verdict(string tag, bool on)
+        {
+            var v = rig.Level.Scene.CreateObject(tag, rig.Level.Director.levels[1]);
+            v.Tag = tag;
+            v.Position = taxi.Position + taxi.Forward * 3;
+            v.AddComponent(new BoxCollider { IsTrigger = true });
+            v.SetActivation(on);
+            return v;
+        }
+        Verdict("Not_FollowSignal", on: true);
+        var late = Verdict("Red_Cube", on: false);
+        rig.Level.Run(Frame);
+
+        taxi.Position += taxi.Forward * 40;
+        Behind(rig, taxi);
+        rig.Level.Run(0.3);
+        late.SetActivation(true);
+        rig.Level.Run(0.3);
+
+        Assert.Same(pickUp, rig.Arrow.Target);
+        Assert.NotEqual("Turn round", rig.Guide.turnText.Content);
+    }
+
     [Theory]
     [InlineData(0f)]    // ahead
     [InlineData(90f)]   // to the right

@@ -5,16 +5,17 @@ using static CityFare.Game.Content.SceneKit;
 namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
-/// Level 11, the first lesson: turning right. Down the west avenue, then along the south edge of
-/// town, the learner turns north, and at the next junction must turn right with the indicator on. Just past the
-/// turn lie two volumes at the same spot, and the indicator decides which one is live: the praise
+/// Level 11, the first lesson: turning right. South down the west avenue, left at the first junction,
+/// east to the avenue west of the centre and left again up it; at the junction after that the learner
+/// must turn right with the indicator on. The way is the one the map shows, the shortest. Just past
+/// the turn lie two volumes at the same spot, and the indicator decides which one is live: the praise
 /// with the indicator on, the reproach without it.
 /// </summary>
 internal static class Level11
 {
     private const int Index = 10;
 
-    // Down the west avenue first, then east along the south edge of town.
+    // Facing south on the west avenue, a short way before the first junction.
     public static readonly Pose Start = Lanes.Lane((-3, -1), (-3, -2), 0.2f);
     public static readonly Pose End = Lanes.Kerb((0, -1), (1, -1), 0.55f);
     private static readonly Pose Announce = Lanes.Lane((-1, -2), (-1, -1), 0.35f);
@@ -26,7 +27,7 @@ internal static class Level11
 
     public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
     [
-        new RouteLeg("MidCube11", [Start.Moved(12).At, Lanes.Corner((-3, -2), (-3, -3), (-2, -3)), Lanes.Corner((-2, -3), (-1, -3), (-1, -2)), Announce.At]),
+        new RouteLeg("MidCube11", [Start.Moved(12).At, Lanes.Corner((-3, -1), (-3, -2), (-2, -2)), Lanes.Corner((-2, -2), (-1, -2), (-1, -1)), Announce.At]),
         new RouteLeg("EndSceneCube_L11", [Lanes.Corner((-1, -2), (-1, -1), (0, -1)), AfterTurn.At, Lanes.LaneBeside(End)]),
     ]);
 
@@ -41,8 +42,9 @@ internal static class Level11
         LessonLevel.Build(parts, Index, new LessonNames("StartCam_L11", "Inst_PannelL11", "EndSceneCube_L11Volume", "EndSceneCube_L11",
                 "Parking_L11", "EndScene_Cam11"), Start, End, SignAt.At, CameraSeconds,
             "Level 11: Turning right",
-            "Drive to the driving school's car park. On the way you turn right at a junction: switch the right " +
-            "indicator on (Q, or the button) before you turn, as every driver must.");
+            "Drive to the driving school's car park, as the map shows: turn left at the first junction, go straight " +
+            "over the next one and turn left at the one after. Then turn right at the junction with the turn-right " +
+            "sign, and switch the right indicator on (Q, or the button) before you turn, as every driver must.");
         LessonLevel.Bystanders(parts, "People_L11", group, new Pose(LessonLevel.Kerbside(SignAt.Moved(4)), 270),
             new Pose(LessonLevel.Kerbside(SignAt.Moved(6)) + new Vector3(1.2f, 0, 0), 250));
 

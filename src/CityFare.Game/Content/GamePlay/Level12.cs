@@ -8,10 +8,10 @@ using static CityFare.Game.Content.Ui.MenuKit;
 namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
-/// Level 12, the stop sign: up the east avenue to a junction with a stop sign and a white line. The
-/// volume before the line starts the countdown; a car that waits behind the line until it runs out
-/// is praised, one that rolls on into the volume beyond the line is told off. Then on through the
-/// junction, left at the next, to the car park.
+/// Level 12, the stop sign: east along the south edge of town, left at the second junction and up the
+/// east avenue to a junction with a stop sign and a white line. The volume before the line starts the
+/// countdown; a car that waits behind the line until it runs out is praised, one that rolls on into the
+/// volume beyond the line is told off. Then on up the avenue and left two junctions on, to the car park.
 /// </summary>
 internal static class Level12
 {
@@ -24,7 +24,9 @@ internal static class Level12
     // The junction's edge is 7 m before its centre; the line lies a metre short of it.
     private static readonly Pose Line = Lanes.Lane((2, -2), (2, -1), 0.9f);
     private static readonly Pose StopZone = Line.Moved(-6.5f);
-    private static readonly Pose Beyond = Line.Moved(5);
+    // Wholly past the line, and its middle nearer the avenue's centre line than the cross street's, so
+    // the map reads it as straight on.
+    private static readonly Pose Beyond = Line.Moved(3.5f);
     private const float StopZoneLength = 12f;
 
     /// <summary>Where a careful learner waits: its nose a metre behind the line.</summary>
@@ -49,8 +51,9 @@ internal static class Level12
         LessonLevel.Build(parts, Index, new LessonNames("StartCam_L12", "Inst_PannelL12", "EndCube_L12Volume", "EndCube_L12",
                 "Parking_L12", "EndScene_Cam12"), Start, End, Line.At, CameraSeconds,
             "Level 12: The stop sign",
-            "Drive up the east avenue to the car park. At the stop sign, stop behind the white line and wait until " +
-            $"the countdown has run out ({CarPlayer2.StopHold:0} seconds) before you drive on.");
+            "Turn left at the second junction and drive north up the east avenue. At the stop sign, stop behind the " +
+            $"white line and wait until the countdown has run out ({CarPlayer2.StopHold:0} seconds) before you drive on. " +
+            "Then follow the map on and left to the car park.");
         LessonLevel.Bystanders(parts, "People_L12", group, new Pose(LessonLevel.Kerbside(Line.Moved(3)), 270),
             new Pose(LessonLevel.Kerbside(Line.Moved(-4)) + new Vector3(1, 0, 0), 230));
 
@@ -59,7 +62,7 @@ internal static class Level12
         LessonLevel.LineAcross(parts, "StopLine", group, Line, white, width: 6.8f, depth: 0.5f);
 
         Volume(scene, "Start_Cube", group, "StartCube_L12", StopZone.At, StopZone.Heading, new Vector3(8, 4, StopZoneLength));
-        Volume(scene, "MidCube_L12", group, "MidCube_L12", Beyond.At, Beyond.Heading, new Vector3(8, 4, 8));
+        Volume(scene, "MidCube_L12", group, "MidCube_L12", Beyond.At, Beyond.Heading, new Vector3(8, 4, 6));
 
         SecondCar.Sign(parts, canvas, "Stop_Sign", "STOP", LessonLevel.SignRed, LessonLevel.SignWhite);
         SecondCar.Note(parts, canvas, "Follow_Pannel", "Well done! A full stop at the line. Drive on when it is clear.", SecondCar.Followed);

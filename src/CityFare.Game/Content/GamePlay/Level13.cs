@@ -45,8 +45,9 @@ internal static class Level13
         LessonLevel.Build(parts, Index, new LessonNames("StartCam_L13", "Inst_PannelL13", "EndCubeL13Volume", "EndCubeL13",
                 "Parking_L13", "EndScene_Cam13"), Start, End, CheckFrom.Moved(120).At, CameraSeconds,
             "Level 13: The speed limit",
-            "Drive the length of the west avenue to the car park at its end. The limit there is 50 km/h: your speed " +
-            "is shown on screen, and going too fast twice in a row fails the lesson.");
+            "Drive to the end of this street and turn right onto the west avenue; the car park is near its far end. " +
+            "A sign there sets the limit at 50 km/h: keep to it. Your speed is shown on screen, and going too fast " +
+            "twice in a row fails the lesson.");
         LessonLevel.Bystanders(parts, "People_ANi", group, new Pose(LessonLevel.Kerbside(SignAt.Moved(20)), 270),
             new Pose(LessonLevel.Kerbside(SignAt.Moved(23)) + new Vector3(1, 0, 0), 250));
 

@@ -8,9 +8,10 @@ using static CityFare.Game.Content.SceneKit;
 namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
-/// Level 14, the pedestrian crossing: east along the north-centre street to a zebra crossing in the
-/// middle of a block. Nearing it brings three people out, who cross from the right as solid bodies;
-/// a car that waits lets them over, one that drives on may hit them. They vanish into a clean-up
+/// Level 14, the pedestrian crossing: north up the west avenue, right at the second junction and east
+/// along the north-centre street to a zebra crossing in the middle of a block. Nearing it brings three
+/// people out, who cross from the right as solid bodies; a car that waits lets them over, one that
+/// drives on may hit them. They vanish into a clean-up
 /// volume on the far pavement. Past the crossing the praise volume, then on to the car park.
 /// </summary>
 internal static class Level14
@@ -54,8 +55,8 @@ internal static class Level14
         LessonLevel.Build(parts, Index, new LessonNames("StartCam_L14", "Inst_PannelL14", "StartCube_L14Volume", "StartCube_L14",
                 "Parking_L14", "EndScene_Cam14"), Start, End, Crossing.At, CameraSeconds,
             "Level 14: The pedestrian crossing",
-            "Drive east to the car park. On the way is a zebra crossing: when people are on it or about to step on, " +
-            "stop before the stripes and let them cross.");
+            "Turn right at the second junction and drive east to the car park. On the way is a zebra crossing: when " +
+            "people are on it or about to step on, stop before the stripes and let them cross.");
 
         var white = LessonLevel.Paint("zebra-white", LessonLevel.SignWhite, 0.3f);
         for (int i = 0; i < 7; i++)

@@ -10,11 +10,12 @@ using static CityFare.Game.Content.Ui.MenuKit;
 namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
-/// Level 15, the traffic light: up the avenue east of the centre to a junction with a light at its
-/// stop line. The light is dark until the car nears it; then it runs red, yellow, green. Until it
-/// first turns green the line judges a crossing as running the red; after that as a crossing on
-/// green. The lit lamp's place (red at the top, green at the bottom) and a caption on screen tell
-/// the phase without its colour. Then on, and left at the next junction, to the car park.
+/// Level 15, the traffic light: east along the south edge, left at the second junction and up the
+/// avenue east of the centre to a junction with a light at its stop line. The light is dark until
+/// the car nears it; then it runs red, yellow, green. Until it first turns green the line judges a
+/// crossing as running the red; after that as a crossing on green. The lit lamp's place (red at the
+/// top, green at the bottom) and a caption on screen tell the phase without its colour. Then on up
+/// the avenue, and left two junctions on, to the car park.
 /// </summary>
 internal static class Level15
 {
@@ -48,8 +49,9 @@ internal static class Level15
         LessonLevel.Build(parts, Index, new LessonNames("StartCam_L15", "Inst_PannelL15", "EndCube_L15Volume", "EndCube_L15",
                 "Parking_L15", "EndScene_Cam15"), Start, End, Line.At, CameraSeconds,
             "Level 15: The traffic light",
-            "Drive north to the car park. At the traffic light, stop behind the white line while it is red or yellow, " +
-            "and go on green. The screen also tells you STOP, WAIT or GO, and red is always the top lamp, green the bottom.");
+            "Turn left at the second junction and drive north. At the traffic light, stop behind the white line while " +
+            "it is red or yellow, and go on green; then follow the map on and left to the car park. The screen also " +
+            "tells you STOP, WAIT or GO, and red is always the top lamp, green the bottom.");
         LessonLevel.Bystanders(parts, "People_ANiL15", group, new Pose(LessonLevel.Kerbside(Line.Moved(2)) + new Vector3(2, 0, 0), 270),
             new Pose(LessonLevel.Kerbside(Line.Moved(-3)) + new Vector3(2, 0, 0), 240));
 
