@@ -17,7 +17,7 @@ namespace CityFare.Engine.Vehicles;
 /// the missions set stop the car on top of that. Solid contact, sliding along walls and the map bounds
 /// are the physics world's.
 /// </summary>
-public sealed class CarController : Behaviour
+public sealed partial class CarController : Behaviour
 {
     private static readonly float[] GearTopsKmh = [22f, 45f, 72f, 102f, 140f];
 
@@ -70,17 +70,29 @@ public sealed class CarController : Behaviour
     /// <summary>Distance between the axles, metres.</summary>
     public float Wheelbase { get; set; } = 2.6f;
 
+    /// <summary>Distance from the rear axle forward to the car's middle, metres: the car turns round its rear wheels.</summary>
+    public float RearAxleToCentre { get; set; } = 1.3f;
+
     /// <summary>Front-wheel angle at full lock at a crawl, degrees.</summary>
-    public float MaxSteerAngle { get; set; } = 34f;
+    public float MaxSteerAngle { get; set; } = 32f;
 
     /// <summary>The sideways acceleration full lock may ask for, m/s²: it caps the wheel angle at speed.</summary>
-    public float MaxCornerAcceleration { get; set; } = 9.5f;
+    public float MaxCornerAcceleration { get; set; } = 8.5f;
 
-    /// <summary>How fast the wheel follows the steering input towards lock, full travel per second.</summary>
+    /// <summary>How fast the wheel follows a stick or the script's input towards lock, full travel per second.</summary>
     public float SteerRate { get; set; } = 3.5f;
 
+    /// <summary>How fast a held steering key winds the wheel on, full travel per second at a steering sensitivity of 1.</summary>
+    public float KeySteerRate { get; set; } = 1.7f;
+
     /// <summary>How fast the wheel comes back to centre, full travel per second.</summary>
-    public float SteerReturnRate { get; set; } = 5f;
+    public float SteerReturnRate { get; set; } = 4.5f;
+
+    /// <summary>
+    /// Share of the wheel's travel that turns the front wheels in proportion (0 to 1); the rest comes in
+    /// towards lock, so a little wheel is a gentle correction and full lock is still there for a tight turn.
+    /// </summary>
+    public float SteerLinearity { get; set; } = 0.4f;
 
     /// <summary>How fast the body's yaw rate follows the steering (1/s); lower feels heavier.</summary>
     public float YawResponse { get; set; } = 12f;
@@ -156,7 +168,11 @@ public sealed class CarController : Behaviour
         _looks.Bind(Object);
     }
 
-    protected internal override void OnEnabled() => _stepper.Reset();
+    protected internal override void OnEnabled()
+    {
+        _stepper.Reset();
+        ReleaseKeys();
+    }
 
     protected internal override void OnDisabled()
     {
@@ -191,7 +207,7 @@ public sealed class CarController : Behaviour
     private void Step(float dt)
     {
         var body = _body!;
-        var (throttle, brake, steerIn, handbrake) = ReadInput();
+        var (throttle, brake, steerIn, handbrake, steerByKeys) = ReadInput(dt);
         LastInput = (throttle, brake, steerIn, handbrake);
 
         var forward = Planar.Direction(Planar.Yaw(Object.Rotation));
@@ -229,9 +245,14 @@ public sealed class CarController : Behaviour
         vf = Planar.MoveTowards(vf, 0f, slowing * dt);
         if (!driven && MathF.Abs(vf) < HoldSpeed) vf = Planar.MoveTowards(vf, 0f, 4f * dt);
 
-        // Tyres: sideways slip dies away, slowly under the handbrake, at once at a crawl.
+        // Tyres: the rear wheels roll along the heading and the car swings round them, so its middle
+        // drifts a little into the turn; any other sideways slip dies away, slowly under the handbrake,
+        // at once at a crawl. Pressed against something, the slip the contact gives is kept, so a car
+        // nosed into a corner slides along it instead of standing there pushing.
         float grip = handbrake ? HandbrakeGrip : Grip;
-        vs *= MathF.Abs(vf) < 1f && !handbrake ? 0f : MathF.Exp(-grip * dt);
+        float pivotSlip = handbrake ? 0f : body.AngularVelocity * RearAxleToCentre;
+        bool crawling = MathF.Abs(vf) < 1f && !handbrake;
+        vs = crawling && !body.InContact ? pivotSlip : pivotSlip + (vs - pivotSlip) * MathF.Exp(-grip * dt);
 
         var nv = forward * vf + right * vs;
         // Locked wheels scrub off speed whichever way the car slides, so a spin under the handbrake
@@ -246,11 +267,14 @@ public sealed class CarController : Behaviour
         if (speed > vmax) nv *= vmax / speed;
         body.Velocity = nv;
 
-        // Steering: the wheel eases towards the input, faster back to the centre, and its angle is
-        // capped by speed; the body's yaw rate then follows the single-track turning rate.
-        float rate = MathF.Abs(steerIn) < MathF.Abs(_steer) || steerIn * _steer < 0 ? SteerReturnRate : SteerRate;
-        _steer = Planar.MoveTowards(_steer, steerIn, rate * dt);
-        SteerAngle = _steer * MaxSteerAngleAt(MathF.Abs(vf));
+        // Steering: the wheel eases towards the input (a held key winds it on gradually), faster back
+        // to the centre, and its angle is capped by speed; the body's yaw rate then follows the
+        // single-track turning rate.
+        float toward = steerByKeys ? KeySteerRate * KeySensitivity() : SteerRate;
+        if (steerIn * _steer < 0) _steer = Planar.MoveTowards(_steer, 0f, SteerReturnRate * dt);
+        else _steer = Planar.MoveTowards(_steer, steerIn, (MathF.Abs(steerIn) < MathF.Abs(_steer) ? SteerReturnRate : toward) * dt);
+        float linear = Math.Clamp(SteerLinearity, 0f, 1f);
+        SteerAngle = _steer * (linear + (1 - linear) * MathF.Abs(_steer)) * MaxSteerAngleAt(MathF.Abs(vf));
         // Pressed against something, a car would otherwise never turn: let the wheel work as at a crawl.
         float turning = vf;
         if (EngineRunning && !handbrake && MathF.Abs(vf) < CrawlSteerSpeed && body.InContact)
@@ -273,14 +297,6 @@ public sealed class CarController : Behaviour
     {
         float band = MathF.Max(1.5f, 0.1f * vmax);
         return Math.Clamp((vmax - v) / band, 0f, 1f);
-    }
-
-    private (float Throttle, float Brake, float Steer, bool Handbrake) ReadInput()
-    {
-        if (!PlayerControlled)
-            return (Math.Clamp(ThrottleInput, 0f, 1f), Math.Clamp(BrakeInput, 0f, 1f), Math.Clamp(SteerInput, -1f, 1f), HandbrakeInput);
-        var input = Runtime.Input;
-        return (input.ThrottleValue, input.BrakeValue, input.SteerValue, input.IsHeld(InputAction.Handbrake));
     }
 
     private void UpdateGear(float vf, float throttle)

@@ -7,21 +7,30 @@ using CityFare.Engine.Physics;
 namespace CityFare.Engine.Vehicles;
 
 /// <summary>
-/// Notices when the car on its object is stuck (a pedal held for <see cref="StuckAfterSeconds"/>, with
-/// no break longer than half a second, while the car stays within a couple of metres) and, once it is, until it gets away from there, puts it back on the nearest road lane of the
-/// scene's <see cref="RoadNetwork"/>, facing along the lane, on the reset action or on
-/// <see cref="TryReset"/>. A car held by a high drag (a mission's scene has stopped it) or with its
-/// engine off is never stuck: the mission has it where it wants it.
+/// Notices when the car on its object is stuck and, once it is, until it gets away from there, puts it
+/// back on the nearest road lane of the scene's <see cref="RoadNetwork"/>, facing along the lane, on the
+/// reset action or on <see cref="TryReset"/>. Stuck is either the accelerator pressed for
+/// <see cref="PinnedAfterSeconds"/> without the car moving at all (nosed into something), or a pedal
+/// held for <see cref="StuckAfterSeconds"/>, with no break longer than half a second, while the car
+/// stays within a couple of metres (wriggling in a corner). Standing still with no pedal (a red light),
+/// on the brake, or on the handbrake is waiting, not being stuck; a car held by a high drag (a mission's
+/// scene has stopped it) or with its engine off is never stuck: the mission has it where it wants it.
 /// </summary>
 public sealed class CarRecovery : Behaviour
 {
     private CarController? _car;
-    private Vector3 _anchor;
+    private Vector3 _anchor, _pinnedAt;
     private bool _anchored;
     private float _idle;
 
     /// <summary>Seconds of trying to move without getting anywhere before the car counts as stuck.</summary>
     public float StuckAfterSeconds { get; set; } = 3f;
+
+    /// <summary>Seconds of the accelerator pressed without the car moving at all before it counts as stuck.</summary>
+    public float PinnedAfterSeconds { get; set; } = 1f;
+
+    /// <summary>Moving less than this (metres) while on the accelerator is not moving at all.</summary>
+    public float PinnedDistance { get; set; } = 0.5f;
 
     /// <summary>Moving further than this from where the trying began (metres) is getting somewhere.</summary>
     public float FreeDistance { get; set; } = 2f;
@@ -35,8 +44,11 @@ public sealed class CarRecovery : Behaviour
     /// <summary>Seconds spent trying to move without getting anywhere.</summary>
     public float StuckSeconds { get; private set; }
 
+    /// <summary>Seconds on the accelerator without the car moving at all.</summary>
+    public float PinnedSeconds { get; private set; }
+
     /// <summary>True once the car has been stuck long enough for a reset.</summary>
-    public bool IsStuck => StuckSeconds >= StuckAfterSeconds;
+    public bool IsStuck => StuckSeconds >= StuckAfterSeconds || PinnedSeconds >= PinnedAfterSeconds;
 
     /// <summary>Times the car was put back on the road.</summary>
     public int Resets { get; private set; }
@@ -45,7 +57,7 @@ public sealed class CarRecovery : Behaviour
 
     protected internal override void OnEnabled()
     {
-        StuckSeconds = 0;
+        StuckSeconds = PinnedSeconds = 0;
         _anchored = false;
     }
 
@@ -54,18 +66,19 @@ public sealed class CarRecovery : Behaviour
         if (_car is not { IsAttached: true } car || car.Body is not { } body) return;
         float dt = Runtime.Clock.DeltaTime;
         if (!(dt > 0)) return;
-        var (throttle, brake, _, _) = car.LastInput;
-        bool trying = throttle > 0.1f || brake > 0.1f;
+        var (throttle, brake, _, handbrake) = car.LastInput;
+        // On the handbrake the car is held on purpose, whatever the pedals do.
+        bool trying = !handbrake && (throttle > 0.1f || brake > 0.1f);
         var here = Object.Position;
-        bool held = !car.EngineRunning || body.LinearDrag > HeldDrag;
+        bool held = !car.EngineRunning || !car.IsActiveAndEnabled || body.LinearDrag > HeldDrag;
         bool moved = _anchored && Planar.FlatDistance(here, _anchor) > FreeDistance;
         if (held || moved || !_anchored && !trying)
         {
             // Getting somewhere (or being held by the mission) ends being stuck; letting go of the
             // pedals does not, so the player can let go and reach for the reset key.
-            StuckSeconds = 0;
+            StuckSeconds = PinnedSeconds = 0;
             _anchored = trying && !held;
-            _anchor = here;
+            _anchor = _pinnedAt = here;
         }
         else if (!_anchored)
         {
@@ -78,6 +91,18 @@ public sealed class CarRecovery : Behaviour
             _idle = 0;
         }
         else if (!IsStuck && (_idle += dt) > 0.5f) StuckSeconds = 0; // creeping along in a queue is not being stuck
+
+        // On the accelerator and not moving at all: nosed into something, so say so soon.
+        if (!IsStuck)
+        {
+            bool pushing = !held && trying && throttle > 0.3f;
+            if (pushing && Planar.FlatDistance(here, _pinnedAt) < PinnedDistance) PinnedSeconds += dt;
+            else
+            {
+                PinnedSeconds = 0;
+                _pinnedAt = here;
+            }
+        }
 
         if (IsStuck && car.PlayerControlled && Runtime.Input.WasPressed(InputAction.ResetCar)) TryReset();
     }
@@ -103,7 +128,7 @@ public sealed class CarRecovery : Behaviour
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = 0;
             foreach (var c in Object.Components) c.OnPlaced();
-            StuckSeconds = 0;
+            StuckSeconds = PinnedSeconds = 0;
             _anchored = false;
             Resets++;
             return true;

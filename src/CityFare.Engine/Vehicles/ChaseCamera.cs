@@ -5,8 +5,9 @@ using CityFare.Engine.Rendering;
 namespace CityFare.Engine.Vehicles;
 
 /// <summary>
-/// Follows a car from behind and above. The camera trails the car's heading with a little lag, so a
-/// turn shows the car's flank, but never its position: the car keeps the same size on screen at any
+/// Follows a car from behind and above. The camera swings round with the car's heading, smoothed but
+/// leading with the rate of turn so that in a turn it stays close behind and the road ahead stays in
+/// view; it never trails the car's position: the car keeps the same size on screen at any
 /// speed. Speed reads instead from a wider view, the camera coming in as the view widens so the car's
 /// size holds, and from a look ahead that grows with speed. It
 /// pulls in in front of buildings instead of seeing through them and eases back out once clear; in
@@ -23,6 +24,8 @@ public sealed class ChaseCamera : Behaviour
     private Vector3 _offset;
     private bool _retargetFlying;
     private float _yaw;
+    private float _turnRate;
+    private const float MaxLeadRate = 2f; // rad/s: a tight turn at a crawl, nothing faster
     private float _inset;
     private Vector3 _lastCarPosition;
     private float _baseFov = -1;
@@ -55,10 +58,17 @@ public sealed class ChaseCamera : Behaviour
     public float MaxLookAhead { get; set; } = 5f;
 
     /// <summary>How tightly the camera's place round the car follows where it should be (1/s).</summary>
-    public float FollowRate { get; set; } = 8f;
+    public float FollowRate { get; set; } = 14f;
 
     /// <summary>How tightly the camera swings round behind the car's heading (1/s).</summary>
-    public float YawRate { get; set; } = 4f;
+    public float YawRate { get; set; } = 5f;
+
+    /// <summary>
+    /// Share of a steady turn's lag the camera makes up by leading with the car's rate of turn, 0 to 1:
+    /// at 0 it trails a turning car by its turn rate over <see cref="YawRate"/>; near 1 it keeps square
+    /// behind it, so the road the car turns onto stays in view.
+    /// </summary>
+    public float TurnLead { get; set; } = 0.75f;
 
     /// <summary>Widening of the view at top speed, degrees.</summary>
     public float SpeedFieldOfView { get; set; } = 8f;
@@ -120,13 +130,20 @@ public sealed class ChaseCamera : Behaviour
             if (_cut) Cuts++;
             _cut = false;
             _yaw = carYaw;
+            _turnRate = 0;
             _offset = desired - carPos;
             _free = desired;
             _inset = 0;
         }
         else
         {
-            _yaw = Planar.MoveAngle(_yaw, carYaw, MathF.Abs(Planar.DeltaAngle(carYaw, _yaw)) * Planar.Follow(YawRate, dt));
+            // Smoothing alone trails a turning car by its turn rate over the follow rate; aiming that
+            // far ahead of the heading takes most of the trail away and keeps the smoothing.
+            // The rate is smoothed and capped, so a knock that spins the car for a moment does not whip the view round.
+            float turnRate = Math.Clamp(car.Body?.AngularVelocity ?? 0f, -MaxLeadRate, MaxLeadRate);
+            _turnRate += (turnRate - _turnRate) * Planar.Follow(10f, dt);
+            float aim = carYaw + Math.Clamp(TurnLead, 0f, 1f) * _turnRate / Math.Max(0.1f, YawRate);
+            _yaw = Planar.MoveAngle(_yaw, aim, MathF.Abs(Planar.DeltaAngle(aim, _yaw)) * Planar.Follow(YawRate, dt));
             // The lag is in the place round the car, never behind it along the road: a camera chasing
             // the car's position falls back by speed / rate and the car shrinks as it speeds up.
             var target = -Planar.Direction(_yaw) * wantDistance + Axes.Up * Height;

@@ -75,10 +75,12 @@ public class RouteGuide : Behaviour
         }
         else if (!guide.Driving) Route = null;
 
-        // The map turns with the view, so left on the map is left on the screen.
+        // Driving, the map turns with the car, so left on the map is the left key; the chase camera
+        // swings round a moment behind and would turn the map after the turn. On foot the keys walk
+        // relative to the view, so there it turns with the view.
         var camera = Camera.Current(Object.Scene);
         map.Centre = here;
-        map.Heading = Planar.Yaw(camera?.Object.Rotation ?? from.Rotation);
+        map.Heading = Planar.Yaw(guide.Driving || camera is null ? from.Rotation : camera.Object.Rotation);
         map.Route = Route?.Points ?? (IReadOnlyList<Vector3>)[here, target.Position];
         map.Marks = [(target.Position, MapMark.Goal), (here, MapMark.Player)];
 

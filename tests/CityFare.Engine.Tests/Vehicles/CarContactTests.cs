@@ -73,3 +73,50 @@ public class CarContactTests
         Assert.True(Planar.FlatDistance(a.Object.Position, b.Object.Position) > 1.8f, "the cars sank into each other");
     }
 }
+
+public class ParkedCarPinTests
+{
+    // A kerb along z whose face is at x = 1, a parked car tucked in against it at z = 10 (its rear at
+    // z = 7.85), and the taxi driven into the parked car's tail from behind, offset out from the kerb
+    // by x and turned towards it by yaw degrees, until it stands pressed against it.
+    private static (Hosting.HeadlessHost Host, CarController Car) Pinned(float x, float yaw)
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s =>
+        {
+            MotionRig.Wall(s, new Vector3(1.15f, 0, 0), new Vector3(0.3f, 0.3f, 200), name: "Kerb");
+            MotionRig.Wall(s, new Vector3(0, 0, 10), new Vector3(1.8f, 1.45f, 4.3f), name: "Parked");
+            car = MotionRig.Car(s, new Vector3(x, 0, 3), yaw, player: true, name: "Taxi");
+        });
+        host.Runtime.Input.SetHeld(InputAction.Throttle, true);
+        host.RunFor(3);
+        Assert.True(car.Body!.InContact && car.SpeedKmh < 2f, $"not pressed against the parked car: {car.SpeedKmh:0.0} km/h at {car.Object.Position}");
+        host.Runtime.Input.SetHeld(InputAction.Throttle, false);
+        return (host, car);
+    }
+
+    [Theory]
+    [InlineData(-0.3f, 0f, false)]  // square behind it
+    [InlineData(-0.3f, 10f, false)]
+    [InlineData(-0.6f, 20f, false)] // pulling in to the kerb when it caught the corner
+    [InlineData(-0.9f, 30f, false)]
+    [InlineData(-0.6f, -10f, true)] // backing out with the wheel turned away, then driving round
+    public void A_car_caught_on_a_parked_cars_tail_by_the_kerb_drives_free_without_the_reset(float x, float yaw, bool backOut)
+    {
+        var (host, car) = Pinned(x, yaw);
+        var input = host.Runtime.Input;
+        var pinnedAt = car.Object.Position;
+        input.SetHeld(InputAction.Left, true);
+        if (backOut)
+        {
+            input.SetHeld(InputAction.Brake, true);
+            host.RunFor(1.5);
+            input.SetHeld(InputAction.Brake, false);
+        }
+        input.SetHeld(InputAction.Throttle, true);
+
+        bool free = host.RunUntil(() => !car.Body!.InContact && Planar.FlatDistance(car.Object.Position, pinnedAt) > 3f, 4);
+
+        Assert.True(free, $"still caught at {car.Object.Position}, {car.SpeedKmh:0.0} km/h, heading {Planar.Yaw(car.Object.Rotation) * Planar.RadToDeg:0}°");
+    }
+}

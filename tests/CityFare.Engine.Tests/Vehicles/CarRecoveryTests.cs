@@ -44,22 +44,25 @@ public class CarRecoveryTests
 
     [Theory]
     [MemberData(nameof(Obstacles))]
-    public void A_car_pressed_against_something_counts_as_stuck_and_the_reset_puts_it_on_the_lane(string kind)
+    public void A_car_nosed_into_something_on_the_accelerator_is_stuck_after_a_second_and_the_reset_puts_it_on_the_lane(string kind)
     {
         // Off the road, nosed north into the obstacle 3 m ahead.
         var (host, car, recovery) = Rig(new Vector3(5, 0, 4), 0, s => Obstacle(s, kind, new Vector3(5, 0, 8f)));
         var input = host.Runtime.Input;
         input.SetHeld(InputAction.Throttle, true);
+        Assert.True(host.RunUntil(() => car.Body!.InContact && car.SpeedKmh < 1f, 4), "never reached the obstacle");
 
-        host.RunFor(2.5);
-        Assert.False(recovery.IsStuck, "stuck before a few seconds of trying");
+        host.RunFor(0.7);
+        Assert.False(recovery.IsStuck, "stuck the moment it stopped");
         input.Tap(InputAction.ResetCar);
         host.Frame();
         Assert.Equal(0, recovery.Resets);
 
-        host.RunFor(1.5);
-        Assert.True(recovery.IsStuck, $"not stuck after 4 s at {car.Object.Position}");
+        host.RunFor(0.6);
+        Assert.True(recovery.IsStuck, $"not stuck after over a second against it at {car.Object.Position}");
         input.SetHeld(InputAction.Throttle, false);
+        host.RunFor(1);
+        Assert.True(recovery.IsStuck, "letting go of the accelerator to reach for the reset key ended it");
         input.Tap(InputAction.ResetCar);
         host.Frame();
 
@@ -93,20 +96,44 @@ public class CarRecoveryTests
             Assert.All(physics.OverlapCircle(p + car.Object.Forward * ahead + Axes.Up * 0.5f, 2f), o => Assert.Same(car.Object, o));
     }
 
-    [Fact]
-    public void A_car_waiting_or_held_by_a_mission_is_never_stuck()
+    [Theory]
+    [InlineData("no pedal, waiting at a light", 8, false)]
+    [InlineData("accelerator on the handbrake", 8, false)]
+    [InlineData("accelerator with the engine off", 8, false)]
+    [InlineData("accelerator held by a mission's drag", 8, false)]
+    [InlineData("reversing into a wall", 2, false)] // backing up against something: the slower rule
+    [InlineData("reversing into a wall", 3.5, true)]
+    public void Waiting_or_being_held_is_never_stuck_and_reversing_into_something_only_later(string how, double seconds, bool stuck)
     {
-        var (host, car, recovery) = Rig(new Vector3(5, 0, 4), 0, s => Obstacle(s, "wall", new Vector3(5, 0, 8f)));
-        host.RunFor(5);
-        Assert.False(recovery.IsStuck, "standing with no pedal pressed is waiting");
+        // Nosed into a wall 0.3 m ahead, another wall 0.3 m behind.
+        var (host, car, recovery) = Rig(new Vector3(5, 0, 4), 0, s =>
+        {
+            Obstacle(s, "wall", new Vector3(5, 0, 6.95f));
+            Obstacle(s, "wall", new Vector3(5, 0, 0.65f));
+        });
+        var input = host.Runtime.Input;
+        if (how.StartsWith("accelerator")) input.SetHeld(InputAction.Throttle, true);
+        if (how.Contains("handbrake")) input.SetHeld(InputAction.Handbrake, true);
+        if (how.Contains("engine off")) car.EngineRunning = false;
+        if (how.Contains("drag")) car.Body!.LinearDrag = 15;
+        if (how.StartsWith("reversing")) input.SetHeld(InputAction.Brake, true);
 
+        host.RunFor(seconds);
+
+        Assert.Equal(stuck, recovery.IsStuck);
+    }
+
+    [Fact]
+    public void A_car_no_longer_held_by_the_mission_can_be_stuck_again()
+    {
+        var (host, car, recovery) = Rig(new Vector3(5, 0, 4), 0, s => Obstacle(s, "wall", new Vector3(5, 0, 6.95f)));
         car.Body!.LinearDrag = 15;
         host.Runtime.Input.SetHeld(InputAction.Throttle, true);
         host.RunFor(5);
-        Assert.False(recovery.IsStuck, "a scene's drag holds the car where the mission wants it");
+        Assert.False(recovery.IsStuck);
 
         car.Body.LinearDrag = 0;
-        host.RunFor(4);
+        host.RunFor(1.5);
         Assert.True(recovery.IsStuck);
     }
 

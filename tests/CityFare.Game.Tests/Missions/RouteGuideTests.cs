@@ -88,7 +88,10 @@ public sealed class RouteGuideTests
         Assert.Contains(CityLayout.Junction(1, 1), route);
         Assert.True(rig.Guide.turnText.Content == "Turn right in 60 m", $"{rig.Guide.turnText.Content}: {string.Join(" ", route)}");
         Assert.Contains(map.Marks, m => m.Mark == MapMark.Goal && m.At == pickUp.Position);
-        // The map turns with the view: straight ahead on screen is up on the map.
+        // The map turns with the car, not with a camera still swinging round behind it: straight
+        // ahead of the car is up on the map.
+        rig.Camera.Rotation = Planar.FromYaw(30 * Planar.DegToRad) * rig.Camera.Rotation;
+        rig.Level.Run(Frame);
         var ahead = map.ToMap(map.Centre + Vector3.UnitZ * 50);
         Assert.True(ahead.Y < -0.3f && MathF.Abs(ahead.X) < 0.01f, $"ahead lies at {ahead} on the map");
 
