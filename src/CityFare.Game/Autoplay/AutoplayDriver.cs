@@ -23,6 +23,7 @@ public sealed class AutoplayDriver
 {
     private const float CruiseKmh = 42f, CornerKmh = 20f, ApproachKmh = 14f;
     private const float WaypointReach = 6f;
+    private const float WheelSlack = 1f; // degrees of front-wheel angle left alone
     private readonly GameRuntime _runtime;
     private readonly LevelRoute _route;
     private Scene? _scene;
@@ -216,7 +217,7 @@ public sealed class AutoplayDriver
         {
             // Backing out of a corner we drove into: reverse with the wheel turned the other way.
             _intent.Brake = true;
-            Steer(carObject, target, reverse: true);
+            Steer(car, target, reverse: true);
             return;
         }
         if (StuckFor > 4 && car.SpeedKmh < 2)
@@ -227,7 +228,7 @@ public sealed class AutoplayDriver
         }
 
         float distanceToEnd = Flat(points[^1] - carObject.Position).Length();
-        float turn = Math.Abs(Steer(carObject, target, reverse: false));
+        float turn = Math.Abs(Steer(car, target, reverse: false));
         float wanted = distanceToEnd < 22 ? ApproachKmh
             : turn > 15 || CornerAhead(carObject, points, _waypointIndex) ? CornerKmh
             : CruiseKmh;
@@ -249,18 +250,33 @@ public sealed class AutoplayDriver
         _intent.Brake = speed > wanted + (wanted < routeWanted ? 1 : 6);
     }
 
-    /// <summary>Holds left or right towards the target; returns the angle to it in degrees.</summary>
-    private float Steer(SceneObject car, Vector3 target, bool reverse)
+    /// <summary>
+    /// Holds left or right towards the target; returns the angle to it in degrees. Going forward it
+    /// works the keys as a driver watching the front wheels does: on while the wheels point less into
+    /// the turn than the curve to the target needs, off (so the wheel comes back) once they point more.
+    /// </summary>
+    private float Steer(CarController car, Vector3 target, bool reverse)
     {
-        var to = Flat(target - car.Position);
+        var carObject = car.Object;
+        var to = Flat(target - carObject.Position);
         if (to.LengthSquared() < 0.01f) return 0;
-        var forward = Flat(car.Forward);
+        var forward = Flat(carObject.Forward);
         float cross = forward.X * to.Z - forward.Z * to.X;
         float angle = MathF.Atan2(cross, Vector3.Dot(forward, to)) * 180f / MathF.PI;
         // Positive angle: the target is to the left (counter-clockwise seen from above).
-        if (reverse) angle = -angle;
-        _intent.Left = angle > 3f;
-        _intent.Right = angle < -3f;
+        if (reverse)
+        {
+            _intent.Left = angle < -3f;
+            _intent.Right = angle > 3f;
+            return -angle;
+        }
+        // The wheel angle that puts the car on a circle through the target (positive left); a target
+        // far off to the side or behind, full lock.
+        float need = MathF.Abs(angle) > 60 ? MathF.Sign(angle) * 90f
+            : MathF.Atan2(2 * car.Wheelbase * MathF.Sin(angle * MathF.PI / 180f), Math.Min(to.Length(), 15f)) * 180f / MathF.PI;
+        float have = -car.SteerAngle;
+        _intent.Left = need > have + WheelSlack;
+        _intent.Right = need < have - WheelSlack;
         return angle;
     }
 

@@ -291,3 +291,89 @@ public class CarHandlingTests
         Assert.True(car.SpeedKmh > 20, "switching the engine off must not stop the car");
     }
 }
+
+public class KeyFeelTests
+{
+    private static (Hosting.HeadlessHost Host, CarController Car) Rig(float sensitivity = 1f)
+    {
+        CarController car = null!;
+        var host = MotionRig.Load(s => car = MotionRig.Car(s, Vector3.Zero, player: true));
+        host.Runtime.Input.SteerSensitivity = sensitivity;
+        host.Frame();
+        return (host, car);
+    }
+
+    [Theory]
+    [InlineData(InputAction.Throttle)]
+    [InlineData(InputAction.Brake)]
+    public void A_pedal_key_presses_the_pedal_down_over_a_moment_and_lets_it_up_quickly(InputAction key)
+    {
+        var (host, car) = Rig();
+        float Pedal() => key == InputAction.Throttle ? car.LastInput.Throttle : car.LastInput.Brake;
+
+        host.Runtime.Input.SetHeld(key, true);
+        host.RunFor(0.1);
+        Assert.InRange(Pedal(), 0.1f, 0.4f);
+        host.RunFor(0.5);
+        Assert.Equal(1f, Pedal());
+
+        host.Runtime.Input.SetHeld(key, false);
+        host.RunFor(0.15);
+        Assert.Equal(0f, Pedal());
+    }
+
+    [Fact]
+    public void A_stick_or_on_screen_pedal_goes_straight_through()
+    {
+        var (host, car) = Rig(sensitivity: 1.5f);
+        var input = host.Runtime.Input;
+        input.SetAxis(InputAxis.Throttle, 0.7f);
+        input.SetAxis(InputAxis.Steer, 0.4f);
+        host.Frames(2);
+
+        Assert.Equal(0.7f, car.LastInput.Throttle);
+        Assert.Equal(0.6f, car.LastInput.Steer, 3); // the stick's deflection scaled by the sensitivity
+    }
+
+    [Fact]
+    public void A_tapped_steering_key_corrects_gently_a_held_one_reaches_full_lock_and_letting_go_centres_the_wheel()
+    {
+        var (host, car) = Rig();
+        MotionRig.Launch(car, 20);
+        var input = host.Runtime.Input;
+        float Lock() => car.MaxSteerAngleAt(MathF.Abs(car.ForwardSpeed));
+
+        input.SetHeld(InputAction.Right, true);
+        host.RunFor(0.15);
+        Assert.InRange(car.SteerAngle / Lock(), 0.03f, 0.25f);
+        host.RunFor(0.6);
+        Assert.InRange(car.SteerAngle / Lock(), 0.99f, 1.01f);
+
+        input.SetHeld(InputAction.Right, false);
+        host.RunFor(0.3);
+        Assert.Equal(0f, car.SteerAngle);
+    }
+
+    [Fact]
+    public void The_steering_sensitivity_sets_how_fast_the_keys_wind_the_wheel_on_and_full_lock_is_there_at_any_setting()
+    {
+        float SecondsToLock(float sensitivity)
+        {
+            var (host, car) = Rig(sensitivity);
+            host.Runtime.Input.SetHeld(InputAction.Left, true);
+            double t = 0;
+            while (car.SteerAngle > -car.MaxSteerAngle + 0.01f && t < 5)
+            {
+                host.Frame();
+                t += host.FrameSeconds;
+            }
+            return (float)t;
+        }
+
+        float low = SecondsToLock(0.5f), normal = SecondsToLock(1f), high = SecondsToLock(1.5f);
+
+        Assert.InRange(normal, 0.45f, 0.8f);
+        Assert.True(low > normal * 1.6f && low < 5, $"{low} s at half sensitivity, {normal} s at 1");
+        Assert.True(high < normal * 0.8f, $"{high} s at 1.5, {normal} s at 1");
+    }
+}

@@ -139,4 +139,29 @@ public class ChaseCameraTests
         }
         Assert.True(a.ForwardSpeed < -4f);
     }
+
+    [Theory]
+    [InlineData(0.15f, 1f)]  // full lock at town speed, the tightest steady turn
+    [InlineData(0.3f, 1f)]
+    public void In_a_steady_turn_it_stays_close_behind_the_car_so_the_road_ahead_stays_in_view(float throttle, float steer)
+    {
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0));
+        a.PlayerControlled = false;
+        a.ThrottleInput = throttle;
+        host.RunFor(3);
+        a.SteerInput = steer;
+        host.RunFor(1);
+
+        float worst = 0;
+        for (int i = 0; i < 3 * 60; i++)
+        {
+            host.Frame();
+            var fromCamera = Planar.Flat(a.Object.Position - cam.Object.Position);
+            worst = MathF.Max(worst, MathF.Abs(Planar.DeltaAngle(Planar.YawOf(fromCamera), Planar.Yaw(a.Object.Rotation))));
+        }
+
+        Assert.True(a.Body!.AngularVelocity > 0.15f, $"hardly turning: {a.Body.AngularVelocity} rad/s");
+        Assert.True(worst * Planar.RadToDeg < 10f, $"the camera stood {worst * Planar.RadToDeg:0.0}° off the car's heading");
+        Assert.True(InView(cam.Object, a.Object));
+    }
 }
