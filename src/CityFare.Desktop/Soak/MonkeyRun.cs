@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using CityFare.Desktop.Window;
 using CityFare.Engine.Hosting;
@@ -64,8 +65,9 @@ public sealed class MonkeyRun
         long frames = 0;
         int exceptions = 0;
         var memory = new MemoryWatch();
-        memory.Sample();
-        if (_rt.Scenes.Active is null) _rt.Scenes.LoadNow(0);
+        Action<Engine.Scenes.Scene> track = memory.Track;
+        _rt.Scenes.Loaded += track;
+        Begin(memory);
         string? stop = null;
         // Ctrl+C or a plain kill ends a long soak early with its report instead of losing it.
         bool interrupted = false;
@@ -95,25 +97,42 @@ public sealed class MonkeyRun
                 break;
             }
             frames++;
-            if (_rt.Scenes.Active is { } scene) _visited.Add(scene.Name == GameScenes.GamePlay ? $"level {Mainmenu.levelno + 1}" : scene.Name);
+            NoteScreen();
             memory.Tick(wall.Elapsed.TotalSeconds);
         }
         _input.Release(_rt);
-        memory.Sample();
+        _rt.Scenes.Loaded -= track;
+        memory.Take();
         int errors = _rt.Diagnostics.ErrorCount;
         double ran = clock.UnscaledTime - start;
         output.WriteLine($"monkey: seed {_seed}: {Fmt(ran)} s of game time, {frames} frames in {Fmt(wall.Elapsed.TotalSeconds)} s wall; {errors} engine errors, {exceptions} exceptions"
                          + (stop is null ? "" : $"; stopped early: {stop}"));
         output.WriteLine($"monkey: input: {_input.KeyTaps} key taps, {_input.Clicks} clicks, {_input.Drags} drags, {_input.TextsTyped} texts typed; screens: {string.Join(", ", _visited.Order(StringComparer.Ordinal))}");
-        output.WriteLine($"monkey: memory: {memory.Describe()}");
+        foreach (string line in memory.Describe()) output.WriteLine($"monkey: memory: {line}");
         return errors > 0 || exceptions > 0 ? 1 : 0;
+    }
+
+    // These two stand apart from the loop, so that no slot of the long-running method keeps a scene
+    // alive once a tour has left it (unoptimised code keeps every temporary of a method until it returns).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Begin(MemoryWatch memory)
+    {
+        if (_rt.Scenes.Active is { } first) memory.Track(first);
+        memory.Take();
+        if (_rt.Scenes.Active is null) _rt.Scenes.LoadNow(0);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void NoteScreen()
+    {
+        if (_rt.Scenes.Active is { } scene) _visited.Add(scene.Name == GameScenes.GamePlay ? $"level {Mainmenu.levelno + 1}" : scene.Name);
     }
 
     private void BeforeFrame()
     {
         double now = _rt.Clock.UnscaledTime;
         if (now >= _nextTour) Tour(now);
-        if (_pendingFinish is { } level && _rt.Scenes.Active is { } scene && scene != _leftScene)
+        if (_pendingFinish is { } level && _rt.Scenes.Active is { } scene && !IsLeftScene(scene))
         {
             _pendingFinish = null;
             if (scene.Name == GameScenes.GamePlay) _finisher = PlayableLevels.DriverFor(_rt, level);
@@ -142,7 +161,7 @@ public sealed class MonkeyRun
         _finisher?.Release();
         _finisher = null;
         _pendingFinish = null;
-        _leftScene = _rt.Scenes.Active;
+        _leftScene = _rt.Scenes.Active is { } active ? new WeakReference<Engine.Scenes.Scene>(active) : null;
         var built = PlayableLevels.Indices;
         double pick = _tours.NextDouble();
         if (pick < 0.1) _rt.Scenes.Load(GameScenes.Splash);
@@ -158,49 +177,10 @@ public sealed class MonkeyRun
     }
 
     private int? _pendingFinish;
-    private Engine.Scenes.Scene? _leftScene;
+    // Held weakly: the soak itself must not keep the scene it left alive, or its memory figures would count it.
+    private WeakReference<Engine.Scenes.Scene>? _leftScene;
 
-    /// <summary>
-    /// Memory at the start, after each minute of wall time (the first one is the baseline: by then the
-    /// code is compiled and the scenes have been built once), and at the end.
-    /// </summary>
-    private sealed class MemoryWatch
-    {
-        private readonly List<(double At, long Heap, long WorkingSet)> _samples = [];
-        private double _nextMinute = 60;
-
-        public void Tick(double t)
-        {
-            if (t < _nextMinute) return;
-            _nextMinute += 60;
-            Sample(t);
-        }
-
-        public void Sample(double t = double.NaN)
-        {
-            long heap = GC.GetTotalMemory(forceFullCollection: true);
-            using var p = Process.GetCurrentProcess();
-            _samples.Add((double.IsNaN(t) ? (_samples.Count == 0 ? 0 : _samples[^1].At) : t, heap, p.WorkingSet64));
-        }
-
-        public string Describe()
-        {
-            static string Mb(long b) => (b / (1024.0 * 1024)).ToString("0.0", CultureInfo.InvariantCulture);
-            var first = _samples[0];
-            var last = _samples[^1];
-            string start = $"start heap {Mb(first.Heap)} MB, working set {Mb(first.WorkingSet)} MB";
-            string end = $"end heap {Mb(last.Heap)} MB, working set {Mb(last.WorkingSet)} MB";
-            if (_samples.Count <= 2) return $"{start}; {end} (no minute of wall time to compare)";
-            var minute = _samples[1];
-            // Every minute's working set, so a steady climb tells itself apart from buffers filling up once.
-            string trend = string.Join(' ', _samples.Skip(1).Select(x => (x.WorkingSet / (1024 * 1024)).ToString(CultureInfo.InvariantCulture)));
-            return $"{start}; after the first minute heap {Mb(minute.Heap)} MB, working set {Mb(minute.WorkingSet)} MB; {end}; "
-                   + $"from the first minute to the end: heap {Pct(minute.Heap, last.Heap)}, working set {Pct(minute.WorkingSet, last.WorkingSet)}; "
-                   + $"working set by minute (MB): {trend}";
-        }
-
-        private static string Pct(long from, long to) => from <= 0 ? "n/a" : ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + "%";
-    }
+    private bool IsLeftScene(Engine.Scenes.Scene scene) => _leftScene is not null && _leftScene.TryGetTarget(out var left) && left == scene;
 
     private static string Fmt(double v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 }

@@ -72,7 +72,7 @@ public sealed class AdService
     /// <summary>True once the current interstitial has been up for <see cref="CloseDelaySeconds"/>.</summary>
     public bool CanCloseInterstitial => InterstitialShowing && InterstitialShownFor >= CloseDelaySeconds - Slack;
 
-    /// <summary>The operations called while present, oldest first.</summary>
+    /// <summary>The operations called while present, oldest first; kept to the last few hundred.</summary>
     public IReadOnlyList<string> Calls => _calls;
 
     /// <summary>The state of the banner at <paramref name="position"/>.</summary>
@@ -189,6 +189,8 @@ public sealed class AdService
     private bool Record(string call)
     {
         if (!IsPresent) return false;
+        // A record for tests and the window, not a history: a long session would grow it without end.
+        if (_calls.Count >= 512) _calls.RemoveRange(0, 256);
         _calls.Add(call);
         return true;
     }

@@ -52,6 +52,21 @@ public class AdServiceBannerTests
         Assert.Empty(ads.Calls);
     }
 
+    [Fact]
+    public void A_long_session_keeps_the_latest_calls_and_not_every_one()
+    {
+        var ads = AdService.Present();
+        for (int i = 0; i < 100_000; i++)
+        {
+            ads.ShowTopBanner();
+            ads.HideTopBanner();
+        }
+        ads.ShowBottomLeftRectangle();
+
+        Assert.InRange(ads.Calls.Count, 2, 1000);
+        Assert.Equal(["HideTopBanner", "ShowBottomLeftRectangle"], ads.Calls.TakeLast(2));
+    }
+
     [Theory]
     [MemberData(nameof(Positions))]
     public void Showing_twice_leaves_one_banner_that_a_single_hide_removes(AdPosition position, string show, string hide)

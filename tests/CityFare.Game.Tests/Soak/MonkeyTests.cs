@@ -20,6 +20,8 @@ public class MonkeyTests
         Assert.True(code == 0, report + errors);
         Assert.Contains($"monkey: seed {seed}: 240.0 s of game time, 14400 frames", report);
         Assert.Contains("0 engine errors, 0 exceptions", report);
+        // Nothing, the soak's own tours included, may keep a scene alive after it has been left.
+        Assert.True(report.Contains("unloaded scenes still held 0 (0 objects)", StringComparison.Ordinal), report);
     }
 
     [Fact]
