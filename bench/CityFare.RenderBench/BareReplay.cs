@@ -4,6 +4,7 @@ using CityFare.Desktop.Materials;
 using CityFare.Desktop.Meshes;
 using CityFare.Desktop.Rendering;
 using CityFare.Desktop.Ui;
+using CityFare.Desktop.Window;
 using CityFare.Engine.Device;
 using Raylib_cs;
 
@@ -32,6 +33,7 @@ public sealed class BareReplay : IDisposable
     private RenderTexture2D _target;
     private readonly bool _scaled;
     private readonly Stopwatch _split = new();
+    private readonly FramePresenter _presenter = new(0);
     private double _submit, _finish;
     private int _splitFrames;
 
@@ -50,7 +52,6 @@ public sealed class BareReplay : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "CityFare render bench");
-        Raylib.SetTargetFPS(0);
         var log = new DiagnosticLog();
         _fonts = new FontSet();
         _textures = new TextureCache(log, _fonts);
@@ -79,7 +80,7 @@ public sealed class BareReplay : IDisposable
         set => _shader.FlushEvery = value;
     }
 
-    /// <summary>Mean seconds a frame spends issuing the draws, and in the end-of-frame call that waits for the rasteriser and presents.</summary>
+    /// <summary>Mean seconds a frame spends issuing the draws, and waiting for the rasteriser to finish the picture and presenting it.</summary>
     public (double Submit, double Finish) Split => _splitFrames == 0 ? (0, 0) : (_submit / _splitFrames, _finish / _splitFrames);
 
     /// <summary>Draws every frame <paramref name="rounds"/> times; returns the measured frame times in seconds.</summary>
@@ -97,6 +98,7 @@ public sealed class BareReplay : IDisposable
             var t = _textures.Surface(name);
             if (_bilinear) Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
         }
+        _presenter.Present();
         _submit = _finish = _splitFrames = 0;
         var times = new List<double>(frames.Count * rounds);
         var clock = Stopwatch.StartNew();
@@ -112,9 +114,13 @@ public sealed class BareReplay : IDisposable
         return times;
     }
 
+    // Ends the frame as the game does: the picture is handed over when issued and shown just before the
+    // next one is issued, with the devices read in between (the game's frame runs its simulation there).
     private void Draw(FrameCapture f)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        FramePresenter.ReadDevices();
+        if (_presenter.Present()) _finish += _presenter.LastPresentSeconds;
         _split.Restart();
         Raylib.BeginDrawing();
         if (_scaled)
@@ -127,10 +133,8 @@ public sealed class BareReplay : IDisposable
             Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
         }
         else Draw3D(f);
-        double submitted = _split.Elapsed.TotalSeconds;
-        Raylib.EndDrawing();
-        _submit += submitted;
-        _finish += _split.Elapsed.TotalSeconds - submitted;
+        _presenter.HandOver();
+        _submit += _split.Elapsed.TotalSeconds;
         _splitFrames++;
     }
 

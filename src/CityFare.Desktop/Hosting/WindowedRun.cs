@@ -98,6 +98,7 @@ public static class WindowedRun
         string after = game.StatsAfter > 0 ? $" after {game.StatsAfter.ToString("0.##", CultureInfo.InvariantCulture)} s" : "";
         Console.WriteLine($"stats: {s.Count} frames{after} at quality {game.QualityLevel}; frame time median {Ms(median)} ms ({fps.ToString("0", CultureInfo.InvariantCulture)} fps), 99th percentile {Ms(s.Percentile(99))} ms");
         Console.WriteLine($"stats: peak memory {peak} MB; start-up to first frame {(game.StartupSeconds ?? 0).ToString("0.00", CultureInfo.InvariantCulture)} s; last frame {game.DrawCalls} draw calls; garbage collections {GC.CollectionCount(0)} / {GC.CollectionCount(1)} / {GC.CollectionCount(2)} (generation 0 / 1 / 2)");
+        if (game.Split.Frames > 0) Console.WriteLine($"stats: where those frames went on the window thread (means): {game.Split.Describe()}");
         foreach (var load in game.SceneLoads)
             Console.WriteLine($"stats: scene {load.Scene}: build and start {Ms(load.BuildSeconds)} ms, first frame drawn {Ms(load.FirstFrameSeconds)} ms after the switch began");
     }

@@ -53,9 +53,11 @@ public sealed class WindowedGame : IDisposable
     private readonly Overlay _overlay;
     private readonly SaveNotice _saveNotice;
     private readonly AudioOutput _audio;
+    private readonly FramePresenter _presenter;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private double _lastTick;
+    private double _frameStart;
     private bool _firstFrameDrawn;
     private double? _switchStarted;
     private (CityFare.Engine.Scenes.Scene Scene, double Started, double Built)? _loadInProgress;
@@ -91,7 +93,7 @@ public sealed class WindowedGame : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         // Vsync does nothing on a virtual display, so the rate is also capped here; --stats lifts the
         // cap so its figures show what the machine can do.
-        Raylib.SetTargetFPS(options.Stats ? 0 : 60);
+        _presenter = new FramePresenter(options.Stats ? 0 : 60);
         _windowedSize = (options.Width, options.Height);
         if (options.Fullscreen) ToggleFullscreen();
 
@@ -124,6 +126,9 @@ public sealed class WindowedGame : IDisposable
     public SystemDevice Device { get; }
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Where the counted frames went on the window thread.</summary>
+    public FrameSplit Split { get; } = new();
+
     /// <summary>Seconds from the process start to the first drawn frame.</summary>
     public double? StartupSeconds { get; private set; }
 
@@ -151,10 +156,13 @@ public sealed class WindowedGame : IDisposable
         double now = _clock.Elapsed.TotalSeconds;
         double measured = now - _lastTick;
         _lastTick = now;
-        if (_firstFrameDrawn && Runtime.Clock.UnscaledTime >= _options.StatsAfter) Stats.Add(measured);
+        bool counts = _firstFrameDrawn && Runtime.Clock.UnscaledTime >= _options.StatsAfter;
+        if (counts) Stats.Add(measured);
+        _frameStart = now;
         double dt = fixedSeconds ?? Math.Clamp(measured, 0, MaxFrameSeconds);
         Loop.RunFrame(dt);
         _audio.Sync(Runtime.Scenes.Active, Runtime.Audio.MasterVolume);
+        Split.EndFrame(counts);
     }
 
     /// <summary>Saves the next drawn frame; returns its colour spread, or null when saving failed.</summary>
@@ -168,6 +176,7 @@ public sealed class WindowedGame : IDisposable
 
     private void ReadInput()
     {
+        FramePresenter.ReadDevices();
         var scene = Runtime.Scenes.Active;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var ui = Runtime.Ui;
@@ -226,6 +235,14 @@ public sealed class WindowedGame : IDisposable
 
     private void DrawFrame()
     {
+        double began = _clock.Elapsed.TotalSeconds;
+        Split.Note(FrameSplit.Simulation, began - _frameStart);
+        // The last picture was filled while this frame's devices and simulation ran; show it now.
+        if (_presenter.Present())
+        {
+            AfterShown();
+            Split.Note(FrameSplit.Present, _presenter.LastPresentSeconds);
+        }
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var preset = QualityPreset.For(QualityLevel);
         var scene = Runtime.Scenes.Active;
@@ -234,6 +251,7 @@ public sealed class WindowedGame : IDisposable
 
         bool scaled = preset.RenderScale < 0.999f;
         if (scaled) EnsureTarget((int)(w * preset.RenderScale), (int)(h * preset.RenderScale));
+        double issued = _clock.Elapsed.TotalSeconds;
         Raylib.BeginDrawing();
         if (scene is not null)
         {
@@ -247,6 +265,9 @@ public sealed class WindowedGame : IDisposable
                 Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
             }
             else _scene.Draw(scene, preset, (float)w / Math.Max(1, h), now, _shake.Offset(now));
+            double drawn = _clock.Elapsed.TotalSeconds;
+            Split.Note(FrameSplit.Scene, drawn - issued);
+            issued = drawn;
             _ui.Begin(layout);
             _ui.Draw(scene, Runtime.Ui, layout, now);
             _subtitles.Draw(scene, layout);
@@ -264,11 +285,29 @@ public sealed class WindowedGame : IDisposable
                 ? $"cityfare: screenshot {path} ({w}x{h}, colour spread {spread.ToString("0.0", CultureInfo.InvariantCulture)})"
                 : $"cityfare: could not save the screenshot {path}");
         }
-        Raylib.EndDrawing();
+        _presenter.HandOver();
+        _shownScene = scene;
+        double handed = _clock.Elapsed.TotalSeconds;
+        Split.Note(FrameSplit.Hud, handed - issued);
+        // The first picture, and the first of a newly entered scene, are shown at once: their figures
+        // count to the moment they are on screen. Every other waits for the next frame's simulation.
+        if (!_firstFrameDrawn || _loadInProgress?.Scene == scene)
+        {
+            _presenter.Present();
+            AfterShown();
+        }
         // What a level will need is uploaded a little at a time after the frames before it.
         _textures.UploadReady(UploadBudget);
         _models.UploadReady(UploadBudget);
-        if (_loadInProgress is { } load && load.Scene == scene)
+        Split.Note(FrameSplit.Uploads, _clock.Elapsed.TotalSeconds - handed);
+    }
+
+    private CityFare.Engine.Scenes.Scene? _shownScene;
+
+    /// <summary>Bookkeeping once a picture is on screen: scene-switch and start-up times, and the background work the first picture releases.</summary>
+    private void AfterShown()
+    {
+        if (_loadInProgress is { } load && load.Scene == _shownScene)
         {
             _loadInProgress = null;
             _sceneLoads.Add(new SceneLoadTime(load.Scene.Name, load.Built, _clock.Elapsed.TotalSeconds - load.Started));
