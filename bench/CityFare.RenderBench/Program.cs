@@ -16,7 +16,7 @@ using CityFare.RenderBench;
 
 // Measured runs of the drawing without the engine, and of the level scene's build. Release build:
 //   dotnet run -c Release --project bench/CityFare.RenderBench -- load [--rounds N]
-//   dotnet run -c Release --project bench/CityFare.RenderBench -- scan --script FILE [--quality N]
+//   dotnet run -c Release --project bench/CityFare.RenderBench -- scan --script FILE [--quality N] [--merged]
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CityFare.RenderBench -- \
 //       replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N] [--flush N] [--sky-first]
 // See docs/performance.md for what each prints.
@@ -34,7 +34,7 @@ Console.WriteLine($"machine: {Environment.ProcessorCount} cores, .NET {Environme
 switch (mode)
 {
     case "load": return Load(rounds);
-    case "scan": return Scan(Arg("--script") ?? throw new ArgumentException("scan needs --script FILE"), quality);
+    case "scan": return Scan(Arg("--script") ?? throw new ArgumentException("scan needs --script FILE"), quality, Flag("--merged"));
     case "replay":
         return Replay(Arg("--script") ?? throw new ArgumentException("replay needs --script FILE"),
             double.Parse(Arg("--from") ?? "0", CultureInfo.InvariantCulture), quality, rounds, Flag("--plain"), !Flag("--no-sky"), !Flag("--no-shadows"), Flag("--surface-once"), Flag("--bilinear"), Flag("--scene-order"), Flag("--merged"), float.Parse(Arg("--cell") ?? "128", CultureInfo.InvariantCulture),
@@ -42,7 +42,7 @@ switch (mode)
             Arg("--max-draws") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : null,
             int.Parse(Arg("--flush") ?? LitShader.DefaultFlushEvery.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture), Flag("--sky-first"));
     default:
-        Console.WriteLine("modes: load [--rounds N] | scan --script FILE [--quality N] | replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N] [--flush N] [--sky-first]");
+        Console.WriteLine("modes: load [--rounds N] | scan --script FILE [--quality N] [--merged] | replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N] [--flush N] [--sky-first]");
         return 2;
 }
 
@@ -111,9 +111,9 @@ static int Load(int rounds)
 }
 
 // What the renderer would draw along a script, once a second of game time: for choosing the busiest stretch.
-static int Scan(string script, int quality)
+static int Scan(string script, int quality, bool merged)
 {
-    var capture = new DrawListCapture();
+    var capture = new DrawListCapture(merged: merged);
     var preset = QualityPreset.For(quality);
     double nextReport = 0;
     int code = ScriptedRun.Run(script, quality, rt =>
@@ -122,7 +122,8 @@ static int Scan(string script, int quality)
         if (t < nextReport || rt.Scenes.Active is not { } scene) return;
         nextReport = Math.Floor(t) + 1;
         if (capture.Capture(scene, preset, Aspect, t) is not { } f) return;
-        Console.WriteLine($"t {t:0.0} s: scene {scene.Name}, camera at ({f.Eye.X:0} {f.Eye.Y:0} {f.Eye.Z:0}); {f.Renderers} renderers, {f.Renderers - f.Culled} drawn, {f.Items.Length} mesh draws, {f.Shadows.Length} shadows");
+        Console.WriteLine($"t {t:0.0} s: scene {scene.Name}, camera at ({f.Eye.X:0} {f.Eye.Y:0} {f.Eye.Z:0}); {f.Renderers} renderers, {f.Renderers - f.Culled} drawn, " +
+                          $"{f.Items.Length + f.Chunks.Length} mesh draws, {Triangles(capture, f) / 1000:0.0} k triangles, {f.Shadows.Length} shadows; most triangles: {Heaviest(capture, f)}");
     }, Console.Out);
     Console.WriteLine($"script exit {code}");
     return code;
@@ -161,9 +162,7 @@ static int Replay(string script, double from, int quality, int rounds, bool plai
         })];
     }
     double meanDraws = frames.Average(f => f.Items.Length + f.Chunks.Length);
-    double meanTriangles = frames.Average(f =>
-        f.Items.Sum(i => (double)(i.Far ? FarVersion.For(capture.Models[i.Model].Parts[i.Part]) : capture.Models[i.Model].Parts[i.Part].Geometry).TriangleCount) +
-        f.Chunks.Sum(c => (double)(c.IsFarFrom(f.Eye) ? c.FarGeometry : c.Geometry).TriangleCount));
+    double meanTriangles = frames.Average(f => Triangles(capture, f));
     Console.WriteLine($"captured {frames.Count} frames from t {frames[0].Time:0.00} to {frames[^1].Time:0.00} s: mean {meanDraws:0} mesh draws, " +
                       $"{frames.Average(f => f.Renderers - f.Culled):0} of {frames[0].Renderers} renderers drawn, {frames.Average(f => f.Shadows.Length):0} shadows, {meanTriangles / 1000:0} k triangles; " +
                       $"{frames.Average(f => f.SeeThroughParts):0} see-through parts drawn last (textures: {string.Join(", ", capture.SeeThroughTextures)})");
@@ -177,4 +176,23 @@ static int Replay(string script, double from, int quality, int rounds, bool plai
                       $"{times.Count} frames; frame time median {median * 1000:0.00} ms ({1 / median:0} fps), 99th percentile {P(99) * 1000:0.00} ms; " +
                       $"{meanDraws + (sky ? 1 : 0) + (shadows && frames.Any(f => f.Shadows.Length > 0) ? 1 : 0):0} draw calls a frame (issuing them {submit * 1000:0.00} ms, end of frame {finish * 1000:0.00} ms); peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
     return 0;
+}
+
+// Triangles sent to the rasteriser by one captured frame, far versions and merged chunks as drawn.
+static double Triangles(DrawListCapture capture, FrameCapture f) =>
+    f.Items.Sum(i => (double)(i.Far ? FarVersion.For(capture.Models[i.Model].Parts[i.Part]) : capture.Models[i.Model].Parts[i.Part].Geometry).TriangleCount) +
+    f.Chunks.Sum(c => (double)(c.IsFarFrom(f.Eye) ? c.FarGeometry : c.Geometry).TriangleCount);
+
+// The three models (or merged chunks, by texture) that send the most triangles in a frame.
+static string Heaviest(DrawListCapture capture, FrameCapture f)
+{
+    var by = new Dictionary<string, double>();
+    void Add(string key, double n) => by[key] = by.GetValueOrDefault(key) + n;
+    foreach (var i in f.Items)
+    {
+        var part = capture.Models[i.Model].Parts[i.Part];
+        Add(capture.ModelNames[i.Model] + (i.Far ? " (far)" : ""), (i.Far ? FarVersion.For(part) : part.Geometry).TriangleCount);
+    }
+    foreach (var c in f.Chunks) Add($"merged {c.Texture ?? "untextured"}{(c.IsFarFrom(f.Eye) ? " (far)" : "")}", (c.IsFarFrom(f.Eye) ? c.FarGeometry : c.Geometry).TriangleCount);
+    return string.Join(", ", by.OrderByDescending(x => x.Value).Take(3).Select(x => $"{x.Key} {x.Value / 1000:0.0} k"));
 }

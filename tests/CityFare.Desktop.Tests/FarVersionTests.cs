@@ -48,6 +48,9 @@ public class FarVersionTests
     [InlineData(80f, 1f, true)]
     [InlineData(80f, 30f, false)]  // a tower is large on screen far beyond the range
     [InlineData(62f, 3f, false)]   // part of it still inside
-    public void Only_small_things_wholly_beyond_the_range_go_far(float distance, float radius, bool far) =>
+    [InlineData(80f, 6f, false)]   // a broad tree goes far later, once it looks as small as a lamp post at the range
+    [InlineData(100f, 6f, true)]
+    [InlineData(300f, 9f, false)]  // a house or more is never simplified
+    public void Things_go_far_only_once_wholly_beyond_a_range_that_grows_with_their_size(float distance, float radius, bool far) =>
         Assert.Equal(far, FarVersion.IsFar(distance, radius));
 }

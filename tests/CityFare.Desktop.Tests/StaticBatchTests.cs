@@ -57,6 +57,33 @@ public class StaticBatchTests
     }
 
     [Fact]
+    public void A_merged_chunk_goes_far_only_once_its_largest_simplified_member_would()
+    {
+        var stone = new Material("stone", new Rgba(200, 100, 50));
+        var host = new HeadlessHost(new SceneCatalog().Add("Test", s =>
+        {
+            var root = s.CreateObject("Park");
+            root.AddComponent<StaticScenery>();
+            Add(s, root, "Lamp", "lamp-post", stone, new Vector3(10, 0, 10), Vector3.One);
+            Add(s, root, "Tree", "tree", stone, new Vector3(14, 0, 10), new Vector3(1.5f));
+        }));
+        host.Runtime.Scenes.LoadNow(0);
+        var batches = new StaticBatches(host.Scene!, d => ModelLibrary.Build(ModelLibrary.Resolve(d) ?? "box"),
+            _ => new SurfaceTexture(default, 2f, Scrolls: false, CentredAcross: false));
+        batches.Refresh([]);
+        var chunk = Assert.Single(batches.Cells.Single(c => c.Merged == 2).Chunks);
+
+        float treeRadius = FarVersion.RadiusOf(ModelLibrary.Build("tree").Bounds, new Vector3(1.5f));
+        Assert.InRange(treeRadius, FarVersion.SmallRadius, FarVersion.MaxRadius);
+        Assert.Equal(FarVersion.RangeFor(treeRadius), chunk.FarRange);
+        Assert.True(chunk.FarGeometry.TriangleCount < chunk.Geometry.TriangleCount);
+        // Beyond the lamp post's range but not the tree's, the chunk is still drawn whole.
+        var away = new Vector3(1, 0, 0);
+        Assert.False(chunk.IsFarFrom(chunk.Centre + away * (chunk.Radius + FarVersion.Range + 5)));
+        Assert.True(chunk.IsFarFrom(chunk.Centre + away * (chunk.Radius + chunk.FarRange + 5)));
+    }
+
+    [Fact]
     public void Only_plain_renderers_under_a_static_root_are_merged_each_into_the_cell_it_stands_on()
     {
         var f = Build();

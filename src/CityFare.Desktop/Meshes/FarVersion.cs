@@ -10,7 +10,7 @@ namespace CityFare.Desktop.Meshes;
 /// </summary>
 public static class FarVersion
 {
-    /// <summary>Metres from the camera beyond which far versions are drawn.</summary>
+    /// <summary>Metres from the camera beyond which far versions of things up to <see cref="SmallRadius"/> are drawn.</summary>
     public const float Range = 60f;
 
     /// <summary>
@@ -31,16 +31,26 @@ public static class FarVersion
     public static MeshBuilder For(ModelPart part) => Made.GetValue(part.Geometry, Of);
 
     /// <summary>
-    /// Only things this small (bounding radius, metres) are drawn in their far versions: at the range
-    /// they cover a few dozen pixels, while a tower or a block of flats is large on screen much further off.
+    /// Things up to this bounding radius (metres) go far at <see cref="Range"/>: there they cover a few
+    /// dozen pixels.
     /// </summary>
     public const float SmallRadius = 4f;
 
-    /// <summary>True when every point of a sphere (centre distance and radius, metres) lies beyond the range.</summary>
-    public static bool Beyond(float centreDistance, float radius) => centreDistance - radius > Range;
+    /// <summary>
+    /// Things up to this radius (a broad tree, a run of fence) go far once they look as small as a thing
+    /// of <see cref="SmallRadius"/> does at the range, so a tree of 6 m radius at 90 m. Anything larger,
+    /// a tower or a block of flats, is never simplified: it stays large on screen beyond the view.
+    /// </summary>
+    public const float MaxRadius = 8f;
+
+    /// <summary>Metres from the camera to the nearest point of a thing of this radius beyond which it is drawn far (infinite when never).</summary>
+    public static float RangeFor(float radius) => radius > MaxRadius ? float.PositiveInfinity : Range * MathF.Max(1, radius / SmallRadius);
+
+    /// <summary>True when every point of a sphere (centre distance and radius, metres) lies beyond the given range.</summary>
+    public static bool Beyond(float centreDistance, float radius, float range = Range) => centreDistance - radius > range;
 
     /// <summary>True when a thing of this bounding radius at this centre distance is drawn in its far version.</summary>
-    public static bool IsFar(float centreDistance, float radius) => radius <= SmallRadius && Beyond(centreDistance, radius);
+    public static bool IsFar(float centreDistance, float radius) => Beyond(centreDistance, radius, RangeFor(radius));
 
     /// <summary>The bounding radius of a model's rest bounds at a scale.</summary>
     public static float RadiusOf((Vector3 Min, Vector3 Max) bounds, Vector3 scale) =>

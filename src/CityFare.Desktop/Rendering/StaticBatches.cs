@@ -106,7 +106,8 @@ public sealed class StaticBatches
             var world = obj.WorldMatrix;
             var scale = Vector3.Abs(obj.LossyScale);
             var materials = r.Materials;
-            bool small = FarVersion.RadiusOf(def.Bounds, scale) <= FarVersion.SmallRadius;
+            float farRange = FarVersion.RangeFor(FarVersion.RadiusOf(def.Bounds, scale));
+            bool small = float.IsFinite(farRange);
             foreach (var part in def.Parts)
             {
                 if (part.Geometry.VertexCount == 0) continue;
@@ -114,6 +115,7 @@ public sealed class StaticBatches
                 var (colour, emission) = SceneRenderer.Surface(part, m, def, obj);
                 var texture = m?.Texture ?? part.Texture;
                 var chunk = ChunkFor(cell, open, texture, part.Geometry.VertexCount);
+                if (small) chunk.FarRange = MathF.Max(chunk.FarRange, farRange);
                 Bake(chunk.Geometry, part, part.Geometry, world, scale, colour, emission, Tiling(m), _surfaces(texture));
                 Bake(chunk.FarGeometry, part, small ? FarVersion.For(part) : part.Geometry, world, scale, colour, emission, Tiling(m), _surfaces(texture));
             }
@@ -239,8 +241,14 @@ public sealed class StaticBatches
         public MeshBuilder Geometry { get; } = new();
         public MeshBuilder FarGeometry { get; } = new();
 
+        /// <summary>
+        /// Metres beyond which every far version in the chunk may be drawn: the range of its largest
+        /// simplified member, so none of them goes far before it would on its own.
+        /// </summary>
+        public float FarRange { get; internal set; } = FarVersion.Range;
+
         /// <summary>True when the whole chunk is far enough from the eye to be drawn from its far version.</summary>
-        public bool IsFarFrom(Vector3 eye) => FarVersion.Beyond(Vector3.Distance(Centre, eye), Radius);
+        public bool IsFarFrom(Vector3 eye) => FarVersion.Beyond(Vector3.Distance(Centre, eye), Radius, FarRange);
         public Vector3 Centre { get; private set; }
         public float Radius { get; private set; }
 
