@@ -10,7 +10,7 @@ namespace CityFare.Engine.Vehicles;
 /// Notices when the car on its object is stuck and, once it is, until it gets away from there, puts it
 /// back on the nearest road lane of the scene's <see cref="RoadNetwork"/>, facing along the lane, on the
 /// reset action or on <see cref="TryReset"/>. Stuck is either the accelerator pressed for
-/// <see cref="PinnedAfterSeconds"/> without the car moving at all (nosed into something), or a pedal
+/// <see cref="PinnedAfterSeconds"/> with the car hardly moving (nosed into something), or a pedal
 /// held for <see cref="StuckAfterSeconds"/>, with no break longer than half a second, while the car
 /// stays within a couple of metres (wriggling in a corner). Standing still with no pedal (a red light),
 /// on the brake, or on the handbrake is waiting, not being stuck; a car held by a high drag (a mission's
@@ -19,7 +19,7 @@ namespace CityFare.Engine.Vehicles;
 public sealed class CarRecovery : Behaviour
 {
     private CarController? _car;
-    private Vector3 _anchor, _pinnedAt;
+    private Vector3 _anchor;
     private bool _anchored;
     private float _idle;
 
@@ -29,8 +29,8 @@ public sealed class CarRecovery : Behaviour
     /// <summary>Seconds of the accelerator pressed without the car moving at all before it counts as stuck.</summary>
     public float PinnedAfterSeconds { get; set; } = 1f;
 
-    /// <summary>Moving less than this (metres) while on the accelerator is not moving at all.</summary>
-    public float PinnedDistance { get; set; } = 0.5f;
+    /// <summary>Slower than this (m/s) on the accelerator is not moving: nosed into something, or scraping along it.</summary>
+    public float PinnedSpeed { get; set; } = 0.6f;
 
     /// <summary>Moving further than this from where the trying began (metres) is getting somewhere.</summary>
     public float FreeDistance { get; set; } = 2f;
@@ -78,7 +78,7 @@ public sealed class CarRecovery : Behaviour
             // pedals does not, so the player can let go and reach for the reset key.
             StuckSeconds = PinnedSeconds = 0;
             _anchored = trying && !held;
-            _anchor = _pinnedAt = here;
+            _anchor = here;
         }
         else if (!_anchored)
         {
@@ -92,16 +92,11 @@ public sealed class CarRecovery : Behaviour
         }
         else if (!IsStuck && (_idle += dt) > 0.5f) StuckSeconds = 0; // creeping along in a queue is not being stuck
 
-        // On the accelerator and not moving at all: nosed into something, so say so soon.
+        // On the accelerator and hardly moving: nosed into something, so say so soon.
         if (!IsStuck)
         {
             bool pushing = !held && trying && throttle > 0.3f;
-            if (pushing && Planar.FlatDistance(here, _pinnedAt) < PinnedDistance) PinnedSeconds += dt;
-            else
-            {
-                PinnedSeconds = 0;
-                _pinnedAt = here;
-            }
+            PinnedSeconds = pushing && Planar.Flat(body.Velocity).Length() < PinnedSpeed ? PinnedSeconds + dt : 0;
         }
 
         if (IsStuck && car.PlayerControlled && Runtime.Input.WasPressed(InputAction.ResetCar)) TryReset();

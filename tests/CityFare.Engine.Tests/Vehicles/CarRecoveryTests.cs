@@ -123,6 +123,20 @@ public class CarRecoveryTests
         Assert.Equal(stuck, recovery.IsStuck);
     }
 
+    [Theory]
+    [InlineData(75f, true)]  // all but square into the kerb, scraping along it at a walking pace
+    [InlineData(45f, false)] // at a slant it slides along and gets somewhere
+    public void A_car_driven_into_a_kerb_is_stuck_soon_only_when_it_hardly_moves(float yaw, bool stuck)
+    {
+        var (host, car, recovery) = Rig(new Vector3(0, 0, 0), yaw, s => MotionRig.Wall(s, new Vector3(3.15f, 0, 0), new Vector3(0.3f, 0.3f, 200)));
+        host.Runtime.Input.SetHeld(InputAction.Throttle, true);
+        Assert.True(host.RunUntil(() => car.Body!.InContact, 4), "never reached the kerb");
+
+        host.RunFor(1.5);
+
+        Assert.True(recovery.IsStuck == stuck, $"stuck {recovery.IsStuck} at {car.SpeedKmh:0.0} km/h along the kerb");
+    }
+
     [Fact]
     public void A_car_no_longer_held_by_the_mission_can_be_stuck_again()
     {
