@@ -20,6 +20,16 @@ public sealed class SceneObject
     // from then on a change of pose or parent here tells the physics world to look its statics over.
     internal bool PlacesStatics;
 
+    // Each change of pose or parent takes the scene's next pose tick. The world matrix and its inverse
+    // are kept with the tick they were made at and are good while nothing on the chain up to the root
+    // changed after it: most objects (buildings, groups, props) never move, yet cars and walkers under
+    // them ask for their parents' matrices every step.
+    private long _poseTick;
+    private long _worldTick = -1;
+    private Matrix4x4 _world;
+    private long _inverseTick = -1;
+    private Matrix4x4 _inverse;
+
     internal SceneObject(Scenes.Scene scene, string name, SceneObject? parent)
     {
         Scene = scene;
@@ -118,9 +128,12 @@ public sealed class SceneObject
     {
         get
         {
+            if (UnchangedSince(_worldTick)) return _world;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                         Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.WorldMatrix;
+            _world = Parent is null ? local : local * Parent.WorldMatrix;
+            _worldTick = Scene.PoseClock;
+            return _world;
         }
     }
 
@@ -128,8 +141,21 @@ public sealed class SceneObject
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        if (!UnchangedSince(_inverseTick))
+        {
+            Matrix4x4.Invert(WorldMatrix, out _inverse);
+            _inverseTick = Scene.PoseClock;
+        }
+        return Vector3.Transform(world, _inverse);
+    }
+
+    // True when a matrix made at this tick still holds: neither this object nor an ancestor changed since.
+    private bool UnchangedSince(long tick)
+    {
+        if (tick < 0) return false;
+        for (var x = this; x is not null; x = x.Parent)
+            if (x._poseTick > tick) return false;
+        return true;
     }
 
     /// <summary>Moves the object to a marker: the marker's world position, then its world rotation.</summary>
@@ -267,6 +293,7 @@ public sealed class SceneObject
 
     private void PoseChanged()
     {
+        _poseTick = ++Scene.PoseClock;
         if (PlacesStatics) Scene.Physics.StaticsMayHaveMoved = true;
     }
 

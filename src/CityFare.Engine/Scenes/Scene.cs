@@ -22,6 +22,9 @@ public sealed class Scene
     private readonly Dictionary<Type, Array> _byType = [];
     private long _activationCounter;
 
+    /// <summary>Counts changes of pose and parent of the scene's objects; objects keep their matrices by it.</summary>
+    internal long PoseClock;
+
     internal Scene(GameRuntime runtime, string name, int buildIndex)
     {
         Runtime = runtime;
