@@ -43,8 +43,23 @@ public sealed class PhysicsWorld
     // test them directly instead of searching the whole tree of walls and kerbs for them each step.
     private readonly List<Collider> _volumes = [];
 
-    // Counts the steps' moves of the native bodies; a collider's measured box is good while it matches.
+    // Moves on with every step's moves of the native bodies and whenever a shape comes or goes; a
+    // collider's measured box, and the list of bodies' solids below, are good while it stands still.
     private long _poseEpoch;
+
+    // The bodies' live solid colliders with their boxes, in body order, made once an epoch for the
+    // lane probes: one flat pass over it is much cheaper than walking every body's colliders.
+    private BodySolid[] _solids = [];
+    private int _solidCount;
+    private long _solidsEpoch = -1;
+
+    private struct BodySolid
+    {
+        public AABB Box;
+        public float YMax;
+        public Fixture Fixture;
+        public SceneObject Owner;
+    }
 
     // Overlaps are kept per (volume object, body), so a body made of several colliders enters once.
     private HashSet<(SceneObject Volume, RigidBody Body)> _overlaps = [];
@@ -244,17 +259,32 @@ public sealed class PhysicsWorld
         var at = new NTransform(new NVector2(centre.X, centre.Z), 0f);
         var box = new AABB(new NVector2(centre.X - radius, centre.Z - radius), new NVector2(centre.X + radius, centre.Z + radius));
         Widen(ref box);
+        if (_solidsEpoch != _poseEpoch) ListSolids();
+        SceneObject? last = null;
+        for (int i = 0; i < _solidCount; i++)
+        {
+            ref var s = ref _solids[i];
+            if (s.Owner == last || centre.Y > s.YMax || !AABB.TestOverlap(ref box, ref s.Box)) continue;
+            var xf = s.Fixture.Body.GetTransform();
+            if (!NCollision.TestOverlap(_bodyCircle, 0, s.Fixture.Shape, 0, ref at, ref xf)) continue;
+            result.Add(s.Owner);
+            last = s.Owner;
+        }
+    }
+
+    private void ListSolids()
+    {
+        _solidCount = 0;
         foreach (var b in _bodies)
         {
             foreach (var c in b.Attached)
             {
-                if (c.Fixture is not { } f || c.IsTrigger || centre.Y > c.YMax || !AABB.TestOverlap(ref box, ref BoxOf(c, f))) continue;
-                var xf = f.Body.GetTransform();
-                if (!NCollision.TestOverlap(_bodyCircle, 0, f.Shape, 0, ref at, ref xf)) continue;
-                result.Add(b.Object);
-                break;
+                if (c.Fixture is not { } f || c.IsTrigger) continue;
+                if (_solidCount == _solids.Length) Array.Resize(ref _solids, Math.Max(16, 2 * _solids.Length));
+                _solids[_solidCount++] = new BodySolid { Box = BoxOf(c, f), YMax = c.YMax, Fixture = f, Owner = b.Object };
             }
         }
+        _solidsEpoch = _poseEpoch;
     }
 
     // ---- registration -------------------------------------------------------------------------------
@@ -404,7 +434,7 @@ public sealed class PhysicsWorld
         c.Fixture = AddFixture(n, shape, c);
     }
 
-    private static void AttachFixture(RigidBody b, Collider c)
+    private void AttachFixture(RigidBody b, Collider c)
     {
         var m = ToFrame(c.Object, b.Object);
         c.Placement = m;
@@ -412,10 +442,10 @@ public sealed class PhysicsWorld
         c.Fixture = AddFixture(b.Native!, shape, c);
     }
 
-    private static Fixture AddFixture(NBody n, Shape shape, Collider c)
+    private Fixture AddFixture(NBody n, Shape shape, Collider c)
     {
         var f = new Fixture(shape) { Tag = c, Friction = 0f, Restitution = Restitution };
-        c.BoxEpoch = -1;
+        _poseEpoch++;
         n.Add(f);
         if (c.IsTrigger)
         {
@@ -428,6 +458,7 @@ public sealed class PhysicsWorld
 
     private void RemoveFixture(Collider c)
     {
+        _poseEpoch++;
         if (c.StaticNative is { } s) _native.Remove(s);
         else if (c.Fixture is { Body: { } owner } f && owner.World is not null) owner.Remove(f);
         c.StaticNative = null;
@@ -466,7 +497,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void Prepare(RigidBody b, float dt)
+    private void Prepare(RigidBody b, float dt)
     {
         var n = b.Native!;
         var o = b.Object;
