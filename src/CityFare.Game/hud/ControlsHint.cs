@@ -12,9 +12,6 @@ namespace CityFare.Game.hud;
 /// </summary>
 public class ControlsHint : Behaviour
 {
-    /// <summary>What the hint says.</summary>
-    internal const string DriveKeys = "W/S or arrows: drive and brake   A/D: steer   Space: handbrake   R: unstuck   P or Esc: pause";
-
     public Gameplay game = null!;
     public SceneObject hintPanel = null!;
     public Text hintText = null!;
@@ -38,7 +35,7 @@ public class ControlsHint : Behaviour
 
     private IEnumerator<Wait?> ShowHint()
     {
-        hintText.Content = DriveKeys;
+        hintText.Content = ControlsText.Fill(ControlsText.DriveKeys, Runtime.Input.Keys);
         hintPanel.SetActivation(true);
         yield return Wait.Seconds(showSeconds);
         hintPanel.SetActivation(false);

@@ -12,8 +12,8 @@ public class StuckPrompt : Behaviour
     public SceneObject panel = null!;
     public Text text = null!;
 
-    /// <summary>What the prompt says; the key's name is filled in by the content.</summary>
-    public string message = "Stuck? Reverse out, or press R to put the car back on the road";
+    /// <summary>What the prompt says; "{reset}" is the player's key for it.</summary>
+    public string message = "Stuck? Reverse out, or press {reset} to put the car back on the road";
 
     protected override void OnFrame()
     {
@@ -21,6 +21,6 @@ public class StuckPrompt : Behaviour
         bool show = car is not null && game.Follow_Cam.Object.ActiveInHierarchy
             && car.Object.GetComponent<CarRecovery>() is { IsStuck: true };
         panel.SetActivation(show);
-        if (show) text.Content = message;
+        if (show) text.Content = ControlsText.Fill(message, Runtime.Input.Keys);
     }
 }

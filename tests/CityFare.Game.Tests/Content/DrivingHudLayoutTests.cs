@@ -1,3 +1,4 @@
+using CityFare.Engine.Input;
 using CityFare.Engine.UI;
 using CityFare.Game.Content;
 using CityFare.Game.Tests.FrontEnd;
@@ -32,5 +33,42 @@ public sealed class DrivingHudLayoutTests
                 && prompt.Y >= box.Centre.Y + 40, $"prompt {prompt} against map {box}");
         else
             Assert.True(apart, $"the turn prompt {prompt} overlaps {other} {box}");
+    }
+
+    private static bool Apart(UiBox a, UiBox b) =>
+        a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
+
+    // Widgets that share one place and show one at a time.
+    private static readonly string[][] Docked = [["StartEngineButton", "EngineOffButton"], ["RightIndicatorButton"], ["Right_IndOn", "Right_IndOff"]];
+
+    private static readonly string[] Touch = ["SteerLeftButton", "SteerRightButton", "HandbrakeButton", "BrakePedal", "AcceleratorPedal"];
+
+    // While the keys drive, the engine button and the lessons' indicator row keep to the bottom right
+    // corner, below the kerb ahead where a drop-off ring stands; with the pedals on screen they sit
+    // above them. Either way they cover none of the other driving widgets, nor one another.
+    [Theory]
+    [InlineData(OnScreenControls.Never)]
+    [InlineData(OnScreenControls.Always)]
+    public void The_engine_button_and_the_indicator_row_keep_low_and_clear_of_the_other_widgets(OnScreenControls mode)
+    {
+        using var run = new FrontEndRun();
+        run.Load(GameScenes.GamePlay);
+        run.Runtime.Input.OnScreen = mode;
+        run.Object("controlpanel").SetActivation(true);
+        run.Host.Frame();
+
+        string[] others = ["SpeedText", "StuckPanel", "TurnPrompt", "Minimap", "SeatBelt_On", .. mode == OnScreenControls.Always ? Touch : []];
+        for (int g = 0; g < Docked.Length; g++)
+            foreach (var name in Docked[g])
+            {
+                var box = run.Component<UiRect>(name).Box;
+                if (mode == OnScreenControls.Never)
+                    Assert.True(box.Y >= UiRect.Reference.Y * 0.75f, $"{name} {box} stands up into the view");
+                foreach (var other in others)
+                    Assert.True(Apart(box, run.Component<UiRect>(other).Box), $"{name} {box} overlaps {other}");
+                for (int h = g + 1; h < Docked.Length; h++)
+                    foreach (var next in Docked[h])
+                        Assert.True(Apart(box, run.Component<UiRect>(next).Box), $"{name} {box} overlaps {next}");
+            }
     }
 }

@@ -55,6 +55,9 @@ internal sealed class GamePlayObjects(Scene scene)
     public SceneObject[] CharacterMarkers = [];
     public SceneObject[] Levels = [];
 
+    /// <summary>HUD widgets that move with the on-screen driving controls (see <see cref="hud.ControlsDock"/>).</summary>
+    public List<hud.DockPlace> DockPlaces = [];
+
     /// <summary>Every level's instruction panel, as built.</summary>
     public List<SceneObject> InstructionPanels = [];
 

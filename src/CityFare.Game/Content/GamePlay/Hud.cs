@@ -26,6 +26,9 @@ internal static class Hud
     private static readonly Vector2 RightCentre = new(1, 0.5f);
     private static readonly Vector2 TopRight = new(1, 0);
 
+    /// <summary>The engine button's place over the pedals, and in the corner they leave when hidden.</summary>
+    private static readonly Vector2 EngineAboveControls = new(-40, -360), EngineInCorner = new(-40, -40);
+
     public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
@@ -34,7 +37,7 @@ internal static class Hud
         scene.CreateObject("SavedSettings", canvas).AddComponent<SettingsApplier>();
 
         var pause = Button(scene, "PauseButton", canvas, "II", ButtonStyle.Normal, TopLeft, new Vector2(24, 24), new Vector2(110, 96), Palette.Heading);
-        pause.Shortcut = "P";
+        NamesKey(pause, "pause");
         // One music toggle: the two buttons share a place and show the music's state; a click changes it.
         var musicOn = Button(scene, "Music_ButonOn", canvas, "Music: off", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(230, 96), Palette.Small);
         var musicOff = Button(scene, "Music_Butonof", canvas, "Music: on", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(230, 96), Palette.Small);
@@ -44,8 +47,8 @@ internal static class Hud
         BuildDriving(parts, canvas);
         BuildOnFoot(parts, canvas);
 
-        var enter = Button(scene, "enterButton", canvas, "Get in  (E)", ButtonStyle.Primary, RightCentre, new Vector2(-80, 0), new Vector2(420, 150), Palette.Heading);
-        enter.Shortcut = "E";
+        var enter = Button(scene, "enterButton", canvas, "Get in  ({interact})", ButtonStyle.Primary, RightCentre, new Vector2(-80, 0), new Vector2(420, 150), Palette.Heading);
+        NamesKey(enter, "interact");
         enter.Object.SetActivation(false);
         parts.EnterButton = enter.Object;
 
@@ -76,11 +79,16 @@ internal static class Hud
         controls.TouchButtonsGroup = touch;
         controls.SteeringWheelGroup = wheel;
 
-        var start = Button(scene, "StartEngineButton", panel, "Start engine  (I)", ButtonStyle.Primary, BottomRight, new Vector2(-40, -360), new Vector2(440, 110), Palette.Body);
-        start.Shortcut = "I";
-        var stop = Button(scene, "EngineOffButton", panel, "Engine off  (I)", ButtonStyle.Danger, BottomRight, new Vector2(-40, -360), new Vector2(440, 110), Palette.Body);
-        stop.Shortcut = "I";
+        // The buttons say what a press does. Both sit in the corner while the keys drive and move up
+        // over the pedals when those show (see ControlsDock).
+        var start = Button(scene, "StartEngineButton", panel, "Start engine  ({engine})", ButtonStyle.Primary, BottomRight, EngineInCorner, new Vector2(440, 110), Palette.Body);
+        NamesKey(start, "engine");
+        var stop = Button(scene, "EngineOffButton", panel, "Stop engine  ({engine})", ButtonStyle.Normal, BottomRight, EngineInCorner, new Vector2(360, 96), Palette.Small);
+        NamesKey(stop, "engine");
         stop.Object.SetActivation(false);
+        parts.DockPlaces.Add(new DockPlace(start.Object.GetComponent<UiRect>()!, EngineAboveControls, EngineInCorner));
+        parts.DockPlaces.Add(new DockPlace(stop.Object.GetComponent<UiRect>()!, EngineAboveControls, EngineInCorner));
+        panel.AddComponent(new ControlsDock { Controls = controls, Places = parts.DockPlaces });
 
         var beltOn = Indicator(scene, "SeatBelt_On", panel, "Fasten seat belt: start the engine", Palette.Danger, new Vector2(24, 140));
         var beltOff = Indicator(scene, "SeatBelt_of", panel, "Seat belt fastened", Palette.Good, new Vector2(24, 140));
@@ -107,8 +115,8 @@ internal static class Hud
 
         // On a backing, so it reads over light pavement too.
         var hintCard = Card(scene, "WalkHintPanel", ui, BottomCentre, new Vector2(0, -40), new Vector2(1180, 76), Palette.Shade);
-        var hint = Label(scene, "WalkHint", hintCard, "Walk to your taxi: W A S D or the arrows, or drag the stick",
-            Palette.Body, Centre, Vector2.Zero, new Vector2(1160, 70), bold: true);
+        var hint = NamesKeys(Label(scene, "WalkHint", hintCard, "Walk to your taxi: " + ControlsText.WalkKeys + ", or drag the stick",
+            Palette.Body, Centre, Vector2.Zero, new Vector2(1160, 70), bold: true));
         hint.Outline = true;
     }
 
@@ -143,9 +151,10 @@ internal static class Hud
         var routeGuide = scene.CreateObject("RouteGuide", canvas);
         routeGuide.AddComponent(new RouteGuide { guide = arrowGuide, map = map, turnPanel = turnPanel, turnText = turnText });
 
-        var stuckPanel = Card(scene, "StuckPanel", canvas, BottomCentre, new Vector2(0, -260), new Vector2(1100, 76), Palette.Shade);
+        // Over the car rather than beside it, narrow enough to leave the kerbs on both sides in view.
+        var stuckPanel = Card(scene, "StuckPanel", canvas, BottomCentre, new Vector2(0, -260), new Vector2(860, 110), Palette.Shade);
         stuckPanel.SetActivation(false);
-        var stuckText = Label(scene, "StuckText", stuckPanel, "", Palette.Body, Centre, Vector2.Zero, new Vector2(1080, 70), bold: true);
+        var stuckText = Label(scene, "StuckText", stuckPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(840, 104), bold: true);
         scene.CreateObject("StuckPrompt", canvas).AddComponent(new StuckPrompt { panel = stuckPanel, text = stuckText });
 
         var hintPanel = Card(scene, "HintPanel", canvas, TopCentre, new Vector2(0, 230), new Vector2(1500, 80), Palette.Shade);
@@ -180,7 +189,4 @@ internal static class Hud
         Caption(scene, name + "Caption", o, text, Palette.Small, Palette.Ink);
         return o;
     }
-
-    /// <summary>The texts of the HUD that a level's own panels mention, so the two never disagree.</summary>
-    public const string DriveKeys = "W / S or arrows: drive and brake.  A / D: steer.  Space: handbrake.  I: engine.  R: back on the road when stuck.  P: pause.";
 }

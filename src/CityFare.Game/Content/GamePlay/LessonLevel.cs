@@ -2,6 +2,7 @@ using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
+using CityFare.Game.hud;
 using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -36,7 +37,7 @@ internal static class LessonLevel
             (cameraSeconds, start.Local(-9, 0, 3.2f), start.Local(12, 0, 1)));
 
         var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, title, goal,
-            "Start the engine first (I).  Q: right indicator.  " + Hud.DriveKeys);
+            "Start the engine first ({engine}).  {indicator}: right indicator.  " + ControlsText.DriveKeys);
         ok.Bind(() => parts.ControlPanel.SetActivation(true));
 
         var volume = Volume(scene, n.EndVolume, group, n.EndTag, end.At, end.Heading, LaneVolume);

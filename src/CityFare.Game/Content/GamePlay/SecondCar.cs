@@ -8,6 +8,7 @@ using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.UI;
 using CityFare.Game.Content.Ui;
+using CityFare.Game.hud;
 using CityFare.Game.missions;
 using static CityFare.Game.Content.Ui.MenuKit;
 
@@ -22,6 +23,9 @@ namespace CityFare.Game.Content.GamePlay;
 /// </summary>
 internal static class SecondCar
 {
+    /// <summary>The indicator row's places while the keys drive: over the engine button, right of the speed.</summary>
+    private static readonly Vector2 IndicatorInCorner = new(-40, -150), LampInCorner = new(-410, -150);
+
     /// <summary>How long the indicator lamps stay lit, then dark, in each blink.</summary>
     public const float BlinkHalf = 0.35f;
 
@@ -102,15 +106,17 @@ internal static class SecondCar
         var hud = Panel(scene, "LessonHud", canvas, null, active: false);
         canvas.AddComponent(new ShowsWith { Source = parts.ControlPanel, Target = hud });
 
-        // On the right above the engine button, with its lamp beside it: clear of the pedals, the speed, the map and the banners.
+        // On the right just above the engine button, with its lamp beside it: clear of the pedals, the
+        // speed, the map and the banners, and moving with the engine button (see ControlsDock).
         var bottomRight = new Vector2(1, 1);
-        var button = Button(scene, "RightIndicatorButton", hud, "Indicate right  (Q)", ButtonStyle.Normal, bottomRight,
-            new Vector2(-40, -500), new Vector2(440, 100), Palette.Small);
-        button.Shortcut = "Q";
-        var on = Card(scene, "Right_IndOn", hud, bottomRight, new Vector2(-500, -500), new Vector2(330, 100), new Rgba(255, 150, 20, 230));
+        var button = NamesKey(Button(scene, "RightIndicatorButton", hud, "Indicate right  ({indicator})", ButtonStyle.Normal, bottomRight,
+            IndicatorInCorner, new Vector2(360, 100), Palette.Small), "indicator");
+        var on = Card(scene, "Right_IndOn", hud, bottomRight, LampInCorner, new Vector2(330, 100), new Rgba(255, 150, 20, 230));
         Caption(scene, "Right_IndOnCaption", on, "Right indicator ON  >>", Palette.Small, Palette.Ink);
         on.SetActivation(false);
-        var off = Card(scene, "Right_IndOff", hud, bottomRight, new Vector2(-500, -500), new Vector2(330, 100), Palette.Card);
+        var off = Card(scene, "Right_IndOff", hud, bottomRight, LampInCorner, new Vector2(330, 100), Palette.Card);
+        parts.DockPlaces.Add(new(button.Object.GetComponent<UiRect>()!, new Vector2(-40, -500), IndicatorInCorner));
+        foreach (var lamp in new[] { on, off }) parts.DockPlaces.Add(new(lamp.GetComponent<UiRect>()!, new Vector2(-500, -500), LampInCorner));
         Caption(scene, "Right_IndOffCaption", off, "Indicator off", Palette.Small, Palette.Muted);
 
         var indicator = canvas.AddComponent(new RightIndicator

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityFare.Engine.Core;
+using CityFare.Game.hud;
 using static CityFare.Game.Content.SceneKit;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -27,7 +28,7 @@ internal static class WalkUp
         Cutscenes.FigureAtTaxi(parts, n.FigureAtTaxi, group, taxi, atTaxi);
         Cutscenes.Boarding(parts, n.Boarding, group, taxi, atTaxi, boarding);
 
-        var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, title, goal, "Start the engine first (I).  " + Hud.DriveKeys);
+        var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, title, goal, "Start the engine first ({engine}).  " + ControlsText.DriveKeys);
         ok.Bind(() => parts.ControlPanel.SetActivation(true));
         return circle;
     }

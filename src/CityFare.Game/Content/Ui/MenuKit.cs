@@ -1,8 +1,10 @@
 using System.Numerics;
 using CityFare.Engine.Core;
+using CityFare.Engine.Input;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.UI;
+using CityFare.Game.hud;
 
 namespace CityFare.Game.Content.Ui;
 
@@ -99,6 +101,27 @@ internal static class MenuKit
         o.AddComponent(new Image { Color = fill, Rounding = 18 });
         var button = o.AddComponent(new Button());
         if (caption is not null) Caption(scene, name + "Caption", o, caption, fontSize, ink);
+        return button;
+    }
+
+    // The keys as built, for what a text says until it first shows.
+    private static readonly KeyBindings BuiltKeys = new();
+
+    /// <summary>A text naming keys as "{row}" (see <see cref="ControlsText"/>) follows the player's bindings.</summary>
+    public static Text NamesKeys(Text text)
+    {
+        text.Object.AddComponent(new KeyCaption { Text = text, Template = text.Content });
+        text.Content = ControlsText.Fill(text.Content, BuiltKeys);
+        return text;
+    }
+
+    /// <summary>A button's key badge, and any "{row}" in its caption, follow the player's bindings.</summary>
+    public static Button NamesKey(Button button, string row)
+    {
+        var caption = button.Object.GetComponentsInChildren<Text>().FirstOrDefault();
+        button.Object.AddComponent(new KeyCaption { Text = caption, Template = caption?.Content ?? "", Button = button, ShortcutRow = row });
+        if (caption is not null) caption.Content = ControlsText.Fill(caption.Content, BuiltKeys);
+        button.Shortcut = ControlsText.KeyName(BuiltKeys.KeyOf(row));
         return button;
     }
 

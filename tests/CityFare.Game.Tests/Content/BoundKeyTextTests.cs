@@ -1,0 +1,61 @@
+using CityFare.Engine.UI;
+using CityFare.Game.Content;
+using CityFare.Game.hud;
+using CityFare.Game.state;
+using CityFare.Game.Tests.FrontEnd;
+
+namespace CityFare.Game.Tests.Content;
+
+public sealed class BoundKeyTextTests
+{
+    [Theory]
+    [InlineData("W", "W")]
+    [InlineData("Space", "Space")]
+    [InlineData("Up", "\u2191")]
+    [InlineData("LeftShift", "Left Shift")]
+    [InlineData("PageDown", "Page Down")]
+    [InlineData("Kp4", "Keypad 4")]
+    [InlineData("Apostrophe", "'")]
+    [InlineData("Seven", "7")]
+    [InlineData("F5", "F5")]
+    public void Keys_are_named_as_a_player_reads_them(string key, string shown) =>
+        Assert.Equal(shown, ControlsText.KeyName(key));
+
+    [Fact]
+    public void The_panels_prompts_and_buttons_name_the_players_keys_and_follow_a_remap_during_play()
+    {
+        using var run = new FrontEndRun();
+        // Saved keys, as the settings panel leaves them; the level's HUD puts them into the game as it loads.
+        run.Records.SetString(SavedSettings.KeyPrefix + "engine", "K");
+        run.Records.SetString(SavedSettings.KeyPrefix + "reset", "LeftShift");
+        run.Records.SetString(SavedSettings.KeyPrefix + "accelerate", "Up");
+        run.Records.SetString(SavedSettings.KeyPrefix + "brake", "Down");
+        run.Load(GameScenes.GamePlay);
+        // What the player sees once each shows: the instruction panel, the driving and the on-foot overlays.
+        foreach (var shown in new[] { "instpanelL1", "controlpanel", "ThirdpersonUi" }) run.Object(shown).SetActivation(true);
+        run.Host.Frame();
+
+        string panel = run.Component<Text>("instpanelL1Keys").Content;
+        Assert.StartsWith("Start the engine first (K).  \u2191 / \u2193: drive and brake.  A / D: steer.", panel);
+        Assert.Contains("K: engine.  Left Shift: back on the road when stuck.  P: pause.", panel);
+        Assert.DoesNotContain("{", panel);
+        Assert.Equal("K", run.Component<Button>("StartEngineButton").Shortcut);
+        Assert.Equal("Start engine  (K)", run.Component<Text>("StartEngineButtonCaption").Content);
+        Assert.StartsWith("Walk to your taxi: \u2191 A \u2193 D,", run.Component<Text>("WalkHint").Content);
+
+        run.Runtime.Input.Keys.Assign("engine", "G");
+        run.Host.Frame();
+        Assert.Equal("G", run.Component<Button>("StartEngineButton").Shortcut);
+        Assert.Contains("Start the engine first (G).", run.Component<Text>("instpanelL1Keys").Content);
+    }
+
+    [Fact]
+    public void The_drive_hint_and_the_instruction_panels_say_the_arrows_drive_too_while_driving_is_off_them()
+    {
+        var keys = new Engine.Input.KeyBindings();
+        Assert.StartsWith("W / S or arrows: drive and brake.  A / D: steer.  Space: handbrake.  I: engine.  R: back on the road",
+            ControlsText.Fill(ControlsText.DriveKeys, keys));
+        keys.Assign("left", "Left");
+        Assert.StartsWith("W / S: drive and brake.  \u2190 / D: steer.", ControlsText.Fill(ControlsText.DriveKeys, keys));
+    }
+}
