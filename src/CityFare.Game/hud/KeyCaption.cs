@@ -29,6 +29,14 @@ public class KeyCaption : Behaviour
         if (Runtime.Input.Keys.Revision != _revision) Refresh();
     }
 
+    /// <summary>Says something else from now on, filled at once.</summary>
+    public void Say(string template)
+    {
+        if (template == Template) return;
+        Template = template;
+        if (IsActiveAndEnabled) Refresh();
+    }
+
     private void Refresh()
     {
         var keys = Runtime.Input.Keys;

@@ -109,15 +109,20 @@ internal static class Hud
 
         var stick = scene.CreateObject("Joystick_button", ui);
         Place(stick, BottomLeft, new Vector2(60, -60), new Vector2(320, 320));
-        stick.AddComponent(new Image { Picture = "circle", Color = Palette.Ink.WithAlpha(90) });
-        stick.AddComponent<Joystick>();
+        var picture = stick.AddComponent(new Image { Picture = "circle", Color = Palette.Ink.WithAlpha(90) });
+        var joystick = stick.AddComponent<Joystick>();
         parts.JoystickButton = stick;
 
         // On a backing, so it reads over light pavement too.
+        const string walk = "Walk to your taxi: " + ControlsText.WalkKeys;
         var hintCard = Card(scene, "WalkHintPanel", ui, BottomCentre, new Vector2(0, -40), new Vector2(1180, 76), Palette.Shade);
-        var hint = NamesKeys(Label(scene, "WalkHint", hintCard, "Walk to your taxi: " + ControlsText.WalkKeys + ", or drag the stick",
-            Palette.Body, Centre, Vector2.Zero, new Vector2(1160, 70), bold: true));
+        var hint = NamesKeys(Label(scene, "WalkHint", hintCard, walk, Palette.Body, Centre, Vector2.Zero, new Vector2(1160, 70), bold: true));
         hint.Outline = true;
+        ui.AddComponent(new OnFootStick
+        {
+            Stick = joystick, Picture = picture, Hint = hint.Object.GetComponent<KeyCaption>(),
+            ShownHint = walk + ", or drag the stick", HiddenHint = walk + ", or drag at the bottom left", OffHint = walk,
+        });
     }
 
     private static void BuildGuide(GamePlayObjects parts, SceneObject canvas)

@@ -136,12 +136,15 @@ internal static class MenuKit
         return highlight;
     }
 
-    /// <summary>The line of key help that shows while a menu panel is in use: in the bottom right corner, or at the foot's centre.</summary>
-    public static SceneObject KeyHelp(Scene scene, SceneObject overlay, string help, bool centred = false)
+    /// <summary>
+    /// The line of key help that shows while a menu panel is in use: in the bottom right corner, or
+    /// at the top centre under the banner's place (a level's HUD keeps the foot of the screen busy).
+    /// </summary>
+    public static SceneObject KeyHelp(Scene scene, SceneObject overlay, string help, bool atTop = false)
     {
         var hints = scene.CreateObject("KeyHints", overlay);
-        Place(hints, centred ? BottomCentre : new Vector2(1, 1), new Vector2(centred ? 0 : -40, -16), new Vector2(900, 48));
-        hints.AddComponent(new Text { Content = help, FontSize = Palette.Small, Align = centred ? TextAlign.Centre : TextAlign.Right, Color = Palette.Muted, Outline = true });
+        Place(hints, atTop ? TopCentre : new Vector2(1, 1), new Vector2(atTop ? 0 : -40, atTop ? 104 : -16), new Vector2(900, 48));
+        hints.AddComponent(new Text { Content = help, FontSize = Palette.Small, Align = atTop ? TextAlign.Centre : TextAlign.Right, Color = Palette.Muted, Outline = true });
         return hints;
     }
 
