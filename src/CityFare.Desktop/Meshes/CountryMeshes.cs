@@ -15,7 +15,8 @@ namespace CityFare.Desktop.Meshes;
 public static class CountryMeshes
 {
     /// <summary>Models that measure the whole map rather than one prop.</summary>
-    public static readonly IReadOnlyList<string> MapScale = [CountryLooks.Terrain, CountryLooks.Hills, CountryLooks.MainRoad, CountryLooks.InnerRoad];
+    public static readonly IReadOnlyList<string> MapScale =
+        [CountryLooks.Terrain, CountryLooks.Hills, CountryLooks.MainRoad, CountryLooks.InnerRoad, CountryLooks.TownFence];
 
     public static readonly IReadOnlyList<string> Names =
     [
@@ -33,6 +34,7 @@ public static class CountryMeshes
         CountryLooks.MainRoad => Roads(name, CountryRoadKind.Main),
         CountryLooks.InnerRoad => Roads(name, CountryRoadKind.Inner),
         CountryLooks.Fence => Fence(),
+        CountryLooks.TownFence => TownFence(),
         CountryLooks.Tree => Tree(pine: false),
         CountryLooks.Pine => Tree(pine: true),
         CountryLooks.Bench => Bench(),
@@ -160,6 +162,35 @@ public static class CountryMeshes
                 for (int i = 0; i <= 4; i++) Shapes.Box(b, new(0, 0.6f, -5 + i * 2.5f), new(0.14f, 1.2f, 0.14f));
                 Shapes.Box(b, new(0, 0.95f, 0), new(0.06f, 0.12f, 10f));
                 Shapes.Box(b, new(0, 0.5f, 0), new(0.06f, 0.12f, 10f));
+            }),
+            Slot = 0, Color = White,
+        },
+    ]);
+
+    /// <summary>The town's front fences: posts about every 2.5 m and two rails along each run, standing on the ground.</summary>
+    private static ModelDefinition TownFence() => new(CountryLooks.TownFence,
+    [
+        new ModelPart
+        {
+            Geometry = Geo(b =>
+            {
+                foreach (var (from, to) in CountrysideFences.Town)
+                {
+                    var span = to - from;
+                    float length = span.Length();
+                    var mid = (from + to) / 2;
+                    float y = CountrysideLand.Height(mid.X, mid.Z);
+                    int posts = Math.Max(1, (int)MathF.Round(length / 2.5f));
+                    for (int i = 0; i <= posts; i++)
+                    {
+                        var at = Vector3.Lerp(from, to, (float)i / posts);
+                        Shapes.Box(b, at with { Y = y + 0.6f }, new(0.14f, 1.2f, 0.14f));
+                    }
+                    // The runs go north-south or east-west, so each rail is a box along one axis.
+                    var rail = new Vector3(MathF.Max(MathF.Abs(span.X), 0.06f), 0.12f, MathF.Max(MathF.Abs(span.Z), 0.06f));
+                    Shapes.Box(b, mid with { Y = y + 0.95f }, rail);
+                    Shapes.Box(b, mid with { Y = y + 0.5f }, rail);
+                }
             }),
             Slot = 0, Color = White,
         },

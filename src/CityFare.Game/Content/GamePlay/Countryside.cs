@@ -69,7 +69,7 @@ internal static class Countryside
         d.PlaneFloor = [.. Fields.Select((f, i) => Field(parts, scenery, look, f, i + 1))];
         foreach (var (f, i) in Fields.Select((f, i) => (f, i))) Fence(parts, scenery, look, f, $"FieldFence{i + 1}", gateSide: i % 4);
         Trees(parts, scenery, look);
-        CountrysideTown.Build(parts, scenery, look, Doors);
+        CountrysideTown.Build(parts, scenery, look);
         CountrysideTraffic.Build(parts, root);
     }
 
@@ -169,6 +169,7 @@ public static class CountryLooks
     public const string MainRoad = "country-main-road";
     public const string InnerRoad = "country-inner-road";
     public const string Fence = "country-fence";
+    public const string TownFence = "country-town-fence";
     public const string Tree = "country-tree";
     public const string Pine = "country-pine";
     public const string Bench = "country-bench";

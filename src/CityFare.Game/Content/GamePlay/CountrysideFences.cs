@@ -12,7 +12,7 @@ namespace CityFare.Game.Content.GamePlay;
 /// where a new driver got stuck); the fences open only where streets meet and, as a narrow gate, where
 /// a passenger walks up to a door.
 /// </summary>
-internal static class CountrysideFences
+public static class CountrysideFences
 {
     /// <summary>How far beyond a street's edge its fence runs: outside the verge, in front of the front gardens.</summary>
     public const float Beyond = 3.8f;
@@ -21,13 +21,18 @@ internal static class CountrysideFences
     public const float TownEdge = 171f;
 
     private const float GateHalfWidth = 0.8f;
-    private const float Step = 0.25f;
+    private const float Step = 0.5f;
 
     private static readonly string[] Streets = ["MillStreet", "ChurchStreet", "HighStreet", "OrchardLane", "EastRoad", "NorthRoad"];
 
+    /// <summary>The town's fence runs, with gates at the levels' doors: worked out once, as the scene is built again for every level.</summary>
+    public static IReadOnlyList<(Vector3 From, Vector3 To)> Town => TownRuns.Value;
+
+    private static readonly Lazy<List<(Vector3 From, Vector3 To)>> TownRuns = new(() => Runs(Countryside.Doors));
+
     /// <summary>
     /// The fence's straight runs, from end to end, leaving gates at the given doors (points a passenger
-    /// walks to from the road).
+    /// walks to from the road). Every street in town runs north-south or east-west, and so does each run.
     /// </summary>
     public static List<(Vector3 From, Vector3 To)> Runs(IEnumerable<Vector3> doors)
     {
@@ -49,22 +54,26 @@ internal static class CountrysideFences
         return runs;
     }
 
-    public static void Build(GamePlayObjects parts, SceneObject town, CountrysidePaints look, IEnumerable<Vector3> doors)
+    /// <summary>
+    /// The fences as one renderer (the window builds its posts and rails from <see cref="Town"/>) and
+    /// one solid box per run, all on one object: a few hundred fence sections as objects of their own
+    /// cost every frame for nothing.
+    /// </summary>
+    internal static void Build(GamePlayObjects parts, SceneObject town, CountrysidePaints look)
     {
-        int n = 0;
-        foreach (var (from, to) in Runs(doors))
+        SceneKit.Part(parts.Scene, "TownFences", town, CountryLooks.TownFence, look.Fence, Vector3.Zero, Vector3.One, shadow: false);
+        var solid = SceneKit.Obj(parts.Scene, "TownFenceSolid", town, Vector3.Zero);
+        foreach (var (from, to) in Town)
         {
-            n++;
-            float length = Vector3.Distance(from, to);
-            float heading = Planar.YawOf(to - from) * Planar.RadToDeg;
+            var span = to - from;
+            if (MathF.Abs(span.X) > 0.01f && MathF.Abs(span.Z) > 0.01f)
+                throw new InvalidOperationException($"The town fence from {from} to {to} runs neither north-south nor east-west.");
             var mid = (from + to) / 2;
-            var run = SceneKit.Obj(parts.Scene, $"TownFence{n}", town, mid with { Y = CountrysideLand.Height(mid.X, mid.Z) }, heading);
-            run.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.2f, length), Center = new Vector3(0, 0.6f, 0) });
-            int sections = Math.Max(1, (int)MathF.Ceiling(length / CountryLooks.FenceLength));
-            float each = length / sections;
-            for (int s = 0; s < sections; s++)
-                SceneKit.Part(parts.Scene, $"TownFence{n}_{s + 1}", run, CountryLooks.Fence, look.Fence,
-                    new Vector3(0, 0, -length / 2 + each * (s + 0.5f)), new Vector3(1, 1, each / CountryLooks.FenceLength), shadow: false);
+            solid.AddComponent(new BoxCollider
+            {
+                Size = new Vector3(MathF.Abs(span.X) + 0.3f, 1.2f, MathF.Abs(span.Z) + 0.3f),
+                Center = mid with { Y = 0.6f },
+            });
         }
     }
 

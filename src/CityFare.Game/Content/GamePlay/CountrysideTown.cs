@@ -22,7 +22,7 @@ internal static class CountrysideTown
     /// <summary>Every house plot: the house's centre and the heading it faces (towards its street), in the order the houses are numbered.</summary>
     public static IReadOnlyList<(Vector3 At, float Heading)> HousePlots { get; } = Plots();
 
-    public static void Build(GamePlayObjects parts, SceneObject parent, CountrysidePaints look, IEnumerable<Vector3> doors)
+    public static void Build(GamePlayObjects parts, SceneObject parent, CountrysidePaints look)
     {
         var d = parts.Director;
         var town = SceneKit.Obj(parts.Scene, "Town", parent, Vector3.Zero);
@@ -45,7 +45,7 @@ internal static class CountrysideTown
         d.House_Boundry = [.. walls];
 
         Pizza(parts, town, look);
-        CountrysideFences.Build(parts, town, look, doors);
+        CountrysideFences.Build(parts, town, look);
         BusStation(parts, parent, look);
     }
 
