@@ -20,7 +20,8 @@ public static class CountrysideFences
     /// <summary>The town's east and north edges, where the fence closes the backs of the outer houses from the meadow.</summary>
     public const float TownEdge = 171f;
 
-    private const float GateHalfWidth = 0.8f;
+    // Wide enough for someone on foot, too narrow for a car.
+    private const float GateHalfWidth = 0.5f;
     private const float Step = 0.5f;
 
     private static readonly string[] Streets = ["MillStreet", "ChurchStreet", "HighStreet", "OrchardLane", "EastRoad", "NorthRoad"];
