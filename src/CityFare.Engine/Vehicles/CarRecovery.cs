@@ -26,7 +26,7 @@ public sealed class CarRecovery : Behaviour
     /// <summary>Seconds of trying to move without getting anywhere before the car counts as stuck.</summary>
     public float StuckAfterSeconds { get; set; } = 3f;
 
-    /// <summary>Seconds of the accelerator pressed without the car moving at all before it counts as stuck.</summary>
+    /// <summary>Seconds of the accelerator pressed with the car hardly moving before it counts as stuck.</summary>
     public float PinnedAfterSeconds { get; set; } = 1f;
 
     /// <summary>Slower than this (m/s) on the accelerator is not moving: nosed into something, or scraping along it.</summary>
@@ -44,7 +44,7 @@ public sealed class CarRecovery : Behaviour
     /// <summary>Seconds spent trying to move without getting anywhere.</summary>
     public float StuckSeconds { get; private set; }
 
-    /// <summary>Seconds on the accelerator without the car moving at all.</summary>
+    /// <summary>Seconds on the accelerator with the car hardly moving.</summary>
     public float PinnedSeconds { get; private set; }
 
     /// <summary>True once the car has been stuck long enough for a reset.</summary>
