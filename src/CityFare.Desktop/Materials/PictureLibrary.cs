@@ -14,6 +14,7 @@ public static class PictureLibrary
         "logo", "taxi", "star", "coin", "circle", "ring", "arrow-left", "arrow-right", "arrow-up", "arrow-down",
         "wheel", "pedal", "joystick", "joystick-knob", "lock", "ad-countryside", "ad-rules", "city", "gradient", "frame",
         "avatar1", "avatar2", "avatar3", "avatar4", "avatar5", "avatar6",
+        "sign-turn", "sign-stop", "sign-speed-50", "sign-crossing", "sign-signals",
     ];
 
     /// <summary>
@@ -68,6 +69,8 @@ public static class PictureLibrary
         "gradient" => Gradient(size),
         "frame" => Frame(size),
         _ when Avatars.Index(name) is { } avatar => Avatars.Paint(avatar, size * 3),
+        // The lessons' road signs, as the roadside shows them.
+        _ when name.StartsWith("sign-", StringComparison.Ordinal) => TextureLibrary.Paint(name, size * 2),
         _ => null,
     };
 

@@ -20,7 +20,7 @@ public static class TextureLibrary
     [
         "asphalt", "asphalt-plain", "brick", "brick-wall", "glass", "grass", "sand", "water", "concrete",
         "pavement", "roof", "plaster", "checker", "taxi-sign", "sign-stop", "sign-speed-50", "sign-turn",
-        "sign-turn-left", "dirt",
+        "sign-turn-left", "sign-crossing", "sign-signals", "dirt",
     ];
 
     /// <summary>Paints the named texture at the given size (power of two), or null for an unknown name.</summary>
@@ -48,6 +48,8 @@ public static class TextureLibrary
             "sign-stop" => StopSign(size),
             "sign-turn" => TurnSign(size, right: true),
             "sign-turn-left" => TurnSign(size, right: false),
+            "sign-crossing" => CrossingSign(size),
+            "sign-signals" => SignalsSign(size),
             _ => null,
         };
     }
@@ -235,6 +237,55 @@ public static class TextureLibrary
         p.FillRect(Math.Min(c - s * size * 0.14f, c + s * size * 0.1f) - size * 0.06f, c - size * 0.12f, size * 0.3f, size * 0.12f, white);
         var tip = new Vector2(c + s * size * 0.3f, c - size * 0.06f);
         p.FillPolygon([tip, new(c + s * size * 0.12f, c - size * 0.24f), new(c + s * size * 0.12f, c + size * 0.12f)], white);
+        return new(p, 1f, []);
+    }
+
+    /// <summary>A pedestrian crossing: a walker striding over the stripes, in a white triangle on a blue square.</summary>
+    private static TextureRecipe CrossingSign(int size)
+    {
+        var p = new Pixels(size, size);
+        float s = size;
+        Rgba white = new(250, 250, 250), blue = new(26, 84, 170), ink = new(22, 22, 24);
+        p.FillRect(0, 0, s, s, white, s * 0.08f);
+        p.FillRect(s * 0.04f, s * 0.04f, s * 0.92f, s * 0.92f, blue, s * 0.06f);
+        p.FillPolygon([new(s * 0.5f, s * 0.1f), new(s * 0.9f, s * 0.84f), new(s * 0.1f, s * 0.84f)], white);
+        for (int i = 0; i < 5; i++) p.FillRect(s * (0.27f + i * 0.1f), s * 0.73f, s * 0.06f, s * 0.06f, ink);
+
+        Vector2 At(float x, float y) => new(s * x, s * y);
+        void Limb(float width, params Vector2[] joints)
+        {
+            float half = s * width / 2;
+            for (int i = 1; i < joints.Length; i++)
+            {
+                var a = joints[i - 1];
+                var b = joints[i];
+                var d = Vector2.Normalize(b - a);
+                var n = new Vector2(-d.Y, d.X) * half;
+                p.FillPolygon([a + n, b + n, b - n, a - n], ink);
+            }
+            foreach (var j in joints) p.FillCircle(j.X, j.Y, half, ink);
+        }
+        p.FillCircle(s * 0.53f, s * 0.34f, s * 0.05f, ink);
+        Limb(0.08f, At(0.52f, 0.43f), At(0.49f, 0.57f));
+        Limb(0.05f, At(0.49f, 0.57f), At(0.57f, 0.64f), At(0.6f, 0.71f));
+        Limb(0.05f, At(0.49f, 0.57f), At(0.44f, 0.64f), At(0.37f, 0.7f));
+        Limb(0.04f, At(0.52f, 0.45f), At(0.59f, 0.53f));
+        Limb(0.04f, At(0.51f, 0.45f), At(0.43f, 0.52f));
+        return new(p, 1f, []);
+    }
+
+    /// <summary>Traffic lights ahead: a small red-over-amber-over-green light in a red-edged warning triangle.</summary>
+    private static TextureRecipe SignalsSign(int size)
+    {
+        var p = new Pixels(size, size);
+        var c = new Vector2(size / 2f);
+        p.FillPolygon(Sdf.RegularPolygon(c, size * 0.5f, 3, -MathF.PI / 2), new(204, 28, 32));
+        p.FillPolygon(Sdf.RegularPolygon(c, size * 0.35f, 3, -MathF.PI / 2), new(250, 250, 250));
+        float x = size * 0.5f;
+        p.FillRect(x - size * 0.065f, size * 0.3f, size * 0.13f, size * 0.34f, new(22, 22, 24), size * 0.03f);
+        p.FillCircle(x, size * 0.365f, size * 0.042f, new(230, 36, 30));
+        p.FillCircle(x, size * 0.47f, size * 0.042f, new(250, 180, 20));
+        p.FillCircle(x, size * 0.575f, size * 0.042f, new(40, 190, 80));
         return new(p, 1f, []);
     }
 }

@@ -100,7 +100,7 @@ public static class ModelLibrary
     [
         "box", "cylinder", "sphere", "plane", "cone", "taxi", "car", "ai-car", "person", "building-brick",
         "building-glass", "house", "tree", "pine", "sign-stop", "sign-speed", "sign-turn", "sign-turn-left",
-        "traffic-light", "kerb", "road", "road-plain", "pavement", "lamp-post",
+        "sign-crossing", "sign-signals", "traffic-light", "kerb", "road", "road-plain", "pavement", "lamp-post",
         .. CountryMeshes.Names,
     ];
 
@@ -150,6 +150,9 @@ public static class ModelLibrary
             "sign-stop" => Sign(name, "sign-stop", 0.38f, 8, MathF.PI / 8),
             "sign-turn" => Sign(name, "sign-turn", 0.35f, 24, 0),
             "sign-turn-left" => Sign(name, "sign-turn-left", 0.35f, 24, 0),
+            // A square plate (its corners 0.5 m out) and a warning triangle, point up.
+            "sign-crossing" => Sign(name, "sign-crossing", 0.5f, 4, MathF.PI / 4, faceSide: 0.5f * MathF.Sqrt(2)),
+            "sign-signals" => Sign(name, "sign-signals", 0.5f, 3, MathF.PI / 2),
             "traffic-light" => TrafficLight(),
             "kerb" => Slab(name, new(0.3f, 0.15f, 1f), "concrete", new(200, 200, 196)),
             "road" => Slab(name, new(1, 0.02f, 1), "asphalt", new(255, 255, 255)),
@@ -400,7 +403,8 @@ public static class ModelLibrary
         }
     }
 
-    private static ModelDefinition Sign(string name, string face, float radius, int sides, float rotation) => new(name,
+    /// <param name="faceSide">The side of the square the face picture covers; the plate's full width by default.</param>
+    private static ModelDefinition Sign(string name, string face, float radius, int sides, float rotation, float? faceSide = null) => new(name,
     [
         new ModelPart
         {
@@ -416,7 +420,7 @@ public static class ModelLibrary
         },
         new ModelPart
         {
-            Geometry = Geo(b => Shapes.Panel(b, new(0, 2.2f, -0.001f), new(radius * 2, radius * 2))),
+            Geometry = Geo(b => Shapes.Panel(b, new(0, 2.2f, -0.001f), new Vector2(faceSide ?? radius * 2))),
             Texture = face, Color = new(255, 255, 255),
         },
     ]);

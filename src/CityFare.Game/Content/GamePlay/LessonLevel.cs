@@ -13,7 +13,7 @@ internal sealed record LessonNames(string StartCamera, string Instructions, stri
 /// <summary>
 /// What every lesson (levels 11 to 15) is built of besides its rule: the start camera's sweep, the
 /// instruction panel whose OK hands over the driving controls, the end volume with its parking ring,
-/// the end-scene camera, a few people standing by, and the road furniture the rules put up.
+/// the end-scene camera, a few people standing by, and the road markings the rules put down.
 /// </summary>
 internal static class LessonLevel
 {
@@ -57,17 +57,6 @@ internal static class LessonLevel
         return root;
     }
 
-    /// <summary>A square road sign on a pole at the kerb, its plate facing the traffic that comes along <paramref name="facing"/>.</summary>
-    public static SceneObject RoadSign(GamePlayObjects parts, string name, SceneObject group, Vector3 foot, float facing, Material plate, Material mark)
-    {
-        var scene = parts.Scene;
-        var sign = Obj(scene, name, group, foot, facing + 180);
-        Part(scene, name + "Pole", sign, MeshNames.Cylinder, parts.Materials.Stand, new Vector3(0, 1.3f, 0), new Vector3(0.1f, 2.6f, 0.1f));
-        Part(scene, name + "Plate", sign, MeshNames.Box, plate, new Vector3(0, 2.9f, 0), new Vector3(0.9f, 0.9f, 0.06f), shadow: false);
-        Part(scene, name + "Mark", sign, MeshNames.Box, mark, new Vector3(0, 2.9f, 0.05f), new Vector3(0.5f, 0.16f, 0.02f), shadow: false);
-        return sign;
-    }
-
     /// <summary>A line painted across a lane (a stop line, a zebra stripe).</summary>
     public static void LineAcross(GamePlayObjects parts, string name, SceneObject group, Pose lane, Material paint, float width = 6.5f, float depth = 0.45f) =>
         Part(parts.Scene, name, group, MeshNames.Box, paint, lane.At + new Vector3(0, 0.02f, 0), new Vector3(width, 0.02f, depth), lane.Heading, shadow: false);
@@ -75,8 +64,8 @@ internal static class LessonLevel
     /// <summary>Where a road sign stands beside a lane point: at the pavement's edge on the right.</summary>
     public static Vector3 Kerbside(Pose lane) => lane.Local(0, City.CityLayout.RoadWidth / 2 - City.CityLayout.LaneOffset + 0.8f);
 
-    /// <summary>Colours of the lessons' road signs.</summary>
+    /// <summary>A paint for the lessons' road markings and signal parts.</summary>
     public static Material Paint(string name, Rgba colour, float emission = 0.2f) => new(name, colour) { Emission = emission };
 
-    public static readonly Rgba SignRed = new(200, 30, 36), SignBlue = new(30, 80, 180), SignWhite = new(245, 245, 245);
+    public static readonly Rgba SignWhite = new(245, 245, 245);
 }

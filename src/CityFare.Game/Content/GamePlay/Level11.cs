@@ -53,7 +53,7 @@ internal static class Level11
         Model(scene, "RightTurnRoadSign", group, "sign-turn", LessonLevel.Kerbside(SignAt), Vector3.One, SignAt.Heading);
 
         SecondCar.Note(parts, canvas, "Inst_PanelL11", "Right turn ahead: switch the right indicator on (Q) before you turn.", SecondCar.Rule);
-        SecondCar.Sign(parts, canvas, "Right_Sign", "TURN\nRIGHT\n->", LessonLevel.SignBlue, LessonLevel.SignWhite);
+        SecondCar.Sign(parts, canvas, "Right_Sign", "sign-turn", "Turn right");
         SecondCar.Note(parts, canvas, "Inst_FollowPannel", "Well done! You indicated before turning right.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "Inst_NotFollowPannel", "You turned without indicating. Always indicate before a turn.", SecondCar.Broken);
 

@@ -64,7 +64,7 @@ internal static class Level12
         Volume(scene, "Start_Cube", group, "StartCube_L12", StopZone.At, StopZone.Heading, new Vector3(8, 4, StopZoneLength));
         Volume(scene, "MidCube_L12", group, "MidCube_L12", Beyond.At, Beyond.Heading, new Vector3(8, 4, 6));
 
-        SecondCar.Sign(parts, canvas, "Stop_Sign", "STOP", LessonLevel.SignRed, LessonLevel.SignWhite);
+        SecondCar.Sign(parts, canvas, "Stop_Sign", "sign-stop", "Stop at the line");
         SecondCar.Note(parts, canvas, "Follow_Pannel", "Well done! A full stop at the line. Drive on when it is clear.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "NotFollow_Pannel", "You did not stop! At a stop sign, always stop behind the line.", SecondCar.Broken);
 

@@ -56,7 +56,7 @@ internal static class Level13
         Volume(scene, "Speed_SignCube", group, "Speed_Sign", SignAt.At, SignAt.Heading, LaneVolume);
         Volume(scene, "signnot_folowcube", group, "signnot_folowcube", CheckFrom.At, CheckFrom.Heading, LaneVolume);
 
-        SecondCar.Sign(parts, canvas, "Speed_Sign", "50\nkm/h\nLIMIT", LessonLevel.SignWhite, LessonLevel.SignRed);
+        SecondCar.Sign(parts, canvas, "Speed_Sign", "sign-speed-50", "Limit 50 km/h");
         SecondCar.Note(parts, canvas, "Speed_signinpanel13", "Speed limit 50 km/h from here to the car park. Keep at 50 or below.", SecondCar.Rule);
         SecondCar.Note(parts, canvas, "Panel0", "Good: you are keeping to the limit.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "panel1", "Too fast! Slow down to 50 km/h.", SecondCar.Broken);

@@ -62,15 +62,14 @@ internal static class Level14
         for (int i = 0; i < 7; i++)
             LessonLevel.LineAcross(parts, $"ZebraStripe{i + 1}", group, new Pose(Crossing.Local(0, 2.5f - 2 * i), Crossing.Heading), white,
                 width: 1f, depth: ZebraDepth);
-        var blue = LessonLevel.Paint("sign-blue", LessonLevel.SignBlue);
-        LessonLevel.RoadSign(parts, "CrossingRoadSign", group, LessonLevel.Kerbside(Crossing.Moved(-ZebraDepth)), Crossing.Heading, blue, white);
+        Model(scene, "CrossingRoadSign", group, "sign-crossing", LessonLevel.Kerbside(Crossing.Moved(-ZebraDepth)), Vector3.One, Crossing.Heading);
 
         Volume(scene, "Pple_ActCube14Volume", group, "Pple_ActCube14", Approach.At, Approach.Heading, LaneVolume);
         Volume(scene, "Pedsign_foloCube", group, "Follow_Pedcube", Past.At, Past.Heading, LaneVolume);
         Obj(scene, "MidCubeL14", group, Crossing.At);
 
         SecondCar.Note(parts, canvas, "crosroad_panel13", "Pedestrian crossing ahead: stop and let the people cross.", SecondCar.Rule);
-        SecondCar.Sign(parts, canvas, "Pedestrian_Sign", "ZEBRA\nCROSSING", LessonLevel.SignBlue, LessonLevel.SignWhite);
+        SecondCar.Sign(parts, canvas, "Pedestrian_Sign", "sign-crossing", "Pedestrian crossing");
         SecondCar.Note(parts, canvas, "Pedsign_folopanel", "Well done! You let the people cross.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "Pedsign_notfolo", "You hit someone on the crossing! Always stop for people.", SecondCar.Broken);
 

@@ -58,6 +58,7 @@ internal static class Level15
         var white = LessonLevel.Paint("line-white", LessonLevel.SignWhite, 0.3f);
         LessonLevel.LineAcross(parts, "SignalStopLine", group, Line, white, width: 6.8f, depth: 0.5f);
         TrafficLight(parts, group, LessonLevel.Kerbside(Line.Moved(0.5f)), Line.Heading);
+        Model(scene, "SignalsAheadRoadSign", group, "sign-signals", LessonLevel.Kerbside(Approach.Moved(4)), Vector3.One, Approach.Heading);
 
         Volume(scene, "Green_CubeVolume", group, "Green_Cube", Approach.At, Approach.Heading, LaneVolume);
         // The line's two judges, at the same place: the red one live as built, the green one not.
@@ -66,7 +67,7 @@ internal static class Level15
         Volume(scene, "Red_Cube", group, "Red_Cube", beyond.At, beyond.Heading, new Vector3(8, 4, 6), active: false);
         Obj(scene, "MidCubeL15", group, Line.At);
 
-        SecondCar.Sign(parts, canvas, "Traffic_Sign", "TRAFFIC\nLIGHT\nAHEAD", LessonLevel.SignWhite, LessonLevel.SignRed);
+        SecondCar.Sign(parts, canvas, "Traffic_Sign", "sign-signals", "Traffic light ahead");
         SecondCar.Note(parts, canvas, "GreenPannel_On", "Red light: stop behind the white line and wait for green.", SecondCar.Rule);
         SecondCar.Note(parts, canvas, "Follow_TS", "Well done! You waited for the green light.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "NotFollow_TS", "You crossed before the light turned green!", SecondCar.Broken);

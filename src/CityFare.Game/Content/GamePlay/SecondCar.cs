@@ -130,12 +130,13 @@ internal static class SecondCar
         });
     }
 
-    /// <summary>A lesson's sign, shown on screen beside the road ahead: a coloured plate with its words.</summary>
-    public static SceneObject Sign(GamePlayObjects parts, SceneObject canvas, string name, string text, Rgba plate, Rgba ink)
+    /// <summary>A lesson's sign, shown on screen as the roadside shows it, with what it means under it.</summary>
+    public static SceneObject Sign(GamePlayObjects parts, SceneObject canvas, string name, string picture, string meaning)
     {
         // On the left, where the driving controls leave room.
-        var sign = Card(parts.Scene, name, canvas, new Vector2(0, 0.5f), new Vector2(40, -170), new Vector2(280, 280), plate);
-        Caption(parts.Scene, name + "Caption", sign, text, Palette.Heading, ink);
+        var sign = Card(parts.Scene, name, canvas, new Vector2(0, 0.5f), new Vector2(40, -170), new Vector2(280, 300), Palette.Card);
+        Picture(parts.Scene, name + "Picture", sign, picture, TopCentre, new Vector2(0, 14), new Vector2(210, 210));
+        Label(parts.Scene, name + "Meaning", sign, meaning, Palette.Small, BottomCentre, new Vector2(0, -10), new Vector2(270, 60), color: Palette.Ink, bold: true);
         sign.SetActivation(false);
         return sign;
     }
