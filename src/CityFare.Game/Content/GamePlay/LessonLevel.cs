@@ -11,17 +11,28 @@ namespace CityFare.Game.Content.GamePlay;
 internal sealed record LessonNames(string StartCamera, string Instructions, string EndVolume, string EndTag, string Parking, string EndCamera);
 
 /// <summary>
-/// What every lesson (levels 11 to 15) is built of besides its rule: the start camera's sweep, the
-/// instruction panel whose OK hands over the driving controls, the end volume with its parking ring,
-/// the end-scene camera, a few people standing by, and the road markings the rules put down.
+/// How a lesson's intro shows its rule: the camera comes up the lane to the sign or light as a driver
+/// would, looking at it, while a caption under it says the rule. A lesson whose intro fades out and in
+/// again cuts under that first fade to its car waiting at the start.
+/// </summary>
+/// <param name="Approach">The lane point the camera glides up to, facing the way the learner will come.</param>
+/// <param name="Look">What the camera keeps in view: the sign's plate or the light.</param>
+/// <param name="Seconds">The camera's length, from its intro's waits: it ends while the fade covers the cut.</param>
+/// <param name="Topic">The caption's heading: what the lesson is about.</param>
+/// <param name="Rule">The caption: the rule in a few words.</param>
+/// <param name="CutAt">For an intro with a fade in the middle, the moment under it when the camera cuts to the car.</param>
+internal sealed record LessonIntro(Pose Approach, Vector3 Look, float Seconds, string Topic, string Rule, float? CutAt = null);
+
+/// <summary>
+/// What every lesson (levels 11 to 15) is built of besides its rule: the start camera that shows the
+/// rule, its caption, the instruction panel whose OK hands over the driving controls, the end volume
+/// with its parking ring, the end-scene camera, a few people standing by, and the road markings the
+/// rules put down.
 /// </summary>
 internal static class LessonLevel
 {
-    /// <summary>
-    /// The shared pieces. The start camera glides for <paramref name="cameraSeconds"/>, which the
-    /// lesson takes from its intro's waits (it must end while the fade covers the cut).
-    /// </summary>
-    public static void Build(GamePlayObjects parts, int index, LessonNames n, Pose start, Pose end, Vector3 ruleSpot, float cameraSeconds,
+    /// <summary>The start camera's object, for a lesson that plays more of its intro on the camera's clip.</summary>
+    public static SceneObject Build(GamePlayObjects parts, int index, LessonNames n, Pose start, Pose end, LessonIntro intro,
         string title, string goal)
     {
         var scene = parts.Scene;
@@ -29,12 +40,28 @@ internal static class LessonLevel
         var group = parts.Level(index);
         var canvas = parts.LevelCanvas(index);
 
-        // Down onto the rule's spot first, so the learner sees the sign or the light, then back along the route to the car.
-        Cutscenes.StartCamera(parts, n.StartCamera, group,
-            (0f, ruleSpot + new Vector3(-30, 45, -40), ruleSpot),
-            (cameraSeconds * 0.35f, ruleSpot + new Vector3(-10, 9, -14), ruleSpot + Axes.Up * 2),
-            (cameraSeconds * 0.7f, Vector3.Lerp(ruleSpot, start.At, 0.5f) + new Vector3(0, 35, 0), start.At),
-            (cameraSeconds, start.Local(-9, 0, 3.2f), start.Local(12, 0, 1)));
+        var a = intro.Approach;
+        float shot = intro.CutAt ?? intro.Seconds;
+        var keys = new List<(float, Vector3, Vector3)>
+        {
+            (0f, a.Local(-11, -1.2f, 2.2f), intro.Look),
+            (shot, a.Local(0, -0.8f, 1.7f), Vector3.Lerp(intro.Look, a.Local(14, 0, 1.2f), 0.25f)),
+        };
+        // After the cut: the learner's car from behind, as the chase camera will take it.
+        if (intro.CutAt is { } cut)
+        {
+            keys.Add((cut + 0.02f, start.Local(-14, -4, 4.5f), start.Local(6, 0, 1)));
+            keys.Add((intro.Seconds, start.Local(-9, -1, 3.2f), start.Local(12, 0, 1)));
+        }
+        var camera = Cutscenes.StartCamera(parts, n.StartCamera, group, [.. keys]);
+
+        var caption = Ui.MenuKit.Card(scene, n.StartCamera + "Rule", canvas, Ui.MenuKit.BottomCentre, new Vector2(0, -50), new Vector2(1400, 190), Ui.Palette.Panel);
+        Ui.MenuKit.Label(scene, n.StartCamera + "RuleTopic", caption, intro.Topic, Ui.Palette.Heading, Ui.MenuKit.TopCentre, new Vector2(0, 14),
+            new Vector2(1340, 64), color: Ui.Palette.Taxi, bold: true);
+        Ui.MenuKit.Label(scene, n.StartCamera + "RuleText", caption, intro.Rule, Ui.Palette.Body, Ui.MenuKit.TopCentre, new Vector2(0, 86),
+            new Vector2(1340, 90), color: Ui.Palette.Ink);
+        caption.SetActivation(false);
+        canvas.AddComponent(new Engine.UI.ShowsWith { Source = camera, Target = caption });
 
         var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, title, goal,
             "Start the engine first ({engine}).  {indicator}: right indicator.  " + ControlsText.DriveKeys);
@@ -44,6 +71,7 @@ internal static class LessonLevel
         Ring(scene, n.Parking, volume, end.At, 2.6f, p.Ring, p.RingPad);
         // Back and up from the car park, looking over the car into the fireworks above it.
         SceneCamera(scene, n.EndCamera, group, end.Local(-18, -12, 5), end.At + new Vector3(0, 6, 0), active: false);
+        return camera;
     }
 
     /// <summary>People standing by at a lesson's spot, off until the intro brings them out.</summary>

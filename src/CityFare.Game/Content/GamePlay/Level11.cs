@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Core;
 using CityFare.Game.missions;
 using static CityFare.Game.Content.SceneKit;
 
@@ -22,7 +23,7 @@ internal static class Level11
     private static readonly Pose AfterTurn = Lanes.Lane((-1, -1), (0, -1), 0.25f);
     private static readonly Pose SignAt = Lanes.Lane((-1, -2), (-1, -1), 0.78f);
 
-    /// <summary>The start camera sweeps while the intro holds it, and ends under the fade.</summary>
+    /// <summary>The start camera glides up to the sign while the intro holds it, and ends under the fade.</summary>
     private const float CameraSeconds = 8.5f;
 
     public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
@@ -40,7 +41,9 @@ internal static class Level11
         var canvas = parts.LevelCanvas(Index);
 
         LessonLevel.Build(parts, Index, new LessonNames("StartCam_L11", "Inst_PannelL11", "EndSceneCube_L11Volume", "EndSceneCube_L11",
-                "Parking_L11", "EndScene_Cam11"), Start, End, SignAt.At, CameraSeconds,
+                "Parking_L11", "EndScene_Cam11"), Start, End,
+            new LessonIntro(SignAt.Moved(-6), LessonLevel.Kerbside(SignAt) + Axes.Up * 2.2f, CameraSeconds,
+                "Lesson: turning right", "Switch the right indicator on before you turn."),
             "Level 11: Turning right",
             "Drive to the driving school's car park, as the map shows: turn left at the first junction, go straight " +
             "over the next one and turn left at the one after. Then turn right at the junction with the turn-right " +

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Core;
 using CityFare.Engine.UI;
 using CityFare.Game.Content.Ui;
 using CityFare.Game.missions;
@@ -49,7 +50,9 @@ internal static class Level12
         var canvas = parts.LevelCanvas(Index);
 
         LessonLevel.Build(parts, Index, new LessonNames("StartCam_L12", "Inst_PannelL12", "EndCube_L12Volume", "EndCube_L12",
-                "Parking_L12", "EndScene_Cam12"), Start, End, Line.At, CameraSeconds,
+                "Parking_L12", "EndScene_Cam12"), Start, End,
+            new LessonIntro(Line.Moved(-8), Vector3.Lerp(LessonLevel.Kerbside(Line.Moved(-0.5f)) + Axes.Up * 2.2f, Line.At, 0.4f), CameraSeconds,
+                "Lesson: the stop sign", $"Stop behind the white line and wait {CarPlayer2.StopHold:0} seconds before you go on."),
             "Level 12: The stop sign",
             "Turn left at the second junction and drive north up the east avenue. At the stop sign, stop behind the " +
             $"white line and wait until the countdown has run out ({CarPlayer2.StopHold:0} seconds) before you drive on. " +

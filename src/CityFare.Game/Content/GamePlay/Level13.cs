@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Core;
 using CityFare.Engine.UI;
 using CityFare.Game.Content.Ui;
 using CityFare.Game.missions;
@@ -23,7 +24,8 @@ internal static class Level13
     private static readonly Pose SignAt = Lanes.Lane((-3, -2), (-3, -1), 0.1f);
     private static readonly Pose CheckFrom = Lanes.Lane((-3, -2), (-3, -1), 0.45f);
 
-    // The intro holds its start camera through a first fade and a gap (4.5 + 2 + 2.5 s) and cuts under the second.
+    // The intro holds its start camera through a first fade, under which it cuts to the car, and a
+    // gap (4.5 + 2 + 2.5 s), and ends under the second fade.
     private const float CameraSeconds = 10.5f;
 
     public static readonly LevelRoute Route = new(Index, Walk: [], ArrivalTag: null, Drive:
@@ -43,7 +45,9 @@ internal static class Level13
         var canvas = parts.LevelCanvas(Index);
 
         LessonLevel.Build(parts, Index, new LessonNames("StartCam_L13", "Inst_PannelL13", "EndCubeL13Volume", "EndCubeL13",
-                "Parking_L13", "EndScene_Cam13"), Start, End, CheckFrom.Moved(120).At, CameraSeconds,
+                "Parking_L13", "EndScene_Cam13"), Start, End,
+            new LessonIntro(SignAt.Moved(-2), LessonLevel.Kerbside(SignAt.Moved(6)) + Axes.Up * 2.2f, CameraSeconds,
+                "Lesson: the speed limit", "From the sign on, keep to 50 km/h or below.", CutAt: 5.5f),
             "Level 13: The speed limit",
             "Drive to the end of this street and turn right onto the west avenue; the car park is near its far end. " +
             "A sign there sets the limit at 50 km/h: keep to it. Your speed is shown on screen, and going too fast " +

@@ -52,8 +52,10 @@ internal static class Level14
         var group = parts.Level(Index);
         var canvas = parts.LevelCanvas(Index);
 
-        LessonLevel.Build(parts, Index, new LessonNames("StartCam_L14", "Inst_PannelL14", "StartCube_L14Volume", "StartCube_L14",
-                "Parking_L14", "EndScene_Cam14"), Start, End, Crossing.At, CameraSeconds,
+        var camera = LessonLevel.Build(parts, Index, new LessonNames("StartCam_L14", "Inst_PannelL14", "StartCube_L14Volume", "StartCube_L14",
+                "Parking_L14", "EndScene_Cam14"), Start, End,
+            new LessonIntro(Crossing.Moved(-10), Crossing.Local(0, 0, 1), CameraSeconds,
+                "Lesson: the zebra crossing", "When people are on it or about to step on, stop and let them cross.", CutAt: 8f),
             "Level 14: The pedestrian crossing",
             "Turn right at the second junction and drive east to the car park. On the way is a zebra crossing: when " +
             "people are on it or about to step on, stop before the stripes and let them cross.");
@@ -74,6 +76,23 @@ internal static class Level14
         SecondCar.Note(parts, canvas, "Pedsign_notfolo", "You hit someone on the crossing! Always stop for people.", SecondCar.Broken);
 
         Walkers(parts, group, p);
+        IntroWalkers(parts, camera, p);
+    }
+
+    /// <summary>People stepping onto the crossing while the intro looks at it: the moment the lesson is about. They go with the camera.</summary>
+    private static void IntroWalkers(GamePlayObjects parts, SceneObject camera, GamePlayMaterials p)
+    {
+        var clip = camera.GetComponent<Timeline>()!;
+        var clothes = new[] { (p.Suit, p.SuitTrousers), (p.Jacket, p.Jeans) };
+        float duration = (FromRight + ToLeft) / WalkSpeed;
+        for (int i = 0; i < clothes.Length; i++)
+        {
+            float delay = 0.8f + 1.1f * i, along = 1.4f * i - 0.7f;
+            var from = Crossing.Local(along, FromRight);
+            var to = Crossing.Local(along, -ToLeft);
+            Walker(parts.Scene, $"StartCam_L14Walker{i + 1}", camera, clip, clothes[i].Item1, clothes[i].Item2,
+                (0f, from), (delay, from), (delay + duration, to));
+        }
     }
 
     /// <summary>Three people who start across as the group comes on, solid to the car, and the volume that takes them on the far side.</summary>

@@ -46,8 +46,10 @@ internal static class Level15
         var group = parts.Level(Index);
         var canvas = parts.LevelCanvas(Index);
 
-        LessonLevel.Build(parts, Index, new LessonNames("StartCam_L15", "Inst_PannelL15", "EndCube_L15Volume", "EndCube_L15",
-                "Parking_L15", "EndScene_Cam15"), Start, End, Line.At, CameraSeconds,
+        var camera = LessonLevel.Build(parts, Index, new LessonNames("StartCam_L15", "Inst_PannelL15", "EndCube_L15Volume", "EndCube_L15",
+                "Parking_L15", "EndScene_Cam15"), Start, End,
+            new LessonIntro(Line.Moved(-10), Vector3.Lerp(LessonLevel.Kerbside(Line.Moved(0.5f)) + Axes.Up * 4.4f, Line.At, 0.3f), CameraSeconds,
+                "Lesson: the traffic light", "Red or yellow: stop behind the line. Green: go."),
             "Level 15: The traffic light",
             "Turn left at the second junction and drive north. At the traffic light, stop behind the white line while " +
             "it is red or yellow, and go on green; then follow the map on and left to the car park. The screen also " +
@@ -57,7 +59,8 @@ internal static class Level15
 
         var white = LessonLevel.Paint("line-white", LessonLevel.SignWhite, 0.3f);
         LessonLevel.LineAcross(parts, "SignalStopLine", group, Line, white, width: 6.8f, depth: 0.5f);
-        TrafficLight(parts, group, LessonLevel.Kerbside(Line.Moved(0.5f)), Line.Heading);
+        var light = TrafficLight(parts, group, LessonLevel.Kerbside(Line.Moved(0.5f)), Line.Heading);
+        IntroLamps(parts, group, light, camera);
         Model(scene, "SignalsAheadRoadSign", group, "sign-signals", LessonLevel.Kerbside(Approach.Moved(4)), Vector3.One, Approach.Heading);
 
         Volume(scene, "Green_CubeVolume", group, "Green_Cube", Approach.At, Approach.Heading, LaneVolume);
@@ -79,8 +82,32 @@ internal static class Level15
         canvas.AddComponent(new SignalCaption { captionPanel = caption, captionText = text });
     }
 
+    /// <summary>
+    /// While the intro looks at the light, a lens over each lamp runs red, yellow, green, so the learner
+    /// has seen the colours in their places before meeting them. The lenses show only with the camera;
+    /// the lesson's own lamps are left alone.
+    /// </summary>
+    private static void IntroLamps(GamePlayObjects parts, SceneObject group, SceneObject light, SceneObject camera)
+    {
+        var scene = parts.Scene;
+        var lenses = Obj(scene, "StartCam_L15Lamps", light, light.Position);
+        lenses.LocalPosition = Vector3.Zero;
+        lenses.LocalRotation = Quaternion.Identity;
+        group.AddComponent(new Engine.UI.ShowsWith { Source = camera, Target = lenses });
+        (string Name, float Y, Rgba Lit)[] lamps = [("Red", 4.95f, new(255, 40, 30)), ("Yellow", 4.4f, new(255, 200, 20)), ("Green", 3.85f, new(40, 240, 90))];
+        var lit = lamps.Select(l => Lamp(scene, $"StartCam_L15{l.Name}", lenses, l.Y, LessonLevel.Paint($"signal-{l.Name}-intro", l.Lit, 1f), 0.25f)).ToArray();
+        var clip = camera.GetComponent<Engine.Animation.Timeline>()!;
+        void Show(int which)
+        {
+            for (int i = 0; i < lit.Length; i++) lit[i].SetActivation(i == which);
+        }
+        clip.At(0, () => Show(0));
+        clip.At(2.5f, () => Show(1));
+        clip.At(4.5f, () => Show(2));
+    }
+
     /// <summary>The light on its pole at the kerb, facing the oncoming learner: red on top, yellow, green at the bottom.</summary>
-    private static void TrafficLight(GamePlayObjects parts, SceneObject group, Vector3 foot, float facing)
+    private static SceneObject TrafficLight(GamePlayObjects parts, SceneObject group, Vector3 foot, float facing)
     {
         var scene = parts.Scene;
         var p = parts.Materials;
@@ -101,6 +128,7 @@ internal static class Level15
             darkLens.SetActivation(true);
             Lamp(scene, $"{name}_Light", light, y, LessonLevel.Paint($"signal-{name}", lit, 1f), 0.23f).SetActivation(false);
         }
+        return light;
     }
 
     private static SceneObject Lamp(Scene scene, string name, SceneObject light, float y, Material paint, float z)
