@@ -57,7 +57,7 @@ public class DesktopSettings : Behaviour
         for (int i = 0; i < KeyBindings.Rows.Count && i < keyValues.Length; i++)
         {
             var row = KeyBindings.Rows[i];
-            keyValues[i].Content = keys.Capturing == row.Id ? "Press..." : keys.KeyOf(row.Id);
+            keyValues[i].Content = keys.Capturing == row.Id ? "Press..." : hud.ControlsText.KeyName(keys.KeyOf(row.Id));
             var clash = keys.ConflictsOf(row.Id);
             if (i < keyConflicts.Length)
                 keyConflicts[i].Content = clash.Count == 0 ? "" : "also " + string.Join(", ", clash.Select(c => c.Id));
