@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CityFare.Desktop.Ui;
 using CityFare.Engine.Device;
 using CityFare.Engine.Rendering;
@@ -137,35 +138,57 @@ public sealed class TextureCache : IDisposable
 
     private unsafe Texture2D Upload(Pixels pixels, IReadOnlyList<Label> labels, bool mipmaps)
     {
-        var image = Raylib.GenImageColor(pixels.Width, pixels.Height, new Color(0, 0, 0, 0));
-        var dst = (byte*)image.Data;
-        for (int i = 0; i < pixels.Data.Length; i++)
+        int w = pixels.Width, h = pixels.Height;
+        bool levels = mipmaps && MipChain.Handles(w, h);
+        int count = levels ? MipChain.LevelCount(w, h) : 1;
+        uint id;
+        if (!levels && labels.Count == 0)
         {
-            var c = pixels.Data[i];
-            dst[i * 4] = c.R;
-            dst[i * 4 + 1] = c.G;
-            dst[i * 4 + 2] = c.B;
-            dst[i * 4 + 3] = c.A;
+            // Nothing to add: the driver copies the pixels straight from the painted picture.
+            fixed (Rgba* data = pixels.Data) id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         }
-        foreach (var l in labels)
+        else
         {
-            var font = l.Bold ? _fonts.Bold : _fonts.Regular;
-            var size = Raylib.MeasureTextEx(font, l.Text, (int)l.Size, 0);
-            Raylib.ImageDrawTextEx(ref image, font, l.Text, l.Centre - size / 2, (int)l.Size, 0, new Color(l.Color.R, l.Color.G, l.Color.B, l.Color.A));
+            int bytes = levels ? MipChain.Bytes(w, h) : w * h * 4;
+            var data = Scratch(bytes);
+            MemoryMarshal.AsBytes(pixels.Data.AsSpan()).CopyTo(new Span<byte>(data, w * h * 4));
+            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            foreach (var l in labels)
+            {
+                var font = l.Bold ? _fonts.Bold : _fonts.Regular;
+                var size = Raylib.MeasureTextEx(font, l.Text, (int)l.Size, 0);
+                Raylib.ImageDrawTextEx(ref image, font, l.Text, l.Centre - size / 2, (int)l.Size, 0, new Color(l.Color.R, l.Color.G, l.Color.B, l.Color.A));
+            }
+            if (levels) MipChain.Build(new Span<byte>(data, bytes), w, h);
+            id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedR8G8B8A8, count);
         }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (mipmaps && !levels) Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return texture;
     }
 
-    public void Dispose()
+    // One native buffer for the pictures that need a copy (levels, labels), grown to the largest: a
+    // fresh block for each left the C heap holding their pages.
+    private unsafe byte* _scratch;
+    private int _scratchBytes;
+
+    private unsafe byte* Scratch(int bytes)
     {
+        if (bytes > _scratchBytes)
+        {
+            NativeMemory.Free(_scratch);
+            _scratch = (byte*)NativeMemory.Alloc((nuint)bytes);
+            _scratchBytes = bytes;
+        }
+        return _scratch;
+    }
+
+    public unsafe void Dispose()
+    {
+        NativeMemory.Free(_scratch);
+        _scratch = null;
+        _scratchBytes = 0;
         foreach (var s in _surfaces.Values)
             if (s.Texture.Id != White.Id) Raylib.UnloadTexture(s.Texture);
         foreach (var p in _pictures.Values)
