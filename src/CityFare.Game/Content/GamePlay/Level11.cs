@@ -47,7 +47,7 @@ internal static class Level11
             "Level 11: Turning right",
             "Drive to the driving school's car park, as the map shows: turn left at the first junction, go straight " +
             "over the next one and turn left at the one after. Then turn right at the junction with the turn-right " +
-            "sign, and switch the right indicator on (Q, or the button) before you turn, as every driver must.");
+            "sign, and switch the right indicator on ({indicator}, or the button) before you turn, as every driver must.");
         LessonLevel.Bystanders(parts, "People_L11", group, new Pose(LessonLevel.Kerbside(SignAt.Moved(4)), 270),
             new Pose(LessonLevel.Kerbside(SignAt.Moved(6)) + new Vector3(1.2f, 0, 0), 250));
 
@@ -55,7 +55,7 @@ internal static class Level11
         Volume(scene, "MidCubeL11", group, "MidCube11", Announce.At, Announce.Heading, LaneVolume);
         Model(scene, "RightTurnRoadSign", group, "sign-turn", LessonLevel.Kerbside(SignAt), Vector3.One, SignAt.Heading);
 
-        SecondCar.Note(parts, canvas, "Inst_PanelL11", "Right turn ahead: switch the right indicator on (Q) before you turn.", SecondCar.Rule);
+        SecondCar.Note(parts, canvas, "Inst_PanelL11", "Right turn ahead: switch the right indicator on ({indicator}) before you turn.", SecondCar.Rule);
         SecondCar.Sign(parts, canvas, "Right_Sign", "sign-turn", "Turn right");
         SecondCar.Note(parts, canvas, "Inst_FollowPannel", "Well done! You indicated before turning right.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "Inst_NotFollowPannel", "You turned without indicating. Always indicate before a turn.", SecondCar.Broken);

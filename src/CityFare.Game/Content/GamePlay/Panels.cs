@@ -72,7 +72,7 @@ internal static class Panels
         var panel = Panel(scene, name, canvas, Palette.Shade, active: false);
         var card = Card(scene, name + "Card", panel, Centre, new Vector2(0, 20), new Vector2(1300, 700), Palette.Panel);
         Label(scene, name + "Title", card, title, Palette.Title, TopCentre, new Vector2(0, 36), new Vector2(1200, 90), color: Palette.Taxi, bold: true);
-        Label(scene, name + "Goal", card, goal, Palette.Body, TopCentre, new Vector2(0, 150), new Vector2(1180, 250));
+        NamesKeys(Label(scene, name + "Goal", card, goal, Palette.Body, TopCentre, new Vector2(0, 150), new Vector2(1180, 250)));
         NamesKeys(Label(scene, name + "Keys", card, keys, Palette.Small, TopCentre, new Vector2(0, 410), new Vector2(1180, 110), color: Palette.Muted));
         var ok = Button(scene, name + "Ok", card, "OK, let's go  (Enter)", ButtonStyle.Primary, BottomCentre, new Vector2(0, -40), new Vector2(600, 110), Palette.Heading);
         ok.Shortcut = "Enter";
@@ -86,7 +86,7 @@ internal static class Panels
     {
         var scene = parts.Scene;
         var card = Card(scene, name, canvas, TopCentre, new Vector2(0, 240), new Vector2(1300, 110), color);
-        Caption(scene, name + "Text", card, text, Palette.Body, Palette.Ink);
+        NamesKeys(Caption(scene, name + "Text", card, text, Palette.Body, Palette.Ink));
         card.SetActivation(false);
         return card;
     }

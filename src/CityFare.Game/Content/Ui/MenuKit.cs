@@ -110,6 +110,7 @@ internal static class MenuKit
     /// <summary>A text naming keys as "{row}" (see <see cref="ControlsText"/>) follows the player's bindings.</summary>
     public static Text NamesKeys(Text text)
     {
+        if (!text.Content.Contains('{')) return text;
         text.Object.AddComponent(new KeyCaption { Text = text, Template = text.Content });
         text.Content = ControlsText.Fill(text.Content, BuiltKeys);
         return text;
