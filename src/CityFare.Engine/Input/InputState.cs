@@ -53,6 +53,9 @@ public sealed class InputState
         set => _sensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.3f, 1.5f) : 1f;
     }
 
+    /// <summary>True while on-screen controls should show: always, or in the automatic setting while the pointer is in use.</summary>
+    public bool OnScreenShown => OnScreen == OnScreenControls.Always || OnScreen == OnScreenControls.Automatic && PointerInUse;
+
     /// <summary>The pointer was pressed: the player is using the mouse or a finger.</summary>
     public void NotePointer() => PointerInUse = true;
 

@@ -42,7 +42,7 @@ public sealed class DrivingControlsPanel : Behaviour
     {
         var input = Runtime.Input;
         Showing = input.Controls;
-        Visible = input.OnScreen == OnScreenControls.Always || input.OnScreen == OnScreenControls.Automatic && input.PointerInUse;
+        Visible = input.OnScreenShown;
         bool wheel = Showing == DrivingControls.SteeringWheel;
         bool buttonsOn = Visible && !wheel, wheelOn = Visible && wheel;
         if (TouchButtonsGroup is { IsDestroyed: false } buttons && buttons.ActiveSelf != buttonsOn) buttons.SetActivation(buttonsOn);

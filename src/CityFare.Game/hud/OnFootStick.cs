@@ -33,7 +33,7 @@ public class OnFootStick : Behaviour
     {
         var input = Runtime.Input;
         bool on = input.OnScreen != OnScreenControls.Never;
-        bool shown = input.OnScreen == OnScreenControls.Always || on && input.PointerInUse;
+        bool shown = input.OnScreenShown;
         if (Stick.Enabled != on) Stick.Enabled = on;
         if (Picture.Enabled != shown) Picture.Enabled = shown;
         Hint?.Say(shown ? ShownHint : on ? HiddenHint : OffHint);
