@@ -85,9 +85,12 @@ internal static class LessonLevel
         return root;
     }
 
-    /// <summary>A line painted across a lane (a stop line, a zebra stripe).</summary>
+    /// <summary>
+    /// A line painted across a lane (a stop line, a zebra stripe). It stands a few centimetres proud of
+    /// the street's top (3 cm up), or from a distance the two fight over the same depth and the line flickers away.
+    /// </summary>
     public static void LineAcross(GamePlayObjects parts, string name, SceneObject group, Pose lane, Material paint, float width = 6.5f, float depth = 0.45f) =>
-        Part(parts.Scene, name, group, MeshNames.Box, paint, lane.At + new Vector3(0, 0.02f, 0), new Vector3(width, 0.02f, depth), lane.Heading, shadow: false);
+        Part(parts.Scene, name, group, MeshNames.Box, paint, lane.At + new Vector3(0, 0.05f, 0), new Vector3(width, 0.02f, depth), lane.Heading, shadow: false);
 
     /// <summary>Where a road sign stands beside a lane point: at the pavement's edge on the right.</summary>
     public static Vector3 Kerbside(Pose lane) => lane.Local(0, City.CityLayout.RoadWidth / 2 - City.CityLayout.LaneOffset + 0.8f);

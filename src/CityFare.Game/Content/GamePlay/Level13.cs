@@ -65,8 +65,12 @@ internal static class Level13
         SecondCar.Note(parts, canvas, "Panel0", "Good: you are keeping to the limit.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "panel1", "Too fast! Slow down to 50 km/h.", SecondCar.Broken);
 
-        // The failure: the car is braked hard; the learner may restart or crawl on to the car park.
-        var fail = Card(scene, "panel2", canvas, TopCentre, new Vector2(0, 480), new Vector2(1100, 250), SecondCar.Broken);
+        // The failure: the car is braked hard; the learner may restart or crawl on to the car park. The
+        // failure and the read-out belong to the drive: they show while the chase camera does, and the
+        // end scene is left to its fireworks.
+        var drive = Panel(scene, "SpeedLessonDrivePanels", canvas, null, active: false);
+        canvas.AddComponent(new ShowsWith { Source = parts.ChaseCam, Target = drive });
+        var fail = Card(scene, "panel2", drive, TopCentre, new Vector2(0, 480), new Vector2(1100, 250), SecondCar.Broken);
         Label(scene, "panel2Text", fail, "Too fast twice in a row: lesson failed. Your car has been slowed right down.",
             Palette.Body, TopCentre, new Vector2(0, 20), new Vector2(1040, 110));
         var restart = Button(scene, "panel2Restart", fail, "Restart level", ButtonStyle.Primary, BottomCentre, new Vector2(0, -20),
@@ -76,8 +80,10 @@ internal static class Level13
 
         // The speed check and its read-out, shown big while it runs.
         var check = Panel(scene, "Speed_Check", canvas, null, active: false);
-        var readOut = Card(scene, "SpeedReadOut", check, TopCentre, new Vector2(0, 370), new Vector2(560, 90), Palette.Shade);
+        var readOut = Card(scene, "SpeedReadOut", drive, TopCentre, new Vector2(0, 370), new Vector2(560, 90), Palette.Shade);
         Caption(scene, "speedText", readOut, "", Palette.Heading, Palette.Ink);
+        readOut.SetActivation(false);
+        canvas.AddComponent(new ShowsWith { Source = check, Target = readOut });
         check.AddComponent(new SpeedCheck
         {
             Gamply = parts.Director, Car2 = parts.Player2.GetComponent<CarPlayer2>()!, Car1 = parts.Missions,
