@@ -57,6 +57,32 @@ public class StaticBatchTests
     }
 
     [Fact]
+    public void Ground_larger_than_a_cell_is_merged_in_pieces_a_cell_across_with_every_triangle_kept()
+    {
+        var grass = new Material("grass", new Rgba(90, 160, 70));
+        var host = new HeadlessHost(new SceneCatalog().Add("Test", s =>
+        {
+            var root = s.CreateObject("Land");
+            root.AddComponent<StaticScenery>();
+            Add(s, root, "Terrain", "country-terrain", grass, Vector3.Zero, Vector3.One);
+            Add(s, root, "Stone", "box", grass, new Vector3(5, 0, 5), Vector3.One);
+        }));
+        host.Runtime.Scenes.LoadNow(0);
+        var batches = new StaticBatches(host.Scene!, d => ModelLibrary.Build(ModelLibrary.Resolve(d) ?? "box"),
+            _ => new SurfaceTexture(default, 2f, Scrolls: false, CentredAcross: false));
+        batches.Refresh([]);
+        var terrain = ModelLibrary.Build("country-terrain");
+        Assert.True(FarVersion.RadiusOf(terrain.Bounds, Vector3.One) > StaticBatches.DefaultCellSize);
+
+        var chunks = batches.Cells.SelectMany(c => c.Chunks).ToList();
+        Assert.True(chunks.Count > 4, $"{chunks.Count} chunks");
+        Assert.Equal(terrain.Parts.Sum(p => p.Geometry.TriangleCount) + 12, chunks.Sum(c => c.Geometry.TriangleCount));
+        Assert.Equal(chunks.Sum(c => c.Geometry.TriangleCount), chunks.Sum(c => c.FarGeometry.TriangleCount));
+        // Each piece is about a cell across (a triangle may reach a little past its cell), far smaller than the whole.
+        Assert.All(chunks, c => Assert.True(c.Radius < StaticBatches.DefaultCellSize, $"a piece of radius {c.Radius:0} m"));
+    }
+
+    [Fact]
     public void A_merged_chunk_goes_far_only_once_its_largest_simplified_member_would()
     {
         var stone = new Material("stone", new Rgba(200, 100, 50));

@@ -37,6 +37,7 @@ public sealed class StaticBatches
     private readonly Func<string?, SurfaceTexture> _surfaces;
     private readonly Dictionary<MeshRenderer, Member> _members = [];
     private readonly List<Cell> _cells = [];
+    private readonly float _cellSize;
 
     /// <param name="models">The generated model a renderer's mesh description stands for.</param>
     /// <param name="surfaces">How a surface texture tiles, scrolls and lets light through.</param>
@@ -46,6 +47,7 @@ public sealed class StaticBatches
         Scene = scene;
         _models = models;
         _surfaces = surfaces;
+        _cellSize = cellSize;
         var byCell = new Dictionary<(int, int), Cell>();
         foreach (var root in scene.Components<StaticScenery>().ToList())
             foreach (var r in root.Object.GetComponentsInChildren<MeshRenderer>())
@@ -106,7 +108,8 @@ public sealed class StaticBatches
             var world = obj.WorldMatrix;
             var scale = Vector3.Abs(obj.LossyScale);
             var materials = r.Materials;
-            float farRange = FarVersion.RangeFor(FarVersion.RadiusOf(def.Bounds, scale));
+            float radius = FarVersion.RadiusOf(def.Bounds, scale);
+            float farRange = FarVersion.RangeFor(radius);
             bool small = float.IsFinite(farRange);
             foreach (var part in def.Parts)
             {
@@ -114,6 +117,11 @@ public sealed class StaticBatches
                 var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
                 var (colour, emission) = SceneRenderer.Surface(part, m, def, obj);
                 var texture = m?.Texture ?? part.Texture;
+                if (radius > _cellSize)
+                {
+                    Spread(cell, open, part, world, scale, colour, emission, Tiling(m), texture);
+                    continue;
+                }
                 var chunk = ChunkFor(cell, open, texture, part.Geometry.VertexCount);
                 if (small) chunk.FarRange = MathF.Max(chunk.FarRange, farRange);
                 Bake(chunk.Geometry, part, part.Geometry, world, scale, colour, emission, Tiling(m), _surfaces(texture));
@@ -135,9 +143,48 @@ public sealed class StaticBatches
         cell.Built = true;
     }
 
-    private static Chunk ChunkFor(Cell cell, Dictionary<string, Chunk> open, string? texture, int vertices)
+    /// <summary>
+    /// Bakes a part of something larger than a cell (the ground, a ring of hills) in pieces a cell
+    /// across, each triangle into the piece where its middle lies, so that the view test leaves out
+    /// the pieces behind the camera instead of the rasteriser shading all of it every frame.
+    /// </summary>
+    private void Spread(Cell cell, Dictionary<string, Chunk> open, ModelPart part, Matrix4x4 world, Vector3 scale, Rgba tint, float emission, float tiling, string? texture)
     {
-        var key = texture ?? "";
+        var g = part.Geometry;
+        var byTile = new Dictionary<(int, int), List<int>>();
+        for (int t = 0; t < g.Indices.Count; t += 3)
+        {
+            var middle = Vector3.Transform((g.Positions[g.Indices[t]] + g.Positions[g.Indices[t + 1]] + g.Positions[g.Indices[t + 2]]) / 3, world);
+            var tile = ((int)MathF.Floor(middle.X / _cellSize), (int)MathF.Floor(middle.Z / _cellSize));
+            if (!byTile.TryGetValue(tile, out var list)) byTile[tile] = list = [];
+            list.Add(t);
+        }
+        var surface = _surfaces(texture);
+        var map = new Dictionary<int, int>();
+        foreach (var ((x, z), triangles) in byTile)
+        {
+            var piece = new MeshBuilder();
+            map.Clear();
+            foreach (int t in triangles)
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = g.Indices[t + k];
+                    if (!map.TryGetValue(v, out int at))
+                    {
+                        piece.Color = g.Colors[v];
+                        map[v] = at = piece.AddVertex(g.Positions[v], g.Normals[v], g.Uvs[v]);
+                    }
+                    piece.Indices.Add((ushort)at);
+                }
+            var chunk = ChunkFor(cell, open, texture, piece.VertexCount, $"@{x},{z}");
+            Bake(chunk.Geometry, part, piece, world, scale, tint, emission, tiling, surface);
+            Bake(chunk.FarGeometry, part, piece, world, scale, tint, emission, tiling, surface);
+        }
+    }
+
+    private static Chunk ChunkFor(Cell cell, Dictionary<string, Chunk> open, string? texture, int vertices, string piece = "")
+    {
+        var key = (texture ?? "") + piece;
         if (!open.TryGetValue(key, out var chunk) || chunk.Geometry.VertexCount + vertices > MeshBuilder.MaxVertices)
         {
             chunk = new Chunk(texture);
@@ -252,9 +299,16 @@ public sealed class StaticBatches
         public Vector3 Centre { get; private set; }
         public float Radius { get; private set; }
 
+        /// <summary>The box round the chunk's merged geometry.</summary>
+        public (Vector3 Min, Vector3 Max) Box { get; private set; }
+
+        /// <summary>True when some of the chunk may be on screen.</summary>
+        public bool SeenBy(ViewVolume view) => view.MaySee(Centre, Radius) && view.MaySeeBox(Box.Min, Box.Max);
+
         internal void Seal()
         {
             var (lo, hi) = Geometry.Bounds();
+            Box = (lo, hi);
             Centre = (lo + hi) / 2;
             Radius = (hi - lo).Length() / 2;
         }
