@@ -99,7 +99,7 @@ public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false
                 foreach (var sh in cell.Shadows)
                     if (sh.DrawnAt(quality) && view.MaySee(sh.Centre, sh.Reach)) shadows.Add(sh);
                 foreach (var chunk in cell.Chunks)
-                    if (view.MaySee(chunk.Centre, chunk.Radius)) chunks.Add((chunk, Vector3.DistanceSquared(chunk.Centre, eye)));
+                    if (chunk.SeenBy(view)) chunks.Add((chunk, Vector3.DistanceSquared(chunk.Centre, eye)));
             }
             chunks.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         }

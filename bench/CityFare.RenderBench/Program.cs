@@ -16,7 +16,7 @@ using CityFare.RenderBench;
 
 // Measured runs of the drawing without the engine, and of the level scene's build. Release build:
 //   dotnet run -c Release --project bench/CityFare.RenderBench -- load [--rounds N]
-//   dotnet run -c Release --project bench/CityFare.RenderBench -- scan --script FILE [--quality N] [--merged]
+//   dotnet run -c Release --project bench/CityFare.RenderBench -- scan --script FILE [--quality N] [--merged [--cell M]]
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/CityFare.RenderBench -- \
 //       replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N] [--flush N] [--sky-first]
 // See docs/performance.md for what each prints.
@@ -34,7 +34,7 @@ Console.WriteLine($"machine: {Environment.ProcessorCount} cores, .NET {Environme
 switch (mode)
 {
     case "load": return Load(rounds);
-    case "scan": return Scan(Arg("--script") ?? throw new ArgumentException("scan needs --script FILE"), quality, Flag("--merged"));
+    case "scan": return Scan(Arg("--script") ?? throw new ArgumentException("scan needs --script FILE"), quality, Flag("--merged"), float.Parse(Arg("--cell") ?? "128", CultureInfo.InvariantCulture));
     case "replay":
         return Replay(Arg("--script") ?? throw new ArgumentException("replay needs --script FILE"),
             double.Parse(Arg("--from") ?? "0", CultureInfo.InvariantCulture), quality, rounds, Flag("--plain"), !Flag("--no-sky"), !Flag("--no-shadows"), Flag("--surface-once"), Flag("--bilinear"), Flag("--scene-order"), Flag("--merged"), float.Parse(Arg("--cell") ?? "128", CultureInfo.InvariantCulture),
@@ -42,7 +42,7 @@ switch (mode)
             Arg("--max-draws") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : null,
             int.Parse(Arg("--flush") ?? LitShader.DefaultFlushEvery.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture), Flag("--sky-first"));
     default:
-        Console.WriteLine("modes: load [--rounds N] | scan --script FILE [--quality N] [--merged] | replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N] [--flush N] [--sky-first]");
+        Console.WriteLine("modes: load [--rounds N] | scan --script FILE [--quality N] [--merged [--cell M]] | replay --script FILE --from SECONDS [--quality N] [--rounds N] [--plain] [--no-sky] [--no-shadows] [--surface-once] [--bilinear] [--scene-order] [--merged [--cell M]] [--scale S] [--max-draws N] [--flush N] [--sky-first]");
         return 2;
 }
 
@@ -111,9 +111,9 @@ static int Load(int rounds)
 }
 
 // What the renderer would draw along a script, once a second of game time: for choosing the busiest stretch.
-static int Scan(string script, int quality, bool merged)
+static int Scan(string script, int quality, bool merged, float cell)
 {
-    var capture = new DrawListCapture(merged: merged);
+    var capture = new DrawListCapture(merged: merged, cellSize: cell);
     var preset = QualityPreset.For(quality);
     double nextReport = 0;
     int code = ScriptedRun.Run(script, quality, rt =>

@@ -110,4 +110,20 @@ public class GeometryTests
         var v = ViewVolume.Of(Vector3.Zero, Vector3.UnitZ, Axes.Up, 60, 16f / 9, 100);
         Assert.Equal(seen, v.MaySee(new Vector3(x, y, z), radius));
     }
+
+    [Theory]
+    [InlineData(-5, -1, 20, 5, 1, 30, true)]        // ahead
+    [InlineData(-2, -1, -2, 2, 1, 2, true)]         // round the camera itself
+    [InlineData(-5, -1, -30, 5, 1, -20, false)]     // behind
+    [InlineData(-5, -1, 120, 5, 1, 130, false)]     // beyond the far end
+    // A long flat patch off to the right of the view: the sphere round it reaches into the view, the box does not.
+    [InlineData(45, -1, 0, 145, 1, 40, false)]
+    [InlineData(-200, -1, 50, 200, 0, 60, true)]    // a long strip across the view
+    public void The_view_volume_skips_boxes_wholly_outside_any_of_its_faces(float x0, float y0, float z0, float x1, float y1, float z1, bool seen)
+    {
+        var v = ViewVolume.Of(Vector3.Zero, Vector3.UnitZ, Axes.Up, 60, 16f / 9, 100);
+        var (min, max) = (new Vector3(x0, y0, z0), new Vector3(x1, y1, z1));
+        Assert.Equal(seen, v.MaySeeBox(min, max));
+        if (!seen && x0 == 45) Assert.True(v.MaySee((min + max) / 2, (max - min).Length() / 2));
+    }
 }

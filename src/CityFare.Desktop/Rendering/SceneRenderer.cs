@@ -332,7 +332,7 @@ public sealed class SceneRenderer : IDisposable
             foreach (var shadow in cell.Shadows)
                 if (view.MaySee(shadow.Centre, shadow.Reach)) QueueShadow(shadow, quality);
             foreach (var chunk in cell.Chunks)
-                if (view.MaySee(chunk.Centre, chunk.Radius)) _chunks.Add((chunk, Vector3.DistanceSquared(chunk.Centre, view.Eye)));
+                if (chunk.SeenBy(view)) _chunks.Add((chunk, Vector3.DistanceSquared(chunk.Centre, view.Eye)));
         }
     }
 

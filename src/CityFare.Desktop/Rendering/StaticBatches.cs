@@ -10,8 +10,9 @@ namespace CityFare.Desktop.Rendering;
 /// <summary>
 /// Merges the renderers under a scene's <see cref="StaticScenery"/> roots into a few meshes, so the
 /// city costs tens of draw calls instead of hundreds. The ground is cut into square cells; a cell
-/// holds one merged mesh per texture, with the colours and texture coordinates the lighting shader
-/// would have given each part worked out ahead, in world space, and each vertex's glow in its alpha
+/// holds one merged mesh per texture (what is larger than a cell, in pieces a cell across), with the
+/// colours and texture coordinates the lighting shader would have given each part worked out ahead,
+/// in world space, and each vertex's glow in its alpha
 /// (the shader reads it so when told the mesh is baked). This side is plain data; the renderer
 /// uploads the meshes and draws them.
 /// </summary>

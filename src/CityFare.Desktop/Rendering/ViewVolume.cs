@@ -25,4 +25,20 @@ public readonly record struct ViewVolume(Vector3 Eye, Vector3 Forward, Vector3 R
         if (y > z * TanHalfHeight + radius * MathF.Sqrt(1 + TanHalfHeight * TanHalfHeight)) return false;
         return true;
     }
+
+    /// <summary>
+    /// True when some of an axis-aligned box may be on screen: tighter than the sphere round it for
+    /// what is wide and flat, such as a patch of merged ground and trees.
+    /// </summary>
+    public bool MaySeeBox(Vector3 min, Vector3 max)
+    {
+        var centre = (min + max) / 2 - Eye;
+        var half = (max - min) / 2;
+        // Each face of the view (the eye's plane, the four sides, the far end) with its normal pointing in;
+        // the box is out of view when even its corner furthest along a normal lies outside that face.
+        bool Outside(Vector3 n, float offset) => Vector3.Dot(centre, n) + Vector3.Dot(half, Vector3.Abs(n)) + offset < 0;
+        return !(Outside(Forward, 0) || Outside(-Forward, Far)
+            || Outside(Forward * TanHalfWidth - Right, 0) || Outside(Forward * TanHalfWidth + Right, 0)
+            || Outside(Forward * TanHalfHeight - Up, 0) || Outside(Forward * TanHalfHeight + Up, 0));
+    }
 }
