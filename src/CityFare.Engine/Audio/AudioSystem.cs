@@ -26,6 +26,6 @@ public sealed class AudioSystem
 
     internal static void Advance(Scene scene, double unscaledSeconds)
     {
-        foreach (var s in scene.Components<AudioSource>()) s.Advance(unscaledSeconds);
+        foreach (var s in scene.ComponentSpan<AudioSource>()) s.Advance(unscaledSeconds);
     }
 }

@@ -64,9 +64,9 @@ public sealed class FrameLoop(GameRuntime runtime)
             scene.RunFrameSteps();
             scene.Sequences.RunDue();
 
-            foreach (var a in scene.Components<Animator>())
+            foreach (var a in scene.ComponentSpan<Animator>())
                 if (a.IsActiveAndEnabled) a.Advance(rt.Clock.DeltaTime);
-            foreach (var p in scene.Components<ParticleEmitter>())
+            foreach (var p in scene.ComponentSpan<ParticleEmitter>())
                 if (p.IsActiveAndEnabled) p.Age += rt.Clock.DeltaTime;
             AudioSystem.Advance(scene, frameSeconds);
         }

@@ -18,7 +18,7 @@ public sealed class Camera : Component
     public static Camera? Current(Scene scene)
     {
         Camera? best = null;
-        foreach (var c in scene.Components<Camera>())
+        foreach (var c in scene.ComponentSpan<Camera>())
         {
             if (!c.IsActiveAndEnabled) continue;
             if (best is null || c.Priority > best.Priority ||

@@ -97,6 +97,12 @@ public sealed class Scene
     /// <summary>Every component of the type in the scene, as it stood when asked.</summary>
     public IEnumerable<T> Components<T>() where T : class => OfType<T>();
 
+    /// <summary>
+    /// The same as <see cref="Components{T}"/>, to loop over without an enumerator: for the loops that
+    /// run every frame or step (the traffic asks it once a car a step).
+    /// </summary>
+    public ReadOnlySpan<T> ComponentSpan<T>() where T : class => OfType<T>();
+
     private T[] OfType<T>() where T : class
     {
         if (_byType.TryGetValue(typeof(T), out var cached)) return (T[])cached;

@@ -152,9 +152,9 @@ public sealed class TrafficCar : Behaviour
 
         // Speed: slow for the bend ahead and for whatever stands in the lane.
         float bend = 0f;
-        var here = loop.DirectionAt(Distance);
+        float here = Planar.YawOf(loop.DirectionAt(Distance));
         for (float d = 4f; d <= 8f + Speed * 1.6f; d += 4f)
-            bend = MathF.Max(bend, MathF.Abs(Planar.DeltaAngle(Planar.YawOf(loop.DirectionAt(Distance + d)), Planar.YawOf(here))));
+            bend = MathF.Max(bend, MathF.Abs(Planar.DeltaAngle(Planar.YawOf(loop.DirectionAt(Distance + d)), here)));
         float cruise = CruiseSpeedKmh / 3.6f;
         float corner = Math.Min(cruise, CornerSpeedKmh / 3.6f);
         float want = cruise + (corner - cruise) * Math.Clamp(bend / (MathF.PI / 2), 0f, 1f);
@@ -187,11 +187,12 @@ public sealed class TrafficCar : Behaviour
     private float FindGap(RoadLoop loop, float dt, ref float loopGap)
     {
         float gap = float.PositiveInfinity;
-        foreach (var other in Object.Scene.Components<TrafficCar>())
+        foreach (var other in Object.Scene.ComponentSpan<TrafficCar>())
         {
             if (other == this || other.Loop != loop || !other.IsActiveAndEnabled) continue;
-            float d = loop.Ahead(Distance, other.Distance) - 0.5f * (Length + other.Length);
-            if (d < gap && loop.Ahead(Distance, other.Distance) < loop.Length * 0.5f) gap = d;
+            float ahead = loop.Ahead(Distance, other.Distance);
+            float d = ahead - 0.5f * (Length + other.Length);
+            if (d < gap && ahead < loop.Length * 0.5f) gap = d;
         }
         loopGap = gap;
 
