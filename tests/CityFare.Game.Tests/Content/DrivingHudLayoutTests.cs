@@ -71,4 +71,20 @@ public sealed class DrivingHudLayoutTests
                         Assert.True(Apart(box, run.Component<UiRect>(next).Box), $"{name} {box} overlaps {next}");
             }
     }
+
+    // The keys hint shows as the drive starts, which is when a lesson makes its first announcement
+    // beside its sign: the three must not cover each other, nor the map or the seat-belt light.
+    [Theory]
+    [InlineData("Inst_PanelL11")]
+    [InlineData("Right_Sign")]
+    [InlineData("Minimap")]
+    [InlineData("SeatBelt_On")]
+    public void The_keys_hint_is_clear_of_a_lessons_first_announcement_and_sign(string other)
+    {
+        using var run = new FrontEndRun();
+        run.Load(GameScenes.GamePlay);
+        var hint = run.Component<UiRect>("HintPanel").Box;
+        var box = run.Component<UiRect>(other).Box;
+        Assert.True(Apart(hint, box), $"the hint {hint} overlaps {other} {box}");
+    }
 }

@@ -162,9 +162,11 @@ internal static class Hud
         var stuckText = Label(scene, "StuckText", stuckPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(840, 104), bold: true);
         scene.CreateObject("StuckPrompt", canvas).AddComponent(new StuckPrompt { panel = stuckPanel, text = stuckText });
 
-        var hintPanel = Card(scene, "HintPanel", canvas, TopCentre, new Vector2(0, 230), new Vector2(1500, 80), Palette.Shade);
+        // Under the place of the levels' message cards (a lesson's first announcement comes as the drive
+        // starts), in two lines between the left-hand sign and the map.
+        var hintPanel = Card(scene, "HintPanel", canvas, TopCentre, new Vector2(0, 362), new Vector2(1100, 110), Palette.Shade);
         hintPanel.SetActivation(false);
-        var hintText = Label(scene, "HintText", hintPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(1460, 60));
+        var hintText = Label(scene, "HintText", hintPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(1060, 100));
         var hint = scene.CreateObject("ControlsHint", canvas);
         hint.AddComponent(new ControlsHint { hintPanel = hintPanel, hintText = hintText });
     }
