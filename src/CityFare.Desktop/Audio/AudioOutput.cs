@@ -42,6 +42,13 @@ public sealed unsafe class AudioOutput : IDisposable
         foreach (var name in SoundBank.Names.Append(SoundBank.Fallback))
             _clips[name] = Task.Run(() => SoundBank.Make(name));
         if (!wantDevice) return;
+        // Opening the device takes 15-60 ms; it happens beside the rest of the start-up. A sound started
+        // before it is open plays from its start once it is.
+        _opening = Task.Run(OpenDevice);
+    }
+
+    private void OpenDevice()
+    {
         AlsaQuiet.Apply();
         // Our own line below says it once; the library's warning would repeat it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -57,11 +64,14 @@ public sealed unsafe class AudioOutput : IDisposable
         _streamMixer = _mixer;
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.PlayAudioStream(_stream);
-        HasDevice = true;
+        _hasDevice = true;
     }
 
-    /// <summary>True when sound reaches a device.</summary>
-    public bool HasDevice { get; private set; }
+    private readonly Task? _opening;
+    private volatile bool _hasDevice;
+
+    /// <summary>True when sound reaches a device (false until the device has opened).</summary>
+    public bool HasDevice => _hasDevice;
 
     public Mixer Mixer => _mixer;
 
@@ -136,13 +146,15 @@ public sealed unsafe class AudioOutput : IDisposable
 
     public void Dispose()
     {
-        if (!HasDevice) return;
-        HasDevice = false;
-        var stream = _stream;
+        if (_opening is null) return;
         // Closing the stream and the device has, once in a few dozen runs, never returned; the game
-        // must still exit, so the close gets a bounded wait.
+        // must still exit, so the close (and the wait for an opening still under way) gets a bounded wait.
         bool closed = BoundedShutdown.Run(() =>
         {
+            _opening.Wait();
+            if (!_hasDevice) return;
+            _hasDevice = false;
+            var stream = _stream;
             Raylib.StopAudioStream(stream);
             _streamMixer = null;
             Raylib.UnloadAudioStream(stream);
