@@ -311,6 +311,7 @@ public sealed class WindowedGame : IDisposable
         {
             _loadInProgress = null;
             _sceneLoads.Add(new SceneLoadTime(load.Scene.Name, load.Built, _clock.Elapsed.TotalSeconds - load.Started));
+            SettleMemory.AfterSceneSwitch();
         }
         if (!_firstFrameDrawn)
         {
