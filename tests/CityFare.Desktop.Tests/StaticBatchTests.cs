@@ -66,6 +66,7 @@ public class StaticBatchTests
             root.AddComponent<StaticScenery>();
             Add(s, root, "Terrain", "country-terrain", grass, Vector3.Zero, Vector3.One);
             Add(s, root, "Stone", "box", grass, new Vector3(5, 0, 5), Vector3.One);
+            Add(s, root, "Plain", "box", grass, new Vector3(0, -1, 0), new Vector3(900, 1, 900));
         }));
         host.Runtime.Scenes.LoadNow(0);
         var batches = new StaticBatches(host.Scene!, d => ModelLibrary.Build(ModelLibrary.Resolve(d) ?? "box"),
@@ -76,10 +77,13 @@ public class StaticBatchTests
 
         var chunks = batches.Cells.SelectMany(c => c.Chunks).ToList();
         Assert.True(chunks.Count > 4, $"{chunks.Count} chunks");
-        Assert.Equal(terrain.Parts.Sum(p => p.Geometry.TriangleCount) + 12, chunks.Sum(c => c.Geometry.TriangleCount));
+        Assert.Equal(terrain.Parts.Sum(p => p.Geometry.TriangleCount) + 12 + 12, chunks.Sum(c => c.Geometry.TriangleCount));
+        // A plain box as large as the land is not worth cutting: it stays whole, merged with the stone.
+        var whole = Assert.Single(chunks, c => c.Radius > StaticBatches.DefaultCellSize);
+        Assert.Equal(24, whole.Geometry.TriangleCount);
         Assert.Equal(chunks.Sum(c => c.Geometry.TriangleCount), chunks.Sum(c => c.FarGeometry.TriangleCount));
         // Each piece is about a cell across (a triangle may reach a little past its cell), far smaller than the whole.
-        Assert.All(chunks, c => Assert.True(c.Radius < StaticBatches.DefaultCellSize, $"a piece of radius {c.Radius:0} m"));
+        Assert.All(chunks.Where(c => c != whole), c => Assert.True(c.Radius < StaticBatches.DefaultCellSize, $"a piece of radius {c.Radius:0} m"));
     }
 
     [Fact]

@@ -31,6 +31,12 @@ public sealed class StaticBatches
     /// </summary>
     public const float DefaultCellSize = 128f;
 
+    /// <summary>
+    /// Triangles from which a part larger than a cell is merged in pieces. A plain ground plane of a
+    /// dozen big triangles would only cost a draw a piece and save nothing.
+    /// </summary>
+    public const int SpreadFrom = 500;
+
     /// <summary>Look changes after which a renderer is drawn on its own rather than merged again.</summary>
     public const int ChangesBeforeLoose = 2;
 
@@ -118,7 +124,7 @@ public sealed class StaticBatches
                 var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
                 var (colour, emission) = SceneRenderer.Surface(part, m, def, obj);
                 var texture = m?.Texture ?? part.Texture;
-                if (radius > _cellSize)
+                if (radius > _cellSize && part.Geometry.TriangleCount >= SpreadFrom)
                 {
                     Spread(cell, open, part, world, scale, colour, emission, Tiling(m), texture);
                     continue;
