@@ -41,9 +41,11 @@ public sealed class CountrysideTests
             {
                 var (c, dir) = road.PointAt(d);
                 var right = new Vector3(dir.Z, 0, -dir.X);
-                foreach (float off in new[] { -road.Width / 2 - 3, 0, road.Width / 2 + 3 })
+                foreach (float off in new[] { -road.Width / 2 - CountrysideLand.OffRoadFlat, -road.Width / 2 - 3, 0, road.Width / 2 + 3, road.Width / 2 + CountrysideLand.OffRoadFlat })
                 {
                     var p = c + right * off;
+                    // Beyond the drivable square the hills rise, and no car goes there.
+                    if (MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) > CountrysideLand.Drivable.MaxX) continue;
                     Assert.True(CountrysideLand.Height(p.X, p.Z) < 0.01f, $"{road.Name} at {d:0} m: ground at {CountrysideLand.Height(p.X, p.Z):0.00} m");
                 }
             }

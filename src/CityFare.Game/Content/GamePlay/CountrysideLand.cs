@@ -18,6 +18,9 @@ public static class CountrysideLand
 
     public const float HillsEdge = 424f;
 
+    /// <summary>How far beyond a road's edge the ground stays level before the meadows begin to roll.</summary>
+    public const float OffRoadFlat = 14f;
+
     /// <summary>Where the town stands (min x, min z, max x, max z): flat.</summary>
     public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) Town = (-4, -4, 168, 168);
 
@@ -44,7 +47,8 @@ public static class CountrysideLand
     public static float Height(float x, float z)
     {
         var p = new Vector3(x, 0, z);
-        float clear = MathF.Min(CountrysideRoads.DistanceFromRoads(p) - 4f, MathF.Min(Outside(Town, x, z), Outside(BusStation, x, z)));
+        // A car run off a road finds the grass level with the road for a good way (it drives on the flat, and would sink into a slope).
+        float clear = MathF.Min(CountrysideRoads.DistanceFromRoads(p) - OffRoadFlat, MathF.Min(Outside(Town, x, z), Outside(BusStation, x, z)));
         foreach (var f in Fields) clear = MathF.Min(clear, Outside(f, x, z) + 2f);
         // Beyond the ring the ground stays level out to the hills: a car may run on to the grass there
         // (and into the corners outside the ring's rounded bends), and it drives on the flat.
