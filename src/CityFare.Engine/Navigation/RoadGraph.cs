@@ -136,9 +136,7 @@ public sealed class RoadGraph
         float Turn(int state, int road, Vector3 outDir)
         {
             if (road == state / 2) return turnRoundCost;
-            var inDir = Travel(state);
-            float angle = MathF.Abs(Planar.DeltaAngle(Planar.YawOf(outDir), Planar.YawOf(inDir))) * Planar.RadToDeg;
-            return angle >= Route.TurnThresholdDeg ? TurnCost : 0f;
+            return MathF.Abs(Route.Bend(Travel(state), outDir)) >= Route.TurnThresholdDeg ? TurnCost : 0f;
         }
 
         var dist = new float[_roads.Count * 2];
@@ -161,7 +159,7 @@ public sealed class RoadGraph
         }
         float FromSeed(Vector3 outDir)
         {
-            float angle = MathF.Abs(Planar.DeltaAngle(Planar.YawOf(outDir), Planar.YawOf(face!.Value))) * Planar.RadToDeg;
+            float angle = MathF.Abs(Route.Bend(face!.Value, outDir));
             return angle > Route.BackDeg ? turnRoundCost : angle >= Route.TurnThresholdDeg ? TurnCost : 0f;
         }
         if (seed >= 0)

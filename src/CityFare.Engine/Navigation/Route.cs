@@ -80,7 +80,7 @@ public sealed class Route
             // the junction, against the way the car faces now.
             var way = WayOut(at);
             if (way is null) return new RouteTurn(TurnKind.Arrive, Planar.FlatDistance(Points[0], Points[^1]), Points[^1]);
-            float off = Planar.DeltaAngle(Planar.YawOf(way.Value), Planar.YawOf(face)) * Planar.RadToDeg;
+            float off = Bend(face, way.Value);
             if (MathF.Abs(off) > BackDeg) return new RouteTurn(TurnKind.TurnRound, 0, Points[0]);
             if (MathF.Abs(off) >= TurnThresholdDeg) return new RouteTurn(off > 0 ? TurnKind.Right : TurnKind.Left, 0, Points[at]);
             // Straight across: what comes next is counted from the car, along the way it goes.
@@ -98,12 +98,15 @@ public sealed class Route
                 // Facing across the way (off the road, or across a street after a reset): the first
                 // thing to do is to swing onto it. Naming the junction beyond would read as a turn
                 // from the way the car points now, and send the driver off the wrong way.
-                float off = Planar.DeltaAngle(Planar.YawOf(way), Planar.YawOf(f)) * Planar.RadToDeg;
+                float off = Bend(f, way);
                 if (MathF.Abs(off) > SidewaysDeg) return new RouteTurn(off > 0 ? TurnKind.Right : TurnKind.Left, 0, Points[0]);
             }
         }
         return TurnAfter(0, -_approach);
     }
+
+    /// <summary>How far (degrees) one must turn from one direction on the ground to face another; to the right is positive.</summary>
+    internal static float Bend(Vector3 from, Vector3 to) => Planar.DeltaAngle(Planar.YawOf(to), Planar.YawOf(from)) * Planar.RadToDeg;
 
     // The first junction of the route when the car stands in it, or null.
     private int? InJunction()
@@ -139,7 +142,7 @@ public sealed class Route
             var inDir = Planar.Flat(Points[i] - Points[i - 1]);
             var outDir = Planar.Flat(Points[i + 1] - Points[i]);
             if (inDir.LengthSquared() < 1e-4f || outDir.LengthSquared() < 1e-4f) continue;
-            float turn = Planar.DeltaAngle(Planar.YawOf(outDir), Planar.YawOf(inDir)) * Planar.RadToDeg;
+            float turn = Bend(inDir, outDir);
             if (MathF.Abs(turn) < TurnThresholdDeg) continue;
             return new RouteTurn(turn > 0 ? TurnKind.Right : TurnKind.Left, MathF.Max(0, along), Points[i]);
         }
