@@ -16,7 +16,7 @@ namespace CityFare.Game.hud;
 /// The rule: on foot (no car followed yet) the candidates are the arrival volumes at the taxi; once the
 /// chase camera follows a car, the mission volumes of the taxi and of the lessons' car. A candidate is
 /// an active trigger volume inside the current level's group carrying one of those tags. Volumes the player has come within
-/// <see cref="ReachedRadius"/> of, on or off at the time, count as reached and are skipped; of the rest the nearest is the target.
+/// <see cref="ReachedRadius"/> of count as reached and are skipped, and so do any others at the same spot, on or off; of the rest the nearest is the target.
 /// The arrow hides while there is none, or while the on-foot controller or the chase camera (whichever
 /// applies) is off, so it never shows over cut-scenes.
 /// <para>
@@ -54,6 +54,7 @@ public class GuideArrow : Behaviour
     private static readonly HashSet<string> DrivingTags = [.. CarPlayer.MissionTags, .. CarPlayer2.MissionTags];
 
     private readonly HashSet<SceneObject> _reached = [];
+    private readonly List<Vector3> _passed = [];
 
     /// <summary>The volume the arrow points at, or null.</summary>
     internal SceneObject? Target { get; private set; }
@@ -124,16 +125,34 @@ public class GuideArrow : Behaviour
         float bestDistance = float.MaxValue;
         foreach (var o in game.levels[level].SelfAndDescendants())
         {
-            if (!tags.Contains(o.Tag) || !IsVolume(o)) continue;
+            if (!tags.Contains(o.Tag) || !IsVolume(o) || _reached.Contains(o)) continue;
             float d = Flat(o.Position - from).Length();
-            // Passing a place marks every volume there reached, switched on or not: the lessons keep two
-            // verdicts at one spot and switch on the one that applies, at times after the car has gone by.
-            if (d <= ReachedRadius) _reached.Add(o);
-            if (!o.ActiveInHierarchy || _reached.Contains(o) || d >= bestDistance) continue;
+            bool on = o.ActiveInHierarchy;
+            if (on && d <= ReachedRadius)
+            {
+                _reached.Add(o);
+                _passed.Add(o.Position);
+                continue;
+            }
+            // A volume where one was reached counts as reached too, switched on or not: the lessons keep
+            // two verdicts at one spot and switch on the one that applies, at times after the car has gone by.
+            if (Passed(o.Position))
+            {
+                _reached.Add(o);
+                continue;
+            }
+            if (!on || d >= bestDistance) continue;
             best = o;
             bestDistance = d;
         }
         return best;
+    }
+
+    private bool Passed(Vector3 at)
+    {
+        foreach (var spot in _passed)
+            if (Flat(spot - at).Length() <= ReachedRadius) return true;
+        return false;
     }
 
     private static bool IsVolume(SceneObject o) => o.Components.Any(c => c is Collider { IsTrigger: true, Enabled: true });

@@ -127,29 +127,38 @@ public sealed class RouteGuideTests
     {
         var (rig, pickUp) = Driving();
         var taxi = rig.Level.Obj("Player");
-        // Two verdicts at one spot just ahead, as the lessons keep them: one on, the other switched on
-        // only once the car has gone by (a light turning green after the car ran the red).
-        SceneObject Verdict(string tag, bool on)
+        SceneObject Volume(string tag, float ahead, bool on)
         {
             var v = rig.Level.Scene.CreateObject(tag, rig.Level.Director.levels[1]);
             v.Tag = tag;
-            v.Position = taxi.Position + taxi.Forward * 3;
+            v.Position = taxi.Position + taxi.Forward * ahead;
             v.AddComponent(new BoxCollider { IsTrigger = true });
             v.SetActivation(on);
             return v;
         }
-        Verdict("Not_FollowSignal", on: true);
-        var late = Verdict("Red_Cube", on: false);
+        // Two verdicts at one spot just ahead, as the lessons keep them: one on, the other switched on
+        // only once the car has gone by (a light turning green after the car ran the red).
+        Volume("Not_FollowSignal", 3, on: true);
+        var late = Volume("Red_Cube", 3, on: false);
+        // And a goal for later on the way, off while the car drives by it.
+        var later = Volume("Follow_Pedcube", 20, on: false);
         rig.Level.Run(Frame);
 
-        taxi.Position += taxi.Forward * 40;
+        for (int i = 0; i < 8; i++)
+        {
+            taxi.Position += taxi.Forward * 5;
+            rig.Level.Run(Frame);
+        }
         Behind(rig, taxi);
-        rig.Level.Run(0.3);
         late.SetActivation(true);
         rig.Level.Run(0.3);
-
         Assert.Same(pickUp, rig.Arrow.Target);
         Assert.NotEqual("Turn round", rig.Guide.turnText.Content);
+
+        // Only a spot where a live volume was reached is passed: the one driven by while off is a goal once on.
+        later.SetActivation(true);
+        rig.Level.Run(0.3);
+        Assert.Same(later, rig.Arrow.Target);
     }
 
     [Theory]
