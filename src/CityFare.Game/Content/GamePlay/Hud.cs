@@ -157,9 +157,9 @@ internal static class Hud
         routeGuide.AddComponent(new RouteGuide { guide = arrowGuide, map = map, turnPanel = turnPanel, turnText = turnText });
 
         // Over the car rather than beside it, narrow enough to leave the kerbs on both sides in view.
-        var stuckPanel = Card(scene, "StuckPanel", canvas, BottomCentre, new Vector2(0, -260), new Vector2(860, 110), Palette.Shade);
+        var stuckPanel = Card(scene, "StuckPanel", canvas, BottomCentre, new Vector2(0, -260), new Vector2(960, 80), Palette.Shade);
         stuckPanel.SetActivation(false);
-        var stuckText = Label(scene, "StuckText", stuckPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(840, 104), bold: true);
+        var stuckText = Label(scene, "StuckText", stuckPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(940, 74), bold: true);
         scene.CreateObject("StuckPrompt", canvas).AddComponent(new StuckPrompt { panel = stuckPanel, text = stuckText });
 
         // Under the place of the levels' message cards (a lesson's first announcement comes as the drive
