@@ -23,6 +23,8 @@ public sealed class MonkeyRun
     private readonly Random _tours;
     private readonly int _seed;
     private readonly HashSet<string> _visited = [];
+    private readonly Stopwatch _wall = new();
+    private double _lastNewScreen;
     private AutoplayDriver? _finisher;
     private double _nextTour;
 
@@ -59,7 +61,8 @@ public sealed class MonkeyRun
 
     private int Go(Action frame, double seconds, TextWriter output, TextWriter error, Func<bool> closed)
     {
-        var wall = Stopwatch.StartNew();
+        var wall = _wall;
+        wall.Restart();
         var clock = _rt.Clock;
         double start = clock.UnscaledTime;
         long frames = 0;
@@ -108,6 +111,8 @@ public sealed class MonkeyRun
         output.WriteLine($"monkey: seed {_seed}: {Fmt(ran)} s of game time, {frames} frames in {Fmt(wall.Elapsed.TotalSeconds)} s wall; {errors} engine errors, {exceptions} exceptions"
                          + (stop is null ? "" : $"; stopped early: {stop}"));
         output.WriteLine($"monkey: input: {_input.KeyTaps} key taps, {_input.Clicks} clicks, {_input.Drags} drags, {_input.TextsTyped} texts typed; screens: {string.Join(", ", _visited.Order(StringComparer.Ordinal))}");
+        // Tells whether the first minute, the memory baseline, already had every screen built once.
+        output.WriteLine($"monkey: the last screen new to the run came after {Fmt(_lastNewScreen)} s of wall time");
         foreach (string line in memory.Describe()) output.WriteLine($"monkey: memory: {line}");
         return errors > 0 || exceptions > 0 ? 1 : 0;
     }
@@ -125,7 +130,8 @@ public sealed class MonkeyRun
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void NoteScreen()
     {
-        if (_rt.Scenes.Active is { } scene) _visited.Add(scene.Name == GameScenes.GamePlay ? $"level {Mainmenu.levelno + 1}" : scene.Name);
+        if (_rt.Scenes.Active is { } scene && _visited.Add(scene.Name == GameScenes.GamePlay ? $"level {Mainmenu.levelno + 1}" : scene.Name))
+            _lastNewScreen = _wall.Elapsed.TotalSeconds;
     }
 
     private void BeforeFrame()
