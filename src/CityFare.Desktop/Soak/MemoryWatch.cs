@@ -86,6 +86,13 @@ internal sealed class MemoryWatch
                      + $"collector committed {Mb(minute.Committed)} -> {Mb(last.Committed)} MB";
         // Every minute's figures, so a steady climb tells itself apart from buffers filling up once.
         var minutes = _samples.Skip(1).ToList();
+        if (minutes.Count >= 10)
+        {
+            // One sample wanders with what the collector happens to hold committed at that moment;
+            // five minutes on each side compare the levels the run settled at.
+            double early = minutes.Take(5).Average(s => s.WorkingSet), late = minutes.TakeLast(5).Average(s => s.WorkingSet);
+            yield return $"mean working set of the first five minutes {Mb((long)early)} MB, of the last five {Mb((long)late)} MB ({Pct((long)early, (long)late)})";
+        }
         yield return "by minute, working set (MB): " + Row(minutes, s => s.WorkingSet);
         yield return "by minute, heap (MB): " + Row(minutes, s => s.Heap);
         yield return "by minute, collector committed (MB): " + Row(minutes, s => s.Committed);
