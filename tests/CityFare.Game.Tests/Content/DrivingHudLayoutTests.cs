@@ -87,4 +87,17 @@ public sealed class DrivingHudLayoutTests
         var box = run.Component<UiRect>(other).Box;
         Assert.True(Apart(hint, box), $"the hint {hint} overlaps {other} {box}");
     }
+
+    // A lesson's announcement sits between its sign and the map, covering neither.
+    [Theory]
+    [InlineData("Right_Sign")]
+    [InlineData("Minimap")]
+    public void A_lessons_announcement_is_clear_of_its_sign_and_the_map(string other)
+    {
+        using var run = new FrontEndRun();
+        run.Load(GameScenes.GamePlay);
+        var note = run.Component<UiRect>("Inst_PanelL11").Box;
+        var box = run.Component<UiRect>(other).Box;
+        Assert.True(Apart(note, box), $"the announcement {note} overlaps {other} {box}");
+    }
 }

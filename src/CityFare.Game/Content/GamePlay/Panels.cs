@@ -81,11 +81,14 @@ internal static class Panels
         return (panel, ok);
     }
 
-    /// <summary>A short message card at the top of the screen (a radio call, a spoken line).</summary>
+    /// <summary>
+    /// A short message card at the top of the screen (a radio call, a spoken line), between the
+    /// lessons' sign on the left and the map on the right.
+    /// </summary>
     public static SceneObject Message(GamePlayObjects parts, SceneObject canvas, string name, string text, Rgba color)
     {
         var scene = parts.Scene;
-        var card = Card(scene, name, canvas, TopCentre, new Vector2(0, 240), new Vector2(1300, 110), color);
+        var card = Card(scene, name, canvas, TopCentre, new Vector2(0, 240), new Vector2(1180, 110), color);
         NamesKeys(Caption(scene, name + "Text", card, text, Palette.Body, Palette.Ink));
         card.SetActivation(false);
         return card;
