@@ -17,9 +17,7 @@ internal sealed class MemoryWatch
     private readonly List<WeakReference<Scene>> _scenes = [];
     private double _nextMinute = 60;
 
-    internal readonly record struct Sample(double At, long Heap, long Committed, long WorkingSet, long Native, int ScenesHeld, int ObjectsHeld, int Methods, string HeldNames);
-
-    public IReadOnlyList<Sample> Samples => _samples;
+    private readonly record struct Sample(double At, long Heap, long Committed, long WorkingSet, long Native, int ScenesHeld, int ObjectsHeld, int Methods, string HeldNames);
 
     /// <summary>Remembers a scene, weakly, so that a later sample can tell whether it outlived its unload.</summary>
     public void Track(Scene scene) => _scenes.Add(new WeakReference<Scene>(scene));
