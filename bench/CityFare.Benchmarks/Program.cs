@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Hosting;
+using CityFare.Engine.Physics;
 using CityFare.Engine.Records;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.Sequences;
@@ -66,6 +67,23 @@ finally
     Directory.Delete(folder, true);
 }
 
+// 3. A frame of a city street's physics: 440 static blocks and kerbs under groups, trigger volumes,
+//    20 kinematic cars driving round and 5 pushed cars, as a city level has them.
+foreach (int volumes in new[] { 3, 60 })
+{
+    var streets = new HeadlessHost(new SceneCatalog().Add("street", s => Street.Build(s, volumes)));
+    streets.Runtime.Scenes.LoadNow("street");
+    streets.Frames(120);
+    double perFrame = Best(5, () =>
+    {
+        const int frames = 2000;
+        var sw = Stopwatch.StartNew();
+        streets.Frames(frames);
+        return sw.Elapsed.TotalMilliseconds / frames;
+    });
+    Console.WriteLine($"physics: {perFrame:0.000} ms a frame with 440 static colliders, {volumes} trigger volumes and 25 moving bodies");
+}
+
 internal sealed class Spinner : Behaviour
 {
     protected override void OnFrame() => Object.RotateYaw(30 * Runtime.Clock.DeltaTime);
@@ -110,3 +128,63 @@ internal static class Busy
         }
     }
 }
+
+/// <summary>Drives its object round a circle, as the traffic places its cars each step.</summary>
+internal sealed class Rounder : Behaviour
+{
+    public Vector3 Centre;
+    public float Radius = 20f;
+    public float Angle;
+
+    protected override void OnFrame()
+    {
+        Angle += 0.4f * Runtime.Clock.DeltaTime;
+        Object.Position = Centre + new Vector3(MathF.Cos(Angle), 0, MathF.Sin(Angle)) * Radius;
+        Object.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, -Angle);
+    }
+}
+
+/// <summary>Pushes its body ahead and turns it a little, as a driven car is pushed.</summary>
+internal sealed class Pusher : Behaviour
+{
+    protected override void OnFrame()
+    {
+        var body = Object.GetComponent<RigidBody>()!;
+        body.AddForce(Object.Forward * 3000f);
+        body.AddTorque(400f);
+    }
+}
+
+internal static class Street
+{
+    public static void Build(Scene s, int volumes)
+    {
+        var blocks = s.CreateObject("Blocks");
+        for (int i = 0; i < 440; i++)
+        {
+            var b = s.CreateObject("Block" + i, blocks);
+            b.Position = new Vector3(i % 22 * 18f - 200f, 0, i / 22 * 18f - 180f);
+            b.AddComponent(new BoxCollider { Size = i % 2 == 0 ? new Vector3(10, 20, 10) : new Vector3(14, 0.2f, 0.3f) });
+        }
+        var zones = s.CreateObject("Zones");
+        for (int i = 0; i < volumes; i++)
+        {
+            var z = s.CreateObject("Zone" + i, zones);
+            z.Position = new Vector3(i % 10 * 36f - 180f, 0, i / 10 * 36f - 171f);
+            z.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(6, 3, 6) });
+        }
+        var traffic = s.CreateObject("Traffic");
+        for (int i = 0; i < 25; i++)
+        {
+            var car = s.CreateObject("Car" + i, traffic);
+            var centre = new Vector3(i % 5 * 72f - 144f, 0, i / 5 * 72f - 144f);
+            car.Position = centre + new Vector3(20, 0, 0);
+            bool driven = i >= 20;
+            car.AddComponent(new RigidBody { IsKinematic = !driven, Mass = 1200f, LinearDrag = 0.5f, AngularDrag = 2f });
+            car.AddComponent(new BoxCollider { Size = new Vector3(2, 1.5f, 4.4f) });
+            if (driven) car.AddComponent<Pusher>();
+            else car.AddComponent(new Rounder { Centre = centre, Angle = i });
+        }
+    }
+}
+
