@@ -429,9 +429,37 @@ public sealed class PhysicsWorld
         var shape = c.BuildShape(Matrix4x4.CreateScale(o.LossyScale), 0f, out float y0, out float y1);
         c.RelYMin = pos.Y + y0;
         c.RelYMax = pos.Y + y1;
-        var n = _native.CreateBody(new NVector2(pos.X, pos.Z), -Yaw(o.Rotation), BodyType.Static);
+        // The static body stands at the shape's middle, not at its object: the library let cars straight
+        // through a thin shape that lay far along its thin side from its body (the town's fence runs, all
+        // on one object at the corner of the map).
+        float angle = -Yaw(o.Rotation);
+        var mid = Recentre(ref shape);
+        var (sin, cos) = MathF.SinCos(angle);
+        var n = _native.CreateBody(new NVector2(pos.X + cos * mid.X - sin * mid.Y, pos.Z + sin * mid.X + cos * mid.Y), angle, BodyType.Static);
         c.StaticNative = n;
         c.Fixture = AddFixture(n, shape, c);
+    }
+
+    // Moves a static shape so its middle is its frame's origin, and gives where that middle was.
+    private static NVector2 Recentre(ref Shape shape)
+    {
+        switch (shape)
+        {
+            case PolygonShape poly:
+                var mid = NVector2.Zero;
+                foreach (var v in poly.Vertices) mid += v;
+                mid /= poly.Vertices.Count;
+                var moved = new nkast.Aether.Physics2D.Common.Vertices(poly.Vertices.Count);
+                foreach (var v in poly.Vertices) moved.Add(v - mid);
+                shape = new PolygonShape(moved, poly.Density);
+                return mid;
+            case CircleShape circle:
+                var at = circle.Position;
+                circle.Position = NVector2.Zero;
+                return at;
+            default:
+                return NVector2.Zero;
+        }
     }
 
     private void AttachFixture(RigidBody b, Collider c)
