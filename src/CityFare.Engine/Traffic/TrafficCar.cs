@@ -36,6 +36,11 @@ public sealed class TrafficCar : Behaviour
     private bool _placed;
     private SceneObject? _sensedDriver;
     private float _waited;
+    private readonly Dictionary<StopLine, float> _lineAt = [];
+    private RoadLoop? _linesLoop;
+
+    /// <summary>How far ahead a closed stop line is heeded, metres.</summary>
+    private const float StopLineLookAhead = 60f;
 
     /// <summary>The lane driven.</summary>
     public RoadLoop? Loop { get; set; }
@@ -194,6 +199,7 @@ public sealed class TrafficCar : Behaviour
             float d = ahead - 0.5f * (Length + other.Length);
             if (d < gap && ahead < loop.Length * 0.5f) gap = d;
         }
+        gap = Math.Min(gap, StopLineGap(loop));
         loopGap = gap;
 
         // The probes run at a third of the step rate; in between, the last reading is aged by the
@@ -201,6 +207,42 @@ public sealed class TrafficCar : Behaviour
         if (_stepCount++ % 3 == 0) _sensedGap = Probe(loop);
         else _sensedGap -= Speed * dt;
         return Math.Min(gap, _sensedGap);
+    }
+
+    // The nearest closed stop line ahead on the loop, as a gap that leaves the nose a metre short of it.
+    // A line that closes when the car is too close to stop even at its hardest braking is driven
+    // through, as a driver goes on at an amber they cannot stop for. A line counts as a car of the
+    // loop, so the car never edges over it as it would towards a driver standing in its way.
+    private float StopLineGap(RoadLoop loop)
+    {
+        if (!ReferenceEquals(_linesLoop, loop))
+        {
+            _lineAt.Clear();
+            _linesLoop = loop;
+        }
+        float best = float.PositiveInfinity;
+        foreach (var line in Object.Scene.ComponentSpan<StopLine>())
+        {
+            if (!line.Closed || !line.IsActiveAndEnabled) continue;
+            if (!_lineAt.TryGetValue(line, out float at)) _lineAt[line] = at = LineOnLoop(line, loop);
+            if (float.IsNaN(at)) continue;
+            float toLine = loop.Ahead(Distance, at) - 0.5f * Length;
+            if (toLine > StopLineLookAhead) continue;
+            // Judged against the line itself, not the metre short of it, so a car easing up to its
+            // stop never finds itself "too close" in the last centimetres.
+            if (toLine < 0 || Speed * Speed > 2f * MaxDeceleration * toLine) continue;
+            best = Math.Min(best, toLine - 1f + StandstillGap);
+        }
+        return best;
+    }
+
+    // Where the loop crosses the line, or NaN when it does not pass through it along the line's way.
+    private static float LineOnLoop(StopLine line, RoadLoop loop)
+    {
+        var o = line.Object;
+        float at = loop.Project(o.Position, out float off);
+        if (off > line.HalfWidth) return float.NaN;
+        return Vector3.Dot(loop.DirectionAt(at), Planar.Flat(o.Forward)) > 0.7f ? at : float.NaN;
     }
 
     // Slides the car in the way sideways, off the lane towards the side it already leans to (the kerb

@@ -116,7 +116,8 @@ public sealed class Pedal : PointerWidget
 /// <summary>
 /// An on-screen steering wheel: dragging round its centre turns it, up to <see cref="MaxAngle"/> either
 /// way for full lock, and sets the steering axis; on release it springs back to the centre (the
-/// driving-controls panel ticks it). While nobody holds it, it shows the steering of the keys or pad.
+/// driving-controls panel ticks it). While nobody holds it, it shows where the driven car's front
+/// wheels point, so a held key is seen winding the wheel on rather than jumping to full lock.
 /// </summary>
 public sealed class SteeringWheel : PointerWidget
 {
@@ -143,8 +144,17 @@ public sealed class SteeringWheel : PointerWidget
     /// <summary>True while the wheel drives the steering axis (held, or springing back).</summary>
     public bool IsSteering => IsHeld || _returning;
 
-    /// <summary>For drawing: the angle to show, the wheel's own while it steers, else the keys' or pad's steering.</summary>
-    public float DisplayAngle => IsSteering || !IsAttached ? _angle : Object.Scene.Runtime.Input.SteerValue * MaxAngle;
+    /// <summary>For drawing: the angle to show, the wheel's own while it steers, else the driven car's front wheels (the keys' or pad's steering with no car).</summary>
+    public float DisplayAngle => IsSteering || !IsAttached ? _angle : DrivenWheels() * MaxAngle;
+
+    // The front wheels of the car the player drives, as a share of their full lock.
+    private float DrivenWheels()
+    {
+        foreach (var car in Object.Scene.ComponentSpan<CarController>())
+            if (car.PlayerControlled && car.IsActiveAndEnabled)
+                return car.MaxSteerAngle > 0 ? Math.Clamp(car.SteerAngle / car.MaxSteerAngle, -1f, 1f) : 0f;
+        return Object.Scene.Runtime.Input.SteerValue;
+    }
 
     /// <summary>Springs the released wheel back by a frame's worth.</summary>
     public void Tick(float seconds)

@@ -47,6 +47,9 @@ public class GuideArrow : Behaviour
     /// <summary>Reference pixels below the arrow's screen point where the distance label sits.</summary>
     public float LabelDrop = 80f;
 
+    /// <summary>Cards the distance label must not show through: while one is up where the label would be, the label hides.</summary>
+    public SceneObject[] covers = [];
+
     /// <summary>Coming this close (metres, on the ground plane) to a volume marks it reached.</summary>
     public float ReachedRadius = 6f;
 
@@ -92,10 +95,20 @@ public class GuideArrow : Behaviour
         if (camera is not null && DistanceText.Object.GetComponent<UiRect>() is { } label)
         {
             var at = ScreenPoint.Of(camera, Arrow.Position);
-            DistanceText.Enabled = at is not null;
             if (at is { } p) label.Offset = p + new Vector2(0, LabelDrop);
+            DistanceText.Enabled = at is not null && !Covered(label.Box);
         }
     }
+
+    private bool Covered(UiBox box)
+    {
+        foreach (var card in covers)
+            if (card.ActiveInHierarchy && card.GetComponent<UiRect>() is { } rect && Overlap(box, rect.Box)) return true;
+        return false;
+    }
+
+    private static bool Overlap(UiBox a, UiBox b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     /// <summary>
     /// A rotation for an arrow lying flat against the view of a camera turned by

@@ -191,4 +191,53 @@ public class TrafficTests
         t.Host.RunFor(2);
         Assert.All(t.Cars.Zip(at), p => Assert.True(Planar.FlatDistance(p.First.Object.Position, p.Second) > 5f));
     }
+
+    private static StopLine AddLine(Scenes.Scene s, RoadLoop loop, float at, bool sameWay)
+    {
+        var o = s.CreateObject("Line");
+        o.Position = loop.PointAt(at);
+        o.Rotation = Planar.FromYaw(Planar.YawOf(loop.DirectionAt(at)) + (sameWay ? 0 : MathF.PI));
+        return o.AddComponent(new StopLine { Closed = true });
+    }
+
+    [Fact]
+    public void A_closed_stop_line_holds_the_car_a_little_short_of_it_until_it_opens()
+    {
+        StopLine line = null!, otherWay = null!;
+        var t = Ring(perLoop: 0, (s, town) =>
+        {
+            town.Cars.Add(AddCar(s, town.Root, town.Inner, 0, 40, "Car"));
+            line = AddLine(s, town.Inner, 50, sameWay: true);
+            // A line for the lane the other way round, at the same place, holds nobody on this one.
+            otherWay = AddLine(s, town.Inner, 25, sameWay: false);
+        });
+        var car = t.Cars[0];
+
+        Assert.True(t.Host.RunUntil(() => car.SpeedKmh < 0.1f && car.Distance > 30, 20), "it never stopped at the line");
+        t.Host.RunFor(3);
+        float nose = 50 - (car.Distance + 0.5f * car.Length);
+        Assert.InRange(nose, 0.3f, 4f);
+
+        line.Closed = false;
+        t.Host.RunFor(4);
+        Assert.True(car.Distance > 60 && car.SpeedKmh > 20, $"still at {car.Distance:0} m, {car.SpeedKmh:0} km/h");
+    }
+
+    [Fact]
+    public void A_line_that_closes_under_the_cars_nose_is_driven_through()
+    {
+        StopLine line = null!;
+        var t = Ring(perLoop: 0, (s, town) =>
+        {
+            town.Cars.Add(AddCar(s, town.Root, town.Inner, 0, 40, "Car"));
+            line = AddLine(s, town.Inner, 40, sameWay: true);
+            line.Closed = false;
+        });
+        var car = t.Cars[0];
+        Assert.True(t.Host.RunUntil(() => car.Distance + 0.5f * car.Length > 38, 20));
+
+        line.Closed = true;
+        t.Host.RunFor(2);
+        Assert.True(car.Distance > 45, $"it braked hard at {car.Distance:0} m instead of going on");
+    }
 }

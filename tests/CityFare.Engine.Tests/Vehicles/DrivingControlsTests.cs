@@ -164,14 +164,22 @@ public class DrivingControlsTests
     }
 
     [Fact]
-    public void An_idle_wheel_shows_the_keys_steering_without_taking_the_axis()
+    public void An_idle_wheel_shows_the_cars_front_wheels_without_taking_the_axis()
     {
         var r = Build(DrivingControls.SteeringWheel);
         r.Input.SetHeld(InputAction.Right, true);
-        r.Host.Frame();
+        r.Host.Frames(3);
 
-        Assert.Equal(r.Wheel.MaxAngle, r.Wheel.DisplayAngle);
+        // The key winds the front wheels on gradually, and the wheel drawn follows them, not the key.
+        Assert.InRange(r.Wheel.DisplayAngle, 0.01f, 0.2f * r.Wheel.MaxAngle);
+        Assert.Equal(r.Car.SteerAngle / r.Car.MaxSteerAngle * r.Wheel.MaxAngle, r.Wheel.DisplayAngle, 3);
+        r.Host.RunFor(1.5);
+        Assert.Equal(r.Wheel.MaxAngle, r.Wheel.DisplayAngle, 2);
         Assert.Equal(0f, r.Input.Axis(InputAxis.Steer));
+
+        r.Input.SetHeld(InputAction.Right, false);
+        r.Host.RunFor(1.5);
+        Assert.Equal(0f, r.Wheel.DisplayAngle, 2);
     }
 
     [Theory]

@@ -100,4 +100,55 @@ public sealed class DrivingHudLayoutTests
         var box = run.Component<UiRect>(other).Box;
         Assert.True(Apart(note, box), $"the announcement {note} overlaps {other} {box}");
     }
+
+    // What can be up together with a message card, level 12's countdown or level 15's light caption
+    // must lie clear of it: neither draws over or under the other.
+    [Theory]
+    [InlineData("HintPanel", "Timer")]
+    [InlineData("HintPanel", "SignalCaptionPanel")]
+    [InlineData("HintPanel", "Follow_TS")]
+    [InlineData("Timer", "Follow_Pannel")]
+    [InlineData("Timer", "NotFollow_Pannel")]
+    [InlineData("Timer", "Stop_Sign")]
+    [InlineData("Timer", "Minimap")]
+    [InlineData("Timer", "StuckPanel")]
+    [InlineData("Timer", "SpeedText")]
+    [InlineData("SignalCaptionPanel", "GreenPannel_On")]
+    [InlineData("SignalCaptionPanel", "Traffic_Sign")]
+    [InlineData("SignalCaptionPanel", "Minimap")]
+    [InlineData("SignalCaptionPanel", "StuckPanel")]
+    public void Cards_and_the_countdown_are_clear_of_what_shows_with_them(string one, string other)
+    {
+        using var run = new FrontEndRun();
+        run.Load(GameScenes.GamePlay);
+        var a = run.Component<UiRect>(one).Box;
+        var b = run.Component<UiRect>(other).Box;
+        Assert.True(Apart(a, b), $"{one} {a} overlaps {other} {b}");
+        Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.Width <= UiRect.Reference.X && a.Y + a.Height <= UiRect.Reference.Y, $"{one} {a} is off the screen");
+    }
+
+    // The guide's distance label moves with the arrow, so it cannot be given a place of its own: where
+    // a card is up over its place, it hides rather than showing through, and comes back when the card goes.
+    [Fact]
+    public void The_guides_distance_label_hides_under_a_card_that_is_up()
+    {
+        using var run = new FrontEndRun();
+        frontend.Mainmenu.levelno = 10;
+        run.Load(GameScenes.GamePlay);
+        run.Seconds(14);
+        var label = run.Component<Text>("GuideDistance");
+        Assert.True(label.IsActiveAndEnabled && label.Content.EndsWith(" m"), $"no distance shown: '{label.Content}'");
+
+        // A card stretched over the whole view covers the label wherever the arrow is.
+        var card = run.Object("Inst_FollowPannel");
+        var rect = card.GetComponent<UiRect>()!;
+        rect.Stretch = true;
+        card.SetActivation(true);
+        run.Seconds(0.1);
+        Assert.False(label.IsActiveAndEnabled);
+
+        card.SetActivation(false);
+        run.Seconds(0.1);
+        Assert.True(label.IsActiveAndEnabled);
+    }
 }

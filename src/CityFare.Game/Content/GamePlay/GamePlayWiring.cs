@@ -43,7 +43,11 @@ internal static class GamePlayWiring
         d.Thirdpersonposition = parts.CharacterMarkers;
         FromCity(d, city);
 
-        foreach (var hud in parts.Scene.Components<GuideArrow>()) hud.game = d;
+        foreach (var hud in parts.Scene.Components<GuideArrow>())
+        {
+            hud.game = d;
+            hud.covers = [.. parts.MessageCards];
+        }
         foreach (var hud in parts.Scene.Components<Speedometer>()) hud.game = d;
         foreach (var hud in parts.Scene.Components<ControlsHint>())
         {

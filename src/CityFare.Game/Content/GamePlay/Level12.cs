@@ -66,15 +66,26 @@ internal static class Level12
 
         Volume(scene, "Start_Cube", group, "StartCube_L12", StopZone.At, StopZone.Heading, new Vector3(8, 4, StopZoneLength));
         Volume(scene, "MidCube_L12", group, "MidCube_L12", Beyond.At, Beyond.Heading, new Vector3(8, 4, 6));
+        // The traffic across holds at its own lines from when the learner reaches the stop until it has
+        // crossed, so a learner who waits out the stop finds the junction clear.
+        group.AddComponent(new missions.OccupiedStopLines
+        {
+            area = Obj(scene, "StopTrafficArea", group, Line.At, Line.Heading),
+            watched = [parts.Player2],
+            lines = [LessonTraffic.Into(scene, "StopTrafficLineW", group, (1, -1), (2, -1)), LessonTraffic.Into(scene, "StopTrafficLineE", group, (3, -1), (2, -1))],
+            aheadFrom = -(StopZoneLength + 8), aheadTo = 18, rightFrom = -6, rightTo = 4,
+        });
 
         SecondCar.Sign(parts, canvas, "Stop_Sign", "sign-stop", "Stop at the line");
         SecondCar.Note(parts, canvas, "Follow_Pannel", "Well done! A full stop at the line. Drive on when it is clear.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "NotFollow_Pannel", "You did not stop! At a stop sign, always stop behind the line.", SecondCar.Broken);
 
         // The countdown of the stop, counting the stop sequence's own wait.
-        var timer = Card(scene, "Timer", canvas, Centre, new Vector2(0, -250), new Vector2(220, 220), SecondCar.Broken);
+        // Under the map, clear of the message cards and the keys hint across the top of the view.
+        var timer = Card(scene, "Timer", canvas, new Vector2(1, 0), new Vector2(-60, 490), new Vector2(220, 220), SecondCar.Broken);
         var count = Caption(scene, "TimerCount", timer, "4", 120, Palette.Ink);
         timer.AddComponent(new frontend.Timer { timerText = count, countdownTime = CarPlayer2.StopHold });
         timer.SetActivation(false);
+        parts.MessageCards.Add(timer);
     }
 }

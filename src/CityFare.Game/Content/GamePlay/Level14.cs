@@ -75,8 +75,20 @@ internal static class Level14
         SecondCar.Note(parts, canvas, "Pedsign_folopanel", "Well done! You let the people cross.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "Pedsign_notfolo", "You hit someone on the crossing! Always stop for people.", SecondCar.Broken);
 
-        Walkers(parts, group, p);
+        var people = Walkers(parts, group, p);
         IntroWalkers(parts, camera, p);
+        // The town's traffic stops both ways while anyone is on the crossing or waiting at its kerb.
+        group.AddComponent(new missions.OccupiedStopLines
+        {
+            area = Obj(scene, "CrossingTrafficArea", group, Crossing.At, Crossing.Heading),
+            watchedGroups = [people, camera],
+            lines =
+            [
+                LessonTraffic.Line(scene, "CrossingTrafficLineW", group, Crossing.Moved(-(ZebraDepth / 2 + 1))),
+                LessonTraffic.Line(scene, "CrossingTrafficLineE", group, Lanes.Lane((0, 1), (-1, 1), 0.5f).Moved(-(ZebraDepth / 2 + 1))),
+            ],
+            aheadFrom = -(ZebraDepth / 2 + 1), aheadTo = ZebraDepth / 2 + 1, rightFrom = -(ToLeft - 1.5f), rightTo = FromRight + 0.5f,
+        });
     }
 
     /// <summary>People stepping onto the crossing while the intro looks at it: the moment the lesson is about. They go with the camera.</summary>
@@ -96,7 +108,7 @@ internal static class Level14
     }
 
     /// <summary>Three people who start across as the group comes on, solid to the car, and the volume that takes them on the far side.</summary>
-    private static void Walkers(GamePlayObjects parts, SceneObject group, GamePlayMaterials p)
+    private static SceneObject Walkers(GamePlayObjects parts, SceneObject group, GamePlayMaterials p)
     {
         var scene = parts.Scene;
         var people = Obj(scene, "People_L14", group, Crossing.At, 0, active: false);
@@ -118,5 +130,6 @@ internal static class Level14
 
         var cleanUp = Volume(scene, "PopDestoryL14", group, "Untagged", Crossing.Local(0, -ToLeft), Crossing.Heading, new Vector3(6, 3, 6));
         cleanUp.AddComponent<L1PopDestoryE>();
+        return people;
     }
 }

@@ -70,15 +70,23 @@ internal static class Level15
         Volume(scene, "Red_Cube", group, "Red_Cube", beyond.At, beyond.Heading, new Vector3(8, 4, 6), active: false);
         Obj(scene, "MidCubeL15", group, Line.At);
 
+        // The town's traffic keeps to the light too: the road across sees the other phase.
+        group.AddComponent(new missions.SignalStopLines
+        {
+            withLight = [LessonTraffic.Into(scene, "SignalTrafficLineS", group, (1, -2), (1, -1)), LessonTraffic.Into(scene, "SignalTrafficLineN", group, (1, 0), (1, -1))],
+            across = [LessonTraffic.Into(scene, "SignalTrafficLineW", group, (0, -1), (1, -1)), LessonTraffic.Into(scene, "SignalTrafficLineE", group, (2, -1), (1, -1))],
+        });
+
         SecondCar.Sign(parts, canvas, "Traffic_Sign", "sign-signals", "Traffic light ahead");
         SecondCar.Note(parts, canvas, "GreenPannel_On", "Red light: stop behind the white line and wait for green.", SecondCar.Rule);
         SecondCar.Note(parts, canvas, "Follow_TS", "Well done! You waited for the green light.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "NotFollow_TS", "You crossed before the light turned green!", SecondCar.Broken);
 
         // The light's phase in words, for players who do not tell the colours apart.
-        var caption = Card(scene, "SignalCaptionPanel", canvas, TopCentre, new Vector2(0, 370), new Vector2(720, 90), Palette.Shade);
+        var caption = Card(scene, "SignalCaptionPanel", canvas, TopCentre, new Vector2(0, 486), new Vector2(720, 90), Palette.Shade);
         var text = Caption(scene, "SignalCaptionText", caption, "", Palette.Heading, Palette.Ink);
         caption.SetActivation(false);
+        parts.MessageCards.Add(caption);
         canvas.AddComponent(new SignalCaption { captionPanel = caption, captionText = text });
     }
 

@@ -91,6 +91,7 @@ internal static class Panels
         var card = Card(scene, name, canvas, TopCentre, new Vector2(0, 240), new Vector2(1180, 110), color);
         NamesKeys(Caption(scene, name + "Text", card, text, Palette.Body, Palette.Ink));
         card.SetActivation(false);
+        parts.MessageCards.Add(card);
         return card;
     }
 }

@@ -138,6 +138,7 @@ internal static class SecondCar
         Picture(parts.Scene, name + "Picture", sign, picture, TopCentre, new Vector2(0, 14), new Vector2(210, 210));
         Label(parts.Scene, name + "Meaning", sign, meaning, Palette.Small, BottomCentre, new Vector2(0, -10), new Vector2(270, 60), color: Palette.Ink, bold: true);
         sign.SetActivation(false);
+        parts.MessageCards.Add(sign);
         return sign;
     }
 

@@ -1,0 +1,59 @@
+using CityFare.Engine.Core;
+using CityFare.Engine.Physics;
+using CityFare.Engine.Traffic;
+using CityFare.Game.Content;
+using CityFare.Game.Tests.FrontEnd;
+
+namespace CityFare.Game.Tests.GamePlay;
+
+/// <summary>
+/// The town's traffic keeps to the lessons' junctions and crossing: a car sent towards its line while
+/// the lesson holds it stops short and stays short, and drives on once the way is its own again.
+/// </summary>
+public sealed class LessonTrafficTests
+{
+    [Theory]
+    // level index, the volume the learner enters to start the lesson (null: the learner is placed in the
+    // junction instead), the traffic loop sent at the line, the line, when the car is sent, until when
+    // it must stay short of the line, and by when it must be over it
+    [InlineData(14, "Green_Cube", "Centre", "SignalTrafficLineW", 4.5, 18.0, 22.5)] // learner's yellow and green; across goes on the next red
+    [InlineData(14, "Green_Cube", "SouthEast", "SignalTrafficLineE", 4.5, 18.0, 22.5)]
+    [InlineData(13, "Pple_ActCube14", "Centre", "CrossingTrafficLineE", 3.0, 11.0, 30.0)] // people on the crossing and at its kerb
+    [InlineData(11, null, "SouthEast", "StopTrafficLineE", 0.5, 10.0, 18.0)] // the learner at the stop line, then gone
+    public void Traffic_holds_at_its_line_while_the_lesson_has_the_way(int level, string? startTag, string loopName, string lineName,
+        double sendAt, double heldUntil, double goneBy)
+    {
+        using var run = new FrontEndRun();
+        frontend.Mainmenu.levelno = level;
+        var scene = run.Load(GameScenes.GamePlay);
+        run.Seconds(12);
+        var car2 = run.Object("Player2");
+        if (startTag is not null)
+        {
+            var volume = scene.Components<BoxCollider>().First(v => v.IsTrigger && v.IsActiveAndEnabled && v.Object.Tag == startTag).Object;
+            Assert.True(scene.Physics.RaiseEntry(car2, volume));
+        }
+        else car2.Position = run.Object("StopTrafficArea").Position - run.Object("StopTrafficArea").Forward * 3.4f;
+
+        var line = run.Object(lineName);
+        var cars = scene.Components<TrafficCar>().Where(c => c.Loop!.Name == loopName).ToList();
+        var car = cars[0];
+        float at = car.Loop!.Project(line.Position, out _);
+        run.Seconds(sendAt);
+        car.PlaceOnLoop(at - 40);
+        foreach (var other in cars.Skip(1)) other.PlaceOnLoop(at + car.Loop.Length / 2);
+
+        float NoseToLine() => car.Loop.Ahead(car.Distance + car.Length / 2, at) is var d && d > car.Loop.Length / 2 ? d - car.Loop.Length : d;
+        double t = sendAt;
+        for (; t < heldUntil; t += 0.25)
+        {
+            run.Seconds(0.25);
+            Assert.True(NoseToLine() > 0, $"the {loopName} car crossed {lineName} at {t:0.00} s");
+        }
+        Assert.True(NoseToLine() < 6 && car.SpeedKmh < 1, $"the car waits {NoseToLine():0.0} m short at {car.SpeedKmh:0} km/h");
+
+        if (startTag is null) car2.Position = run.Object("StopTrafficArea").Position + run.Object("StopTrafficArea").Forward * 60;
+        run.Seconds(goneBy - t);
+        Assert.True(NoseToLine() < 0, $"the car still waits {NoseToLine():0.0} m short at {goneBy} s");
+    }
+}
