@@ -19,6 +19,9 @@ public class ControlsHint : Behaviour
     /// <summary>Panels over the hint's place (a level's instructions, which list the keys themselves): it waits until none is up.</summary>
     public SceneObject[] covers = [];
 
+    /// <summary>Panels the hint never shows under (the level-complete panel, a lesson's failure card): it goes when one comes up.</summary>
+    public SceneObject[] closers = [];
+
     /// <summary>Seconds of game time the hint stays up.</summary>
     public float showSeconds = 6f;
 
@@ -26,8 +29,12 @@ public class ControlsHint : Behaviour
 
     protected override void OnFrame()
     {
+        foreach (var panel in closers)
+            if (panel.ActiveInHierarchy && hintPanel.ActiveSelf) hintPanel.SetActivation(false);
         if (_shown || game.Follow_Cam.Target is null) return;
         foreach (var panel in covers)
+            if (panel.ActiveInHierarchy) return;
+        foreach (var panel in closers)
             if (panel.ActiveInHierarchy) return;
         _shown = true;
         StartSequence(ShowHint());

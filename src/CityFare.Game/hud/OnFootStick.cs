@@ -25,6 +25,12 @@ public class OnFootStick : Behaviour
     public string HiddenHint { get; set; } = "";
     public string OffHint { get; set; } = "";
 
+    /// <summary>The hint's card: it and the stick stay hidden while a panel it would show under is up.</summary>
+    public SceneObject? HintCard { get; set; }
+
+    /// <summary>Panels over the controls (the level-complete panel, a lesson's failure card).</summary>
+    public SceneObject[] Covers { get; set; } = [];
+
     protected override void OnEnabled() => Apply();
 
     protected override void OnFrame() => Apply();
@@ -32,8 +38,11 @@ public class OnFootStick : Behaviour
     private void Apply()
     {
         var input = Runtime.Input;
-        bool on = input.OnScreen != OnScreenControls.Never;
-        bool shown = input.OnScreenShown;
+        bool covered = false;
+        foreach (var panel in Covers) covered |= panel.ActiveInHierarchy;
+        bool on = input.OnScreen != OnScreenControls.Never && !covered;
+        bool shown = input.OnScreenShown && !covered;
+        if (HintCard is not null && HintCard.ActiveSelf == covered) HintCard.SetActivation(!covered);
         if (Stick.Enabled != on) Stick.Enabled = on;
         if (Picture.Enabled != shown) Picture.Enabled = shown;
         Hint?.Say(shown ? ShownHint : on ? HiddenHint : OffHint);

@@ -9,9 +9,9 @@ namespace CityFare.Game.level;
 // restarts and next levels.
 public partial class Gameplay
 {
-    private const int MusicPlaying = 1;
-    private const int MusicPausedByPlayer = 2;
-    private const int EngineSwitchedOff = 3;
+    internal const int MusicPlaying = 1;
+    internal const int MusicPausedByPlayer = 2;
+    internal const int EngineSwitchedOff = 3;
 
     public void StartEngine()
     {

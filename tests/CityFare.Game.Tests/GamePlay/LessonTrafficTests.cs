@@ -13,13 +13,15 @@ namespace CityFare.Game.Tests.GamePlay;
 public sealed class LessonTrafficTests
 {
     [Theory]
-    // level index, the volume the learner enters to start the lesson (null: the learner is placed in the
-    // junction instead), the traffic loop sent at the line, the line, when the car is sent, until when
+    // level index, the volume the learner enters to start the lesson ("": the learner is placed at the
+    // stop line instead; null: it stays at its start marker), the traffic loop sent at the line, the line, when the car is sent, until when
     // it must stay short of the line, and by when it must be over it
     [InlineData(14, "Green_Cube", "Centre", "SignalTrafficLineW", 4.5, 18.0, 22.5)] // learner's yellow and green; across goes on the next red
     [InlineData(14, "Green_Cube", "SouthEast", "SignalTrafficLineE", 4.5, 18.0, 22.5)]
     [InlineData(13, "Pple_ActCube14", "Centre", "CrossingTrafficLineE", 3.0, 11.0, 30.0)] // people on the crossing and at its kerb
-    [InlineData(11, null, "SouthEast", "StopTrafficLineE", 0.5, 10.0, 18.0)] // the learner at the stop line, then gone
+    [InlineData(11, "", "SouthEast", "StopTrafficLineE", 0.5, 10.0, 18.0)] // the learner at the stop line, then gone
+    [InlineData(10, null, "SouthWest", "StartCam_L11TrafficLine", 0.5, 10.0, 18.0)] // the learner at its start marker, then gone
+    [InlineData(12, null, "Ring", "StartCam_L13TrafficLine", 0.5, 10.0, 18.0)]
     public void Traffic_holds_at_its_line_while_the_lesson_has_the_way(int level, string? startTag, string loopName, string lineName,
         double sendAt, double heldUntil, double goneBy)
     {
@@ -28,12 +30,12 @@ public sealed class LessonTrafficTests
         var scene = run.Load(GameScenes.GamePlay);
         run.Seconds(12);
         var car2 = run.Object("Player2");
-        if (startTag is not null)
+        if (startTag is { Length: > 0 })
         {
             var volume = scene.Components<BoxCollider>().First(v => v.IsTrigger && v.IsActiveAndEnabled && v.Object.Tag == startTag).Object;
             Assert.True(scene.Physics.RaiseEntry(car2, volume));
         }
-        else car2.Position = run.Object("StopTrafficArea").Position - run.Object("StopTrafficArea").Forward * 3.4f;
+        else if (startTag is not null) car2.Position = run.Object("StopTrafficArea").Position - run.Object("StopTrafficArea").Forward * 3.4f;
 
         var line = run.Object(lineName);
         var cars = scene.Components<TrafficCar>().Where(c => c.Loop!.Name == loopName).ToList();
@@ -52,7 +54,7 @@ public sealed class LessonTrafficTests
         }
         Assert.True(NoseToLine() < 6 && car.SpeedKmh < 1, $"the car waits {NoseToLine():0.0} m short at {car.SpeedKmh:0} km/h");
 
-        if (startTag is null) car2.Position = run.Object("StopTrafficArea").Position + run.Object("StopTrafficArea").Forward * 60;
+        if (startTag is not { Length: > 0 }) car2.Position += car2.Forward * 60;
         run.Seconds(goneBy - t);
         Assert.True(NoseToLine() < 0, $"the car still waits {NoseToLine():0.0} m short at {goneBy} s");
     }

@@ -53,7 +53,9 @@ internal static class GamePlayWiring
         {
             hud.game = d;
             hud.covers = [.. parts.InstructionPanels];
+            hud.closers = EndPanels(parts);
         }
+        foreach (var stick in parts.Scene.Components<OnFootStick>()) stick.Covers = EndPanels(parts);
         foreach (var hud in parts.Scene.Components<StuckPrompt>()) hud.game = d;
 
         Buttons(parts);
@@ -73,6 +75,10 @@ internal static class GamePlayWiring
             if (value is not null) f.SetValue(director, value);
         }
     }
+
+    // The panels that end or fail a level: no driving or walking hint shows under them.
+    private static SceneObject[] EndPanels(GamePlayObjects parts) =>
+        [parts.LevelComplete, .. parts.Scene.Find("panel2") is { } failure ? [failure] : Array.Empty<SceneObject>()];
 
     private static void Buttons(GamePlayObjects parts)
     {

@@ -120,7 +120,7 @@ internal static class Hud
         hint.Outline = true;
         ui.AddComponent(new OnFootStick
         {
-            Stick = joystick, Picture = picture, Hint = hint.Object.GetComponent<KeyCaption>(),
+            Stick = joystick, Picture = picture, Hint = hint.Object.GetComponent<KeyCaption>(), HintCard = hintCard,
             ShownHint = walk + ", or drag the stick", HiddenHint = walk + ", or drag at the bottom left", OffHint = walk,
         });
     }

@@ -67,6 +67,16 @@ internal static class LessonLevel
             "Start the engine first ({engine}).  {indicator}: right indicator.  " + ControlsText.DriveKeys);
         ok.Bind(() => parts.ControlPanel.SetActivation(true));
 
+        // While the learner's car stands at its start marker the town's traffic waits well back, so
+        // nobody queues up against it, into the chase camera's view, while the instructions are read.
+        group.AddComponent(new missions.OccupiedStopLines
+        {
+            area = Obj(scene, n.StartCamera + "TrafficArea", group, start.At, start.Heading),
+            watched = [parts.Player2],
+            lines = [LessonTraffic.Line(scene, n.StartCamera + "TrafficLine", group, start.Moved(-12))],
+            aheadFrom = -3, aheadTo = 3, rightFrom = -2.5f, rightTo = 2.5f,
+        });
+
         var volume = Volume(scene, n.EndVolume, group, n.EndTag, end.At, end.Heading, LaneVolume);
         Ring(scene, n.Parking, volume, end.At, 2.6f, p.Ring, p.RingPad);
         // Back and up from the car park, looking over the car into the fireworks above it.
