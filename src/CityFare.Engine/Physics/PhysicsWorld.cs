@@ -128,6 +128,9 @@ public sealed class PhysicsWorld
     /// <summary>True when the dynamic body of this object touched something solid on the last step.</summary>
     public bool IsInContact(SceneObject body) => _inContact.Contains(body);
 
+    /// <summary>True while the body of this object (or of its nearest ancestor with one) lies in the volume: entered on a step and not left since.</summary>
+    public bool IsInside(SceneObject body, SceneObject volume) => NearestBody(body) is { } rb && _overlaps.Contains((volume, rb));
+
     /// <summary>Advances bodies by one fixed step and raises trigger and collision events.</summary>
     public void Step(float dt)
     {

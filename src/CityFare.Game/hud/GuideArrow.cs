@@ -15,8 +15,9 @@ namespace CityFare.Game.hud;
 /// Turns a guide arrow, hovering over the player, toward the next mission volume of the current level.
 /// The rule: on foot (no car followed yet) the candidates are the arrival volumes at the taxi; once the
 /// chase camera follows a car, the mission volumes of the taxi and of the lessons' car. A candidate is
-/// an active trigger volume inside the current level's group carrying one of those tags. Volumes the player has come within
-/// <see cref="ReachedRadius"/> of count as reached and are skipped, and so do any others at the same spot, on or off; of the rest the nearest is the target.
+/// an active trigger volume inside the current level's group carrying one of those tags. Volumes the player has been inside of,
+/// or come within <see cref="ReachedRadius"/> of, count as reached and are skipped, and so do any others at the same spot, on or off;
+/// of the rest the nearest is the target.
 /// The arrow hides while there is none, or while the on-foot controller or the chase camera (whichever
 /// applies) is off, so it never shows over cut-scenes.
 /// <para>
@@ -75,7 +76,7 @@ public class GuideArrow : Behaviour
         var from = driving ? car!.Object : game.Thirdperson;
         bool viewOn = driving ? game.Follow_Cam.Object.ActiveInHierarchy : game.Thirdperson_Cntroller.ActiveInHierarchy;
 
-        Target = viewOn ? Next(from.Position, driving ? DrivingTags : OnFootTags) : null;
+        Target = viewOn ? Next(from, driving ? DrivingTags : OnFootTags) : null;
         From = from;
         Driving = driving;
         if (Target is null)
@@ -129,8 +130,10 @@ public class GuideArrow : Behaviour
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    private SceneObject? Next(Vector3 from, HashSet<string> tags)
+    private SceneObject? Next(SceneObject who, HashSet<string> tags)
     {
+        var from = who.Position;
+        var physics = Object.Scene.Physics;
         int level = Mainmenu.levelno;
         if ((uint)level >= (uint)game.levels.Length) return null;
 
@@ -141,7 +144,9 @@ public class GuideArrow : Behaviour
             if (!tags.Contains(o.Tag) || !IsVolume(o) || _reached.Contains(o)) continue;
             float d = Flat(o.Position - from).Length();
             bool on = o.ActiveInHierarchy;
-            if (on && d <= ReachedRadius)
+            // Inside counts as well as near: a car that clips a lane-wide volume's edge, or drives through it in
+            // the far lane, has set its run off without coming near its centre, and must not be sent back to it.
+            if (on && (d <= ReachedRadius || physics.IsInside(who, o)))
             {
                 _reached.Add(o);
                 _passed.Add(o.Position);

@@ -83,6 +83,33 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void A_volume_the_car_drove_through_far_from_its_centre_counts_as_reached()
+    {
+        var rig = new LevelRig(1);
+        rig.FinishIntro();
+        rig.Walker.CarEnter();
+        rig.Run(7);
+        rig.Obj("Chase_Cam").SetActivation(true);
+        var taxi = rig.Obj("Player");
+        // A wide volume across the road, as a lesson's announcement is: the car passes 8 m off its centre.
+        var wide = Volume(rig, "MidSceneCubeL2", taxi.Position + new Vector3(0, 0, 40));
+        wide.GetComponent<BoxCollider>()!.Size = new Vector3(20, 4, 8);
+        var next = Volume(rig, "EndsceneCubeL2", taxi.Position + new Vector3(0, 0, 90));
+        var guide = Guide(rig);
+        rig.Run(Frame);
+        Assert.Same(wide, guide.Target);
+
+        taxi.Position = wide.Position + new Vector3(8, 0, 0);
+        rig.Run(5 * Frame);
+        Assert.Same(next, guide.Target);
+
+        // Driving back out does not bring it back.
+        taxi.Position = wide.Position + new Vector3(8, 0, -12);
+        rig.Run(5 * Frame);
+        Assert.Same(next, guide.Target);
+    }
+
+    [Fact]
     public void The_speedometer_shows_the_followed_car_in_whole_km_h()
     {
         var rig = new LevelRig(0);
