@@ -20,6 +20,22 @@ public class CountryMeshTests
     }
 
     [Fact]
+    public void What_a_car_or_a_walker_stands_on_is_the_ground_as_drawn_inside_every_triangle()
+    {
+        // The middle of a triangle tells its diagonal apart from the cell's other one.
+        var g = CountryMeshes.Build(CountryLooks.Terrain)!.Parts[0].Geometry;
+        var raised = 0;
+        for (int t = 0; t < g.Indices.Count; t += 3)
+        {
+            var mid = (g.Positions[g.Indices[t]] + g.Positions[g.Indices[t + 1]] + g.Positions[g.Indices[t + 2]]) / 3;
+            float stood = CountrysideLand.Ground.HeightAt(mid.X, mid.Z);
+            Assert.True(MathF.Abs(stood - 0.04f - mid.Y) < 0.001f, $"at ({mid.X:0.0}, {mid.Z:0.0}) the ground is drawn at {mid.Y:0.000} m, stood on at {stood:0.000} m");
+            if (stood > 0.5f) raised++;
+        }
+        Assert.True(raised > 100, "no rolling ground inside the ring to stand on");
+    }
+
+    [Fact]
     public void The_roads_lie_over_the_ground_they_cross()
     {
         var main = CountryMeshes.Build(CountryLooks.MainRoad)!.Parts[0].Geometry.Positions;

@@ -24,7 +24,7 @@ public static class CountryMeshes
         CountryLooks.Shelter, CountryLooks.Deer,
     ];
 
-    private const float Cell = 8f;
+    private const float Cell = CountrysideLand.Cell;
     private static readonly Rgba White = new(255, 255, 255);
 
     public static ModelDefinition? Build(string name) => name switch

@@ -97,7 +97,7 @@ public sealed class CountrysideTests
         // fences and the houses (each thickened by half a car's width). Anywhere it reaches in town
         // must be a street or its verge: a gap between houses into a block would let it further.
         const float cell = 0.5f, halfCar = 1.1f, lo = -12f, hi = CountrysideFences.TownEdge + 12f;
-        var fences = CountrysideFences.Runs(Countryside.Doors);
+        var fences = CountrysideFences.Runs(Countryside.Walks);
         var houses = CountrysideTown.HousePlots;
         int n = (int)((hi - lo) / cell);
         bool Blocked(Vector3 p) =>

@@ -58,6 +58,8 @@ internal static class Cars
         // Parked: the engine is started from the HUD once the player sits in the car.
         car.AddComponent(new CarController { PlayerControlled = true, MaxSpeedKmh = 100, EngineRunning = false });
         car.AddComponent<CarRecovery>();
+        // Off the road in the country the car rides over the meadows' rises; its wheels stand about this far apart.
+        car.AddComponent(new GroundFollower { Length = 2.7f, Width = 1.6f });
         var engine = parts.Scene.CreateObject(name + "Engine", car);
         engine.AddComponent(new AudioSource { Clip = "engine", Loop = true, Volume = 0.5f });
         var horn = parts.Scene.CreateObject(name + "Horn", car);

@@ -25,6 +25,7 @@ internal static class Character
         root.AddComponent(new RigidBody { Mass = 75f, FreezeRotation = true, LinearDrag = 0 });
         root.AddComponent(new CapsuleCollider { Radius = 0.32f, Height = 1.7f, Center = new Vector3(0, 1.0f, 0) });
         root.AddComponent(new CharacterMover());
+        root.AddComponent(new GroundFollower());
         parts.Walker = root.AddComponent<Player>();
         parts.Thirdperson = root;
 

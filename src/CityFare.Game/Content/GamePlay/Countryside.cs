@@ -29,10 +29,11 @@ internal static class Countryside
     public static Pose[] WalkerPoses =>
         [Level6.Places.WalkerStart, Level7.Places.WalkerStart, Level8.Places.WalkerStart, Level9.Places.WalkerStart, Level10.Places.WalkerStart];
 
-    /// <summary>Where the levels' passengers walk to when they leave the taxi: the town's fences have a gate there.</summary>
-    public static Vector3[] Doors =>
+    /// <summary>The levels' passengers' walks from the taxi's door to theirs: the town's fences have a gate where one crosses them.</summary>
+    public static (Vector3 From, Vector3 To)[] Walks =>
     [
-        Level6.Places.Destination, Level7.Places.Destination, Level8.Places.Destination, Level9.Places.Destination, Level10.Places.Destination,
+        .. new[] { Level6.Places, Level7.Places, Level8.Places, Level9.Places, Level10.Places }
+            .Select(p => (Cutscenes.RearDoor(p.DropOff), p.Destination)),
     ];
 
     /// <summary>
@@ -55,6 +56,7 @@ internal static class Countryside
         root.AddComponent(new RoadNetwork { Graph = CountrysideRoads.Graph() });
         var (minX, minZ, maxX, maxZ) = CountrysideLand.Drivable;
         root.AddComponent(new AreaBounds { MinX = minX, MinZ = minZ, MaxX = maxX, MaxZ = maxZ });
+        root.AddComponent(new AreaGround { Heights = CountrysideLand.Ground });
         root.AddComponent(new AreaHaze { BySky = Haze });
         var scenery = SceneKit.Obj(scene, "CountryScenery", root, Vector3.Zero);
         scenery.AddComponent<StaticScenery>();
@@ -67,7 +69,9 @@ internal static class Countryside
 
         d.Landscape = Hills(parts, scenery, look);
         d.PlaneFloor = [.. Fields.Select((f, i) => Field(parts, scenery, look, f, i + 1))];
-        foreach (var (f, i) in Fields.Select((f, i) => (f, i))) Fence(parts, scenery, look, f, $"FieldFence{i + 1}", gateSide: i % 4);
+        // One object holds every field fence's solid runs, as the town's fences are held: a box per run beside its gate.
+        var fenceSolid = SceneKit.Obj(scene, "FieldFenceSolid", scenery, Vector3.Zero);
+        foreach (var (f, i) in Fields.Select((f, i) => (f, i))) Fence(parts, scenery, fenceSolid, look, f, $"FieldFence{i + 1}", gateSide: i % 4);
         Trees(parts, scenery, look);
         CountrysideTown.Build(parts, scenery, look);
         CountrysideTraffic.Build(parts, root);
@@ -98,7 +102,7 @@ internal static class Countryside
     }
 
     /// <summary>A post-and-rail fence round a field, with a gap for the gate on one side.</summary>
-    private static void Fence(GamePlayObjects parts, SceneObject parent, CountrysidePaints look, (float MinX, float MinZ, float MaxX, float MaxZ) f, string name, int gateSide)
+    private static void Fence(GamePlayObjects parts, SceneObject parent, SceneObject solid, CountrysidePaints look, (float MinX, float MinZ, float MaxX, float MaxZ) f, string name, int gateSide)
     {
         var corners = new[] { new Vector3(f.MinX, 0, f.MinZ), new Vector3(f.MaxX, 0, f.MinZ), new Vector3(f.MaxX, 0, f.MaxZ), new Vector3(f.MinX, 0, f.MaxZ) };
         int n = 0;
@@ -116,7 +120,26 @@ internal static class Countryside
                 SceneKit.Part(parts.Scene, $"{name}_{++n}", parent, CountryLooks.Fence, look.Fence, at,
                     new Vector3(1, 1, length / sections / CountryLooks.FenceLength), heading, shadow: false);
             }
+            if (side == gateSide)
+            {
+                FenceRun(solid, a, Vector3.Lerp(a, b, (float)(sections / 2) / sections));
+                FenceRun(solid, Vector3.Lerp(a, b, (float)(sections / 2 + 1) / sections), b);
+            }
+            else FenceRun(solid, a, b);
         }
+    }
+
+    /// <summary>A solid box along a straight fence run; the fields' sides run north-south or east-west.</summary>
+    private static void FenceRun(SceneObject solid, Vector3 from, Vector3 to)
+    {
+        var span = to - from;
+        if (span.Length() < 0.5f) return;
+        float y = Height((from.X + to.X) / 2, (from.Z + to.Z) / 2);
+        solid.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(MathF.Abs(span.X) + 0.3f, 1.4f, MathF.Abs(span.Z) + 0.3f),
+            Center = ((from + to) / 2) with { Y = y + 0.6f },
+        });
     }
 
     /// <summary>Broadleaf trees (`Nature_Atlas1`) and pines (`Nature_Atlas2`) along the field edges and over the meadows and hills.</summary>
@@ -126,6 +149,9 @@ internal static class Countryside
         var broad = new List<MeshRenderer>();
         var pines = new List<MeshRenderer>();
         var trees = SceneKit.Obj(parts.Scene, "Trees", parent, Vector3.Zero);
+        // The trunks a car can reach, all held by one object: a body each would cost every frame.
+        var trunks = SceneKit.Obj(parts.Scene, "TreeTrunks", trees, Vector3.Zero);
+        var (minX, minZ, maxX, maxZ) = Drivable;
         for (float x = -GroundEdge - 60; x <= GroundEdge + 60; x += 17)
             for (float z = -GroundEdge - 60; z <= GroundEdge + 60; z += 17)
             {
@@ -141,6 +167,8 @@ internal static class Countryside
                 var list = pine ? pines : broad;
                 list.Add(SceneKit.Part(parts.Scene, $"{(pine ? "Pine" : "Tree")}{list.Count + 1}", trees,
                     pine ? CountryLooks.Pine : CountryLooks.Tree, pine ? look.Pines : look.Leaves, at, new Vector3(s), random.Next(0, 360)));
+                if (at.X > minX - 2 && at.X < maxX + 2 && at.Z > minZ - 2 && at.Z < maxZ + 2)
+                    trunks.AddComponent(new CapsuleCollider { Radius = 0.24f * s, Height = 6f, Center = at with { Y = at.Y + 3f } });
             }
         parts.Director.Nature_Atlas1 = [.. broad];
         parts.Director.Nature_Atlas2 = [.. pines];

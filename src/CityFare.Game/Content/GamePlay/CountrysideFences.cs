@@ -26,18 +26,19 @@ public static class CountrysideFences
 
     private static readonly string[] Streets = ["MillStreet", "ChurchStreet", "HighStreet", "OrchardLane", "EastRoad", "NorthRoad"];
 
-    /// <summary>The town's fence runs, with gates at the levels' doors: worked out once, as the scene is built again for every level.</summary>
+    /// <summary>The town's fence runs, with gates on the levels' passengers' walks: worked out once, as the scene is built again for every level.</summary>
     public static IReadOnlyList<(Vector3 From, Vector3 To)> Town => TownRuns.Value;
 
-    private static readonly Lazy<List<(Vector3 From, Vector3 To)>> TownRuns = new(() => Runs(Countryside.Doors));
+    private static readonly Lazy<List<(Vector3 From, Vector3 To)>> TownRuns = new(() => Runs(Countryside.Walks));
 
     /// <summary>
-    /// The fence's straight runs, from end to end, leaving gates at the given doors (points a passenger
-    /// walks to from the road). Every street in town runs north-south or east-west, and so does each run.
+    /// The fence's straight runs, from end to end, leaving gates where the given walks (a passenger's,
+    /// from the taxi's door on the road to a door in town) cross them. Every street in town runs
+    /// north-south or east-west, and so does each run.
     /// </summary>
-    public static List<(Vector3 From, Vector3 To)> Runs(IEnumerable<Vector3> doors)
+    public static List<(Vector3 From, Vector3 To)> Runs(IEnumerable<(Vector3 From, Vector3 To)> walks)
     {
-        var gates = doors.Select(GateFor).OfType<Vector3>().ToList();
+        var gates = walks.Select(GateFor).OfType<Vector3>().ToList();
         var runs = new List<(Vector3 From, Vector3 To)>();
         foreach (var name in Streets)
         {
@@ -108,16 +109,20 @@ public static class CountrysideFences
         if (Vector3.Distance(from, to) >= 1f) runs.Add((from, to));
     }
 
-    // Where the path from the nearest street to a door crosses that street's fence line, if the door is in town.
-    private static Vector3? GateFor(Vector3 door)
+    // Where a walk from the road to a door crosses the fence line of the street nearest the door, if the door is in town behind it.
+    private static Vector3? GateFor((Vector3 From, Vector3 To) walk)
     {
+        var (from, door) = walk;
         var road = Streets.Select(CountrysideRoads.Get).MinBy(r => r.DistanceTo(door))!;
-        float along = road.AlongOf(door);
-        var (c, dir) = road.PointAt(along);
-        var right = new Vector3(dir.Z, 0, -dir.X);
-        float side = MathF.Sign(Vector3.Dot(door - c, right));
-        var gate = c + right * side * (road.Width / 2 + Beyond);
-        return road.DistanceTo(door) < road.Width / 2 + Beyond + 12f ? gate : null;
+        float Across(Vector3 p)
+        {
+            var (c, dir) = road.PointAt(road.AlongOf(p));
+            return Vector3.Dot(p - c, new Vector3(dir.Z, 0, -dir.X));
+        }
+        float fence = road.Width / 2 + Beyond, start = Across(from), end = Across(door);
+        if (MathF.Abs(end) <= fence || MathF.Abs(end) > fence + 12f || MathF.Abs(start) >= fence) return null;
+        // The streets are straight, so the distance across changes evenly along the walk.
+        return Vector3.Lerp(from, door, (MathF.Sign(end) * fence - start) / (end - start));
     }
 
     // A point beside the centre line, which carries on straight beyond the road's ends.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Physics;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -42,6 +43,17 @@ public static class CountrysideLand
         (20, -172, 90, -110), (110, -172, 172, -110), (20, -95, 172, -20),
         (-172, 70, -110, 170), (-95, 80, -20, 170),
     ];
+
+    /// <summary>The ground's cells, as the window draws them: 8 m across, so the hills' mesh meets the ground's on whole cells.</summary>
+    public const float Cell = 8f;
+
+    /// <summary>
+    /// The ground as drawn, sampled at the corners of its cells: what a car or a walker off the flat
+    /// stands on. Worked out once, as the scene is built again for every level.
+    /// </summary>
+    public static HeightField Ground => GroundField.Value;
+
+    private static readonly Lazy<HeightField> GroundField = new(() => new HeightField(-GroundEdge, -GroundEdge, Cell, (int)(2 * GroundEdge / Cell), Height));
 
     /// <summary>The height of the ground at a point on the map.</summary>
     public static float Height(float x, float z)

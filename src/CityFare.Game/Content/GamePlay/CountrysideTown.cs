@@ -2,6 +2,7 @@ using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Physics;
 using CityFare.Engine.Rendering;
+using CityFare.Engine.Vehicles;
 
 namespace CityFare.Game.Content.GamePlay;
 
@@ -22,6 +23,12 @@ internal static class CountrysideTown
     /// <summary>Every house plot: the house's centre and the heading it faces (towards its street), in the order the houses are numbered.</summary>
     public static IReadOnlyList<(Vector3 At, float Heading)> HousePlots { get; } = Plots();
 
+    /// <summary>
+    /// Each house's garden wall, end to end: 11 m along the back of its plot, cut short where it comes
+    /// up to a street's fence line, so a wall at a corner plot never stands out on the verge.
+    /// </summary>
+    public static IReadOnlyList<(Vector3 From, Vector3 To)> GardenWalls { get; } = [.. HousePlots.Select(p => GardenWall(p.At, p.Heading))];
+
     public static void Build(GamePlayObjects parts, SceneObject parent, CountrysidePaints look)
     {
         var d = parts.Director;
@@ -29,6 +36,8 @@ internal static class CountrysideTown
         var houses = new List<MeshRenderer>();
         var walls = new List<MeshRenderer>();
         var pair = new List<MeshRenderer>();
+        // The garden walls' solid boxes on one object; every house faces a street that runs north-south or east-west.
+        var wallSolid = SceneKit.Obj(parts.Scene, "HouseWallSolid", town, Vector3.Zero);
         int number = 0;
         foreach (var (at, heading) in HousePlots)
         {
@@ -37,9 +46,14 @@ internal static class CountrysideTown
             string name = number is 1 or 5 ? $"House1_5_{number}" : $"House_No{number}";
             var house = Solid(parts, name, town, MeshNames.House, at, Vector3.One, heading, new Vector3(8, 4, 6), new Vector3(0, 2, 0), look.HouseWall, look.Roof);
             (number is 1 or 5 ? pair : houses).Add(house);
-            // The garden wall runs behind the house.
-            var back = SceneKit.Offset(at, heading, -5.5f);
-            walls.Add(SceneKit.Part(parts.Scene, $"HouseWall{number}", town, MeshNames.Box, look.Boundary, back + new Vector3(0, 0.5f, 0), new Vector3(11, 1, 0.4f), heading));
+            var (from, to) = GardenWalls[number - 1];
+            var mid = (from + to) / 2 + new Vector3(0, 0.5f, 0);
+            float length = Vector3.Distance(from, to);
+            walls.Add(SceneKit.Part(parts.Scene, $"HouseWall{number}", town, MeshNames.Box, look.Boundary, mid, new Vector3(length, 1, 0.4f), heading));
+            if (MathF.Abs(MathF.Sin(heading * MathF.PI / 90)) > 0.01f)
+                throw new InvalidOperationException($"House {number} faces {heading:0.#}°, along no north-south or east-west street.");
+            bool acrossX = MathF.Abs(MathF.Cos(heading * MathF.PI / 180)) > 0.5f;
+            wallSolid.AddComponent(new BoxCollider { Size = acrossX ? new Vector3(length, 1, 0.4f) : new Vector3(0.4f, 1, length), Center = mid });
         }
         d.House1_5 = [.. pair];
         d.House_Boundry = [.. walls];
@@ -123,6 +137,17 @@ internal static class CountrysideTown
         r.Materials = materials;
         r.Object.AddComponent(new BoxCollider { Size = colliderSize, Center = colliderCentre });
         return r;
+    }
+
+    private static (Vector3 From, Vector3 To) GardenWall(Vector3 house, float heading)
+    {
+        var back = SceneKit.Offset(house, heading, -5.5f);
+        var along = Planar.RightOf(Planar.Direction(heading * Planar.DegToRad));
+        static bool Clear(Vector3 p) => CountrysideRoads.All.All(r => r.DistanceTo(p) >= r.Width / 2 + CountrysideFences.Beyond);
+        float left = 5.5f, right = 5.5f;
+        while (left > 0 && !Clear(back - along * left)) left -= 0.5f;
+        while (right > 0 && !Clear(back + along * right)) right -= 0.5f;
+        return (back - along * left, back + along * right);
     }
 
     // House plots along both sides of the town's streets, facing the street, clear of every road and of each other.

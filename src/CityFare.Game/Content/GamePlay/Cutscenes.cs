@@ -14,7 +14,8 @@ namespace CityFare.Game.Content.GamePlay;
 internal static class Cutscenes
 {
     /// <summary>Where a figure stands to get in at the taxi's rear right door, in the taxi's frame.</summary>
-    private static Vector3 RearDoor(Pose taxi) => taxi.Local(-0.7f, 1.45f);
+    /// <summary>Where a passenger gets in and out: beside the taxi's kerbside rear door.</summary>
+    public static Vector3 RearDoor(Pose taxi) => taxi.Local(-0.7f, 1.45f);
 
     /// <summary>A scene object with its timeline, off as built.</summary>
     public static (SceneObject Root, Timeline Clip) Clip(GamePlayObjects parts, string name, SceneObject parent, float duration, Vector3 at)
