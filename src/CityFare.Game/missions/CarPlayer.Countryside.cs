@@ -120,5 +120,6 @@ public partial class CarPlayer
         controlpanel.SetActivation(true);
         pickUpVolume.SetActivation(false);
         dropOffVolume.SetActivation(true);
+        EndGreetings(pickUpVolume);
     }
 }

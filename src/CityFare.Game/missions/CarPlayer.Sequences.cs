@@ -133,5 +133,6 @@ public partial class CarPlayer
         controlpanel.SetActivation(true);
         dropOffVolume.SetActivation(true);
         pickUpVolume.SetActivation(false);
+        EndGreetings(pickUpVolume);
     }
 }
