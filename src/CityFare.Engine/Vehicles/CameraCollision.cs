@@ -30,4 +30,33 @@ internal static class CameraCollision
         }
         return full;
     }
+
+    /// <summary>
+    /// How far from <paramref name="from"/> (low, at body height) towards <paramref name="wanted"/> the
+    /// nearest body other than the watched one that stands still is, less the margin; the full way when
+    /// there is none. A car queued close behind would otherwise fill the bottom of a following view
+    /// with its roof, so the camera comes in over the watched car's tail instead.
+    /// </summary>
+    public static float ClearOfStandingBodies(PhysicsWorld world, Vector3 from, Vector3 wanted, float margin, Core.SceneObject watched)
+    {
+        var dir = Planar.Flat(wanted - from);
+        float full = dir.Length();
+        if (full < 1e-4f) return full;
+        dir /= full;
+        float travelled = 0f;
+        for (int i = 0; i < 4 && travelled < full; i++)
+        {
+            if (!world.Raycast(from, dir, full - travelled, out var hit)) return full;
+            if (hit.Collider.AttachedBody is not { } body) return full;
+            if (body.Object != watched && Standing(body)) return MathF.Max(0f, travelled + hit.Distance - margin);
+            float skip = hit.Distance + 0.05f;
+            travelled += skip;
+            from += dir * skip;
+        }
+        return full;
+    }
+
+    // Under a walking pace; a traffic car is moved along its lane, not by its body, so it tells its own speed.
+    private static bool Standing(RigidBody body) =>
+        (body.Object.GetComponent<Traffic.TrafficCar>() is { } car ? car.Speed : body.Velocity.Length()) < 1f;
 }

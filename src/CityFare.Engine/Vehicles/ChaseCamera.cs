@@ -167,7 +167,8 @@ public sealed class ChaseCamera : Behaviour
         var pivot = carPos + Axes.Up * Height;
         var outward = Planar.Flat(_free - carPos);
         float freeReach = outward.Length();
-        float clear = CameraCollision.ClearDistance(Object.Scene.Physics, pivot, pivot + outward, WallMargin);
+        float clear = Math.Min(CameraCollision.ClearDistance(Object.Scene.Physics, pivot, pivot + outward, WallMargin),
+            CameraCollision.ClearOfStandingBodies(Object.Scene.Physics, carPos + Axes.Up * 0.8f, carPos + Axes.Up * 0.8f + outward, WallMargin, carObject));
         float inset = Math.Max(0f, freeReach - Math.Max(MinDistance, Math.Min(freeReach, clear)));
         _inset = inset > _inset || !(dt > 0) ? inset : _inset + (inset - _inset) * Planar.Follow(3f, dt);
         PulledIn = clear < freeReach - 0.01f;

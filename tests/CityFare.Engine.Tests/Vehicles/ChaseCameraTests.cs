@@ -125,6 +125,29 @@ public class ChaseCameraTests
     }
 
     [Fact]
+    public void A_car_standing_close_behind_pulls_the_camera_in_front_of_it_and_one_driving_past_does_not()
+    {
+        // A car-sized body stands 2.5 m behind A's tail, under where the camera would be.
+        CityFare.Engine.Physics.RigidBody behind = null!;
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0), s =>
+        {
+            var o = s.CreateObject("Behind");
+            o.Position = new Vector3(0, 0, -6.8f);
+            behind = o.AddComponent(new CityFare.Engine.Physics.RigidBody { Mass = 1300 });
+            o.AddComponent(new CityFare.Engine.Physics.BoxCollider { Size = new Vector3(1.8f, 1.5f, 4.3f), Center = new Vector3(0, 0.75f, 0) });
+        });
+        host.Frames(2);
+        Assert.True(cam.PulledIn);
+        Assert.True(cam.Object.Position.Z > -4.6f, $"the camera is over the car behind at z = {cam.Object.Position.Z}");
+        Assert.True(InView(cam.Object, a.Object));
+
+        // Driving across behind, the same body is looked past.
+        behind.Velocity = new Vector3(8, 0, 0);
+        host.Frames(1);
+        Assert.False(cam.PulledIn);
+    }
+
+    [Fact]
     public void Reversing_keeps_the_car_in_view_and_the_camera_clear_of_it()
     {
         var (cam, a, _, host) = Rig(new Vector3(200, 0, 0));
