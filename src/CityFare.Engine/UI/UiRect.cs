@@ -8,6 +8,10 @@ public readonly record struct UiBox(float X, float Y, float Width, float Height)
 {
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
     public Vector2 Centre => new(X + Width / 2, Y + Height / 2);
+
+    /// <summary>True when the two boxes share some area; boxes that only touch along an edge do not.</summary>
+    public bool Overlaps(UiBox other) =>
+        X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;
 }
 
 /// <summary>

@@ -104,12 +104,9 @@ public class GuideArrow : Behaviour
     private bool Covered(UiBox box)
     {
         foreach (var card in covers)
-            if (card.ActiveInHierarchy && card.GetComponent<UiRect>() is { } rect && Overlap(box, rect.Box)) return true;
+            if (card.ActiveInHierarchy && card.GetComponent<UiRect>() is { } rect && box.Overlaps(rect.Box)) return true;
         return false;
     }
-
-    private static bool Overlap(UiBox a, UiBox b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     /// <summary>
     /// A rotation for an arrow lying flat against the view of a camera turned by

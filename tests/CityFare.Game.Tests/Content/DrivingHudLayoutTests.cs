@@ -25,8 +25,7 @@ public sealed class DrivingHudLayoutTests
         var prompt = run.Component<UiRect>("TurnPrompt").Box;
         var box = run.Component<UiRect>(other).Box;
 
-        bool apart = prompt.X + prompt.Width <= box.X || box.X + box.Width <= prompt.X
-            || prompt.Y + prompt.Height <= box.Y || box.Y + box.Height <= prompt.Y;
+        bool apart = Apart(prompt, box);
         if (other == "Minimap")
             // The prompt lies across the foot of the map, over the road behind the car, inside its frame.
             Assert.True(prompt.X >= box.X && prompt.X + prompt.Width <= box.X + box.Width && prompt.Y + prompt.Height <= box.Y + box.Height
@@ -35,8 +34,7 @@ public sealed class DrivingHudLayoutTests
             Assert.True(apart, $"the turn prompt {prompt} overlaps {other} {box}");
     }
 
-    private static bool Apart(UiBox a, UiBox b) =>
-        a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
+    private static bool Apart(UiBox a, UiBox b) => !a.Overlaps(b);
 
     // Widgets that share one place and show one at a time.
     private static readonly string[][] Docked = [["StartEngineButton", "EngineOffButton"], ["RightIndicatorButton"], ["Right_IndOn", "Right_IndOff"]];
