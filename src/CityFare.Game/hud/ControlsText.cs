@@ -14,6 +14,9 @@ public static class ControlsText
         "{accelerate} / {brake}{arrows}: drive and brake.  {left} / {right}: steer.  {handbrake}: handbrake.  {engine}: engine.  " +
         "{reset}: back on the road when stuck.  {pause}: pause.";
 
+    /// <summary>The keys line of a level's instruction panel: the car stands with its engine off.</summary>
+    public const string StartThenDriveKeys = "Start the engine first ({engine}).  " + DriveKeys;
+
     /// <summary>The walking keys, for the on-foot hint.</summary>
     public const string WalkKeys = "{accelerate} {left} {brake} {right}{arrows}";
 

@@ -58,7 +58,7 @@ internal static class Level1
         var (_, ok) = Panels.Instruction(parts, canvas, "instpanelL1", "Level 1: First fare of the day",
             "Your shift starts now. Drive to the taxi rank in front of the Round Building and stop in the glowing " +
             "yellow ring. The arrow over your taxi points the way.",
-            "Start the engine first ({engine}).  " + ControlsText.DriveKeys);
+            ControlsText.StartThenDriveKeys);
         ok.Bind(() => parts.ControlPanel.SetActivation(true));
 
         // The rank: the volume with its parking ring, and the rank's sign and bench on the pavement.

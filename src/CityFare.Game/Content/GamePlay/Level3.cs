@@ -172,7 +172,7 @@ internal static class Level3
         var (_, ok) = Panels.Instruction(parts, canvas, "Inst_pannel3", "Two robbers in your taxi!",
             "Do as they say: drive them to the harbour in the north and stop in the yellow ring. Stay calm at the " +
             "police check on the west avenue. The arrow over the taxi shows the way.",
-            "Start the engine first ({engine}).  " + ControlsText.DriveKeys);
+            ControlsText.StartThenDriveKeys);
         ok.Bind(() => parts.ControlPanel.SetActivation(true));
 
         Sound(scene, "Audio1", group, "voice", "Robber: Head for the harbour. And no funny business, driver!");

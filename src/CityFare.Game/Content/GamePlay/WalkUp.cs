@@ -28,7 +28,7 @@ internal static class WalkUp
         Cutscenes.FigureAtTaxi(parts, n.FigureAtTaxi, group, taxi, atTaxi);
         Cutscenes.Boarding(parts, n.Boarding, group, taxi, atTaxi, boarding);
 
-        var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, title, goal, "Start the engine first ({engine}).  " + ControlsText.DriveKeys);
+        var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, title, goal, ControlsText.StartThenDriveKeys);
         ok.Bind(() => parts.ControlPanel.SetActivation(true));
         return circle;
     }
