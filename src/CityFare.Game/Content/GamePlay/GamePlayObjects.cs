@@ -61,6 +61,9 @@ internal sealed class GamePlayObjects(Scene scene)
     /// <summary>Every level's instruction panel, as built.</summary>
     public List<SceneObject> InstructionPanels = [];
 
+    /// <summary>The cards that fail a lesson, each with its restart: panels the keys work, and no hint shows under them.</summary>
+    public List<SceneObject> FailureCards = [];
+
     /// <summary>The levels' message cards, road-sign cards, countdown and captions: the guide's distance label keeps out from under them.</summary>
     public List<SceneObject> MessageCards = [];
 

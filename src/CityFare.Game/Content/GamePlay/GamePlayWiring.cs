@@ -78,7 +78,7 @@ internal static class GamePlayWiring
 
     // The panels that end or fail a level: no driving or walking hint shows under them.
     private static SceneObject[] EndPanels(GamePlayObjects parts) =>
-        [parts.LevelComplete, .. parts.Scene.Find("panel2") is { } failure ? [failure] : Array.Empty<SceneObject>()];
+        [parts.LevelComplete, .. parts.FailureCards];
 
     private static void Buttons(GamePlayObjects parts)
     {

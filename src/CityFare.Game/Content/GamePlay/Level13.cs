@@ -77,6 +77,7 @@ internal static class Level13
             new Vector2(420, 90), Palette.Body);
         restart.Bind(parts.Director.Restart);
         fail.SetActivation(false);
+        parts.FailureCards.Add(fail);
 
         // The speed check and its read-out, shown big while it runs.
         var check = Panel(scene, "Speed_Check", canvas, null, active: false);

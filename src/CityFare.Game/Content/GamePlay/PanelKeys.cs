@@ -27,8 +27,7 @@ internal static class PanelKeys
         nav.Panels =
         [
             .. parts.InstructionPanels.Select(p => new NavPanel(p)),
-            // The speed lesson's failure card, with its restart.
-            .. (scene.Find("panel2") is { } failure ? [new NavPanel(failure)] : Array.Empty<NavPanel>()),
+            .. parts.FailureCards.Select(p => new NavPanel(p)),
             new(parts.PausePanel),
             new(parts.LevelComplete),
             new(parts.LoadPanel),
