@@ -68,7 +68,7 @@ public static class MainMenuScene
 
         var overlay = Canvas(scene, "OverlayCanvas", 10);
         var highlight = FocusFrame(scene, overlay);
-        var hints = KeyHelp(scene, overlay, "\u2191\u2193\u2190\u2192 or Tab  Move    Enter  Select    Esc  Back");
+        var hints = KeyHelp(scene, overlay, MoveAndSelect + "    Esc  Back");
         BuildToast(scene, overlay);
 
         var nav = scene.CreateObject("MenuNavigation").AddComponent<MenuNavigation>();

@@ -20,7 +20,7 @@ internal static class PanelKeys
         var overlay = Canvas(scene, "FocusCanvas", FocusOrder);
         var nav = scene.CreateObject("PanelNavigation").AddComponent<MenuNavigation>();
         nav.Highlight = FocusFrame(scene, overlay);
-        nav.Hints = KeyHelp(scene, overlay, "\u2191\u2193\u2190\u2192 or Tab  Move      Enter  Select", atTop: true);
+        nav.Hints = KeyHelp(scene, overlay, MoveAndSelect, atTop: true);
         nav.highlightMargin = 10;
         // Draw order: the level canvases lie under the panel canvas, where levelcomplt is drawn over the
         // pause panel; the loading panel covers them all and has nothing to press.

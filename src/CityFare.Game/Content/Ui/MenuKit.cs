@@ -137,6 +137,9 @@ internal static class MenuKit
         return highlight;
     }
 
+    /// <summary>The key help's words for moving the focus and pressing what it is on: the same in the menus and a level's panels.</summary>
+    public const string MoveAndSelect = "\u2191\u2193\u2190\u2192 or Tab  Move    Enter  Select";
+
     /// <summary>
     /// The line of key help that shows while a menu panel is in use: in the bottom right corner, or
     /// at the top centre under the banner's place (a level's HUD keeps the foot of the screen busy).
