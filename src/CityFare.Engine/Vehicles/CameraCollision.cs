@@ -11,33 +11,22 @@ internal static class CameraCollision
     /// (a building) in between. Bodies (cars, people) passing between are ignored: the camera looks past
     /// them rather than jumping in and out.
     /// </summary>
-    public static float ClearDistance(PhysicsWorld world, Vector3 pivot, Vector3 wanted, float margin)
-    {
-        var dir = Planar.Flat(wanted - pivot);
-        float full = dir.Length();
-        if (full < 1e-4f) return full;
-        dir /= full;
-        float travelled = 0f;
-        var from = pivot;
-        for (int i = 0; i < 4 && travelled < full; i++)
-        {
-            if (!world.Raycast(from, dir, full - travelled, out var hit)) return full;
-            if (hit.Collider.AttachedBody is null) return MathF.Max(0f, travelled + hit.Distance - margin);
-            // Step just past the body and look again.
-            float skip = hit.Distance + 0.05f;
-            travelled += skip;
-            from += dir * skip;
-        }
-        return full;
-    }
+    public static float ClearDistance(PhysicsWorld world, Vector3 pivot, Vector3 wanted, float margin) =>
+        Clear(world, pivot, wanted, margin, body => body is null);
 
     /// <summary>
     /// How far from <paramref name="from"/> (low, at body height) towards <paramref name="wanted"/> the
     /// nearest body other than the watched one that stands still is, less the margin; the full way when
-    /// there is none. A car queued close behind would otherwise fill the bottom of a following view
-    /// with its roof, so the camera comes in over the watched car's tail instead.
+    /// there is none (walls are <see cref="ClearDistance"/>'s). A car queued close behind would otherwise
+    /// fill the bottom of a following view with its roof, so the camera comes in over the watched car's
+    /// tail instead.
     /// </summary>
-    public static float ClearOfStandingBodies(PhysicsWorld world, Vector3 from, Vector3 wanted, float margin, Core.SceneObject watched)
+    public static float ClearOfStandingBodies(PhysicsWorld world, Vector3 from, Vector3 wanted, float margin, Core.SceneObject watched) =>
+        Clear(world, from, wanted, margin, body => body is not null && body.Object != watched && Standing(body));
+
+    // The distance to the first collider the ray meets that stops it, less the margin. A body that
+    // does not stop it is stepped past; a wall that does not stop it ends the look with the full way.
+    private static float Clear(PhysicsWorld world, Vector3 from, Vector3 wanted, float margin, Func<RigidBody?, bool> stops)
     {
         var dir = Planar.Flat(wanted - from);
         float full = dir.Length();
@@ -47,8 +36,10 @@ internal static class CameraCollision
         for (int i = 0; i < 4 && travelled < full; i++)
         {
             if (!world.Raycast(from, dir, full - travelled, out var hit)) return full;
-            if (hit.Collider.AttachedBody is not { } body) return full;
-            if (body.Object != watched && Standing(body)) return MathF.Max(0f, travelled + hit.Distance - margin);
+            var body = hit.Collider.AttachedBody;
+            if (stops(body)) return MathF.Max(0f, travelled + hit.Distance - margin);
+            if (body is null) return full;
+            // Step just past the body and look again.
             float skip = hit.Distance + 0.05f;
             travelled += skip;
             from += dir * skip;
