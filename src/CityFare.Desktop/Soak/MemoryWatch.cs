@@ -104,5 +104,11 @@ internal sealed class MemoryWatch
 
     private static string Mb(long b) => (b / (1024.0 * 1024)).ToString("0.0", CultureInfo.InvariantCulture);
 
-    private static string Pct(long from, long to) => from <= 0 ? "n/a" : ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + "%";
+    private static string Pct(long from, long to)
+    {
+        if (from <= 0) return "n/a";
+        // Rounded first: a change just under zero would otherwise print as "-+0.0%".
+        double pct = Math.Round((to - from) * 100.0 / from, 1);
+        return (pct == 0 ? 0 : pct).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + "%";
+    }
 }
