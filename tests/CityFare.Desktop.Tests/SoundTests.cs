@@ -14,15 +14,15 @@ public class SoundTests
         Assert.InRange(clip.Seconds, 0.02, 40);
         double sum = 0;
         float peak = 0;
-        foreach (var s in clip.Samples)
+        foreach (var pcm in clip.Samples)
         {
-            Assert.True(float.IsFinite(s));
+            float s = pcm * Synth.FromPcm;
             sum += s * s;
             peak = Math.Max(peak, Math.Abs(s));
         }
+        // Well short of full scale, so the rounding to 16 bits never reached the clamp.
         Assert.InRange(peak, 0.3f, 0.9f);
         Assert.True(Math.Sqrt(sum / clip.Samples.Length) > 0.01, "too quiet to hear");
-        Assert.DoesNotContain(Synth.ToPcm(clip.Samples), v => v is short.MinValue or short.MaxValue);
     }
 
     [Theory]
@@ -45,17 +45,19 @@ public class SoundTests
     [Fact]
     public void The_mixer_applies_volume_pitch_pause_and_stop()
     {
-        var clip = new Clip("ramp", Enumerable.Range(0, 1000).Select(i => i / 2000f).ToArray());
+        var clip = Clip.FromFloats("ramp", Enumerable.Range(0, 1000).Select(i => i / 2000f).ToArray());
+        // The clip holds each sample rounded to 16 bits; the mixer must give back exactly that, scaled.
+        float At(double x) => (float)Math.Round(x * 32767) * Synth.FromPcm;
         var mixer = new Mixer();
         var buffer = new float[10];
 
         mixer.Start(1, clip, loop: false, volume: 0.5f, pitch: 1);
         mixer.Mix(buffer);
-        Assert.Equal(9 / 2000f * 0.5f, buffer[9], 5);
+        Assert.Equal(At(9 / 2000.0) * 0.5f, buffer[9], 6);
 
         mixer.Adjust(1, 1, pitch: 2, paused: false, loop: false);
         mixer.Mix(buffer);
-        Assert.Equal((10 + 2 * 9) / 2000f, buffer[9], 5); // twice the speed through the clip
+        Assert.Equal(At((10 + 2 * 9) / 2000.0), buffer[9], 6); // twice the speed through the clip
 
         mixer.Adjust(1, 1, 2, paused: true, loop: false);
         mixer.Mix(buffer);
@@ -69,7 +71,7 @@ public class SoundTests
     [Fact]
     public void A_one_shot_ends_by_itself_and_a_loop_wraps_round()
     {
-        var clip = new Clip("short", [0.5f, 0.5f, 0.5f, 0.5f]);
+        var clip = Clip.FromFloats("short", [0.5f, 0.5f, 0.5f, 0.5f]);
         var mixer = new Mixer();
         mixer.PlayOnce(clip, 1);
         mixer.Start(7, clip, loop: true, volume: 1, pitch: 1);

@@ -80,6 +80,7 @@ public sealed class Mixer
                 var s = v.Clip.Samples;
                 if (s.Length == 0) continue;
                 double pos = v.Position;
+                float gain = v.Volume * Synth.FromPcm;
                 for (int i = 0; i < output.Length; i++)
                 {
                     if (pos >= s.Length)
@@ -94,7 +95,7 @@ public sealed class Mixer
                     int i0 = (int)pos;
                     int i1 = i0 + 1 < s.Length ? i0 + 1 : (v.Loop ? 0 : i0);
                     float f = (float)(pos - i0);
-                    output[i] += (s[i0] + (s[i1] - s[i0]) * f) * v.Volume;
+                    output[i] += (s[i0] + (s[i1] - s[i0]) * f) * gain;
                     pos += v.Pitch;
                 }
                 v.Position = pos;

@@ -1,9 +1,15 @@
 namespace CityFare.Desktop.Audio;
 
-/// <summary>A generated clip: mono samples at <see cref="Synth.Rate"/>.</summary>
-public sealed record Clip(string Name, float[] Samples)
+/// <summary>
+/// A generated clip: mono 16-bit samples at <see cref="Synth.Rate"/>. The output is 16-bit too, so
+/// floats would only double the clips' memory (the music alone is several MB) for nothing heard.
+/// </summary>
+public sealed record Clip(string Name, short[] Samples)
 {
     public double Seconds => Samples.Length / (double)Synth.Rate;
+
+    /// <summary>A clip from samples in -1..1, rounded to 16 bits.</summary>
+    public static Clip FromFloats(string name, float[] samples) => new(name, Synth.ToPcm(samples));
 }
 
 /// <summary>
@@ -20,7 +26,7 @@ public static class SoundBank
         "applause", "fireworks", "tick", "click", "siren", "voice", "car-horn",
     ];
 
-    public static Clip Make(string name) => new(name, Synth.Normalise(name switch
+    public static Clip Make(string name) => Clip.FromFloats(name, Synth.Normalise(name switch
     {
         "menu-music" => Music.Render(Music.Menu),
         "level-music-1" => Music.Render(Music.Drive),

@@ -106,6 +106,9 @@ public static class Synth
         return buffer;
     }
 
+    /// <summary>What one step of a 16-bit sample is worth in -1..1.</summary>
+    public const float FromPcm = 1f / 32767;
+
     /// <summary>16-bit PCM from floats, clamped.</summary>
     public static short[] ToPcm(float[] buffer)
     {
