@@ -26,6 +26,9 @@ internal static class SecondCar
     /// <summary>The indicator row's places while the keys drive: over the engine button, right of the speed.</summary>
     private static readonly Vector2 IndicatorInCorner = new(-40, -150), LampInCorner = new(-410, -150);
 
+    /// <summary>The indicator row's places while the on-screen pedals show: above the engine button, which sits over them.</summary>
+    private static readonly Vector2 IndicatorAboveControls = new(-40, -500), LampAboveControls = new(-500, -500);
+
     /// <summary>How long the indicator lamps stay lit, then dark, in each blink.</summary>
     public const float BlinkHalf = 0.35f;
 
@@ -115,8 +118,8 @@ internal static class SecondCar
         Caption(scene, "Right_IndOnCaption", on, "Right indicator ON  >>", Palette.Small, Palette.Ink);
         on.SetActivation(false);
         var off = Card(scene, "Right_IndOff", hud, bottomRight, LampInCorner, new Vector2(330, 100), Palette.Card);
-        parts.DockPlaces.Add(new(button.Object.GetComponent<UiRect>()!, new Vector2(-40, -500), IndicatorInCorner));
-        foreach (var lamp in new[] { on, off }) parts.DockPlaces.Add(new(lamp.GetComponent<UiRect>()!, new Vector2(-500, -500), LampInCorner));
+        parts.DockPlaces.Add(new(button.Object.GetComponent<UiRect>()!, IndicatorAboveControls, IndicatorInCorner));
+        foreach (var lamp in new[] { on, off }) parts.DockPlaces.Add(new(lamp.GetComponent<UiRect>()!, LampAboveControls, LampInCorner));
         Caption(scene, "Right_IndOffCaption", off, "Indicator off", Palette.Small, Palette.Muted);
 
         var indicator = canvas.AddComponent(new RightIndicator
