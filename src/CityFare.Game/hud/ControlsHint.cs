@@ -29,15 +29,18 @@ public class ControlsHint : Behaviour
 
     protected override void OnFrame()
     {
-        foreach (var panel in closers)
-            if (panel.ActiveInHierarchy && hintPanel.ActiveSelf) hintPanel.SetActivation(false);
-        if (_shown || game.Follow_Cam.Target is null) return;
-        foreach (var panel in covers)
-            if (panel.ActiveInHierarchy) return;
-        foreach (var panel in closers)
-            if (panel.ActiveInHierarchy) return;
+        bool closed = AnyUp(closers);
+        if (closed && hintPanel.ActiveSelf) hintPanel.SetActivation(false);
+        if (_shown || closed || game.Follow_Cam.Target is null || AnyUp(covers)) return;
         _shown = true;
         StartSequence(ShowHint());
+    }
+
+    private static bool AnyUp(SceneObject[] panels)
+    {
+        foreach (var panel in panels)
+            if (panel.ActiveInHierarchy) return true;
+        return false;
     }
 
     private IEnumerator<Wait?> ShowHint()
