@@ -129,17 +129,9 @@ internal static class Countryside
         }
     }
 
-    /// <summary>A solid box along a straight fence run; the fields' sides run north-south or east-west.</summary>
     private static void FenceRun(SceneObject solid, Vector3 from, Vector3 to)
     {
-        var span = to - from;
-        if (span.Length() < 0.5f) return;
-        float y = Height((from.X + to.X) / 2, (from.Z + to.Z) / 2);
-        solid.AddComponent(new BoxCollider
-        {
-            Size = new Vector3(MathF.Abs(span.X) + 0.3f, 1.4f, MathF.Abs(span.Z) + 0.3f),
-            Center = ((from + to) / 2) with { Y = y + 0.6f },
-        });
+        if (Vector3.Distance(from, to) >= 0.5f) solid.AddComponent(CountrysideFences.RunBox(from, to, Height((from.X + to.X) / 2, (from.Z + to.Z) / 2)));
     }
 
     /// <summary>Broadleaf trees (`Nature_Atlas1`) and pines (`Nature_Atlas2`) along the field edges and over the meadows and hills.</summary>

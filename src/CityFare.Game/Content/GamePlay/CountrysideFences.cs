@@ -65,18 +65,20 @@ public static class CountrysideFences
     {
         SceneKit.Part(parts.Scene, "TownFences", town, CountryLooks.TownFence, look.Fence, Vector3.Zero, Vector3.One, shadow: false);
         var solid = SceneKit.Obj(parts.Scene, "TownFenceSolid", town, Vector3.Zero);
-        foreach (var (from, to) in Town)
+        foreach (var (from, to) in Town) solid.AddComponent(RunBox(from, to, ground: 0));
+    }
+
+    /// <summary>The solid box of a straight fence run standing on ground at the given height; every run goes north-south or east-west.</summary>
+    internal static BoxCollider RunBox(Vector3 from, Vector3 to, float ground)
+    {
+        var span = to - from;
+        if (MathF.Abs(span.X) > 0.01f && MathF.Abs(span.Z) > 0.01f)
+            throw new InvalidOperationException($"The fence from {from} to {to} runs neither north-south nor east-west.");
+        return new BoxCollider
         {
-            var span = to - from;
-            if (MathF.Abs(span.X) > 0.01f && MathF.Abs(span.Z) > 0.01f)
-                throw new InvalidOperationException($"The town fence from {from} to {to} runs neither north-south nor east-west.");
-            var mid = (from + to) / 2;
-            solid.AddComponent(new BoxCollider
-            {
-                Size = new Vector3(MathF.Abs(span.X) + 0.3f, 1.2f, MathF.Abs(span.Z) + 0.3f),
-                Center = mid with { Y = 0.6f },
-            });
-        }
+            Size = new Vector3(MathF.Abs(span.X) + 0.3f, 1.2f, MathF.Abs(span.Z) + 0.3f),
+            Center = ((from + to) / 2) with { Y = ground + 0.6f },
+        };
     }
 
     // Walks a fence line in small steps and keeps the stretches that are in town, clear of every other road and of the gates.
