@@ -29,18 +29,11 @@ public class ControlsHint : Behaviour
 
     protected override void OnFrame()
     {
-        bool closed = AnyUp(closers);
+        bool closed = Shown.Any(closers);
         if (closed && hintPanel.ActiveSelf) hintPanel.SetActivation(false);
-        if (_shown || closed || game.Follow_Cam.Target is null || AnyUp(covers)) return;
+        if (_shown || closed || game.Follow_Cam.Target is null || Shown.Any(covers)) return;
         _shown = true;
         StartSequence(ShowHint());
-    }
-
-    private static bool AnyUp(SceneObject[] panels)
-    {
-        foreach (var panel in panels)
-            if (panel.ActiveInHierarchy) return true;
-        return false;
     }
 
     private IEnumerator<Wait?> ShowHint()

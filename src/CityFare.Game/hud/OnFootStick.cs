@@ -38,8 +38,7 @@ public class OnFootStick : Behaviour
     private void Apply()
     {
         var input = Runtime.Input;
-        bool covered = false;
-        foreach (var panel in Covers) covered |= panel.ActiveInHierarchy;
+        bool covered = Shown.Any(Covers);
         bool on = input.OnScreen != OnScreenControls.Never && !covered;
         bool shown = input.OnScreenShown && !covered;
         if (HintCard is not null && HintCard.ActiveSelf == covered) HintCard.SetActivation(!covered);
