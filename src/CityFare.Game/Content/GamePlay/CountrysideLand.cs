@@ -31,7 +31,10 @@ public static class CountrysideLand
     /// under the hillside and out of sight.
     /// </summary>
     public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) Drivable =
-        (-CountrysideRoads.Ring - 12f, -CountrysideRoads.Ring - 12f, CountrysideRoads.Ring + 12f, CountrysideRoads.Ring + 12f);
+        (-DrivableEdge, -DrivableEdge, DrivableEdge, DrivableEdge);
+
+    // The drivable square's half-width: 12 m beyond the ring road's centre line. The hills start there.
+    private const float DrivableEdge = CountrysideRoads.Ring + 12f;
 
     /// <summary>The bus station's yard, north of the bend of the western road: flat.</summary>
     public static readonly (float MinX, float MinZ, float MaxX, float MaxZ) BusStation = (-110, 8, -40, 58);
@@ -69,7 +72,7 @@ public static class CountrysideLand
 
         // The hills start a little outside the ring road and climb steeply to the map's edge, near enough to read through the haze.
         float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
-        float rise = Math.Clamp((edge - (CountrysideRoads.Ring + 12f)) / 110f, 0f, 1.5f);
+        float rise = Math.Clamp((edge - DrivableEdge) / 110f, 0f, 1.5f);
         float hills = rise * rise * (42f + 16f * MathF.Sin(x / 41f) + 12f * MathF.Cos(z / 37f));
         return meadow * rolling + hills;
     }
