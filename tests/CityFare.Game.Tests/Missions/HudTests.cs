@@ -29,6 +29,18 @@ public sealed class HudTests
         return guide;
     }
 
+    /// <summary>Level 2 with the walker boarded and the chase camera following the taxi.</summary>
+    private static (LevelRig Rig, SceneObject Taxi) Driving()
+    {
+        var rig = new LevelRig(1);
+        rig.FinishIntro();
+        rig.Walker.CarEnter();
+        rig.Run(7);
+        // In the real scene the boarding's chase camera object is the one that carries the director's Follow_Cam.
+        rig.Obj("Chase_Cam").SetActivation(true);
+        return (rig, rig.Obj("Player"));
+    }
+
     [Fact]
     public void On_foot_the_arrow_points_at_the_nearest_arrival_volume_of_the_current_level()
     {
@@ -55,13 +67,7 @@ public sealed class HudTests
     [Fact]
     public void Once_driving_the_arrow_leads_from_volume_to_volume_and_hides_over_cut_scenes()
     {
-        var rig = new LevelRig(1);
-        rig.FinishIntro();
-        rig.Walker.CarEnter();
-        rig.Run(7);
-        // In the real scene the boarding's chase camera object is the one that carries the director's Follow_Cam.
-        rig.Obj("Chase_Cam").SetActivation(true);
-        var taxi = rig.Obj("Player");
+        var (rig, taxi) = Driving();
         var pickUp = Volume(rig, "MidSceneCubeL2", taxi.Position + new Vector3(0, 0, 40));
         var dropOff = Volume(rig, "EndsceneCubeL2", taxi.Position + new Vector3(0, 0, 90));
         Volume(rig, "DrivecubeL2", taxi.Position + new Vector3(0, 0, 5));
@@ -85,12 +91,7 @@ public sealed class HudTests
     [Fact]
     public void A_volume_the_car_drove_through_far_from_its_centre_counts_as_reached()
     {
-        var rig = new LevelRig(1);
-        rig.FinishIntro();
-        rig.Walker.CarEnter();
-        rig.Run(7);
-        rig.Obj("Chase_Cam").SetActivation(true);
-        var taxi = rig.Obj("Player");
+        var (rig, taxi) = Driving();
         // A wide volume across the road, as a lesson's announcement is: the car passes 8 m off its centre.
         var wide = Volume(rig, "MidSceneCubeL2", taxi.Position + new Vector3(0, 0, 40));
         wide.GetComponent<BoxCollider>()!.Size = new Vector3(20, 4, 8);
