@@ -71,9 +71,10 @@ internal static class Level8
         deer.AddComponent(new Animator { DefaultClip = "run" });
 
         // The storm travels with the taxi, so it is all round the player from the moment the drive begins:
-        // gusts ahead and to either side of the road.
+        // gusts off to either side, so it still reads as a storm while the road and the next turn stay
+        // readable some 40 m ahead (gusts on the road line hid the lane and the field gaps).
         var storm = Obj(scene, "Duststrom", parts.Taxi, parts.Taxi.Position, 0, active: false);
-        (float X, float Z, float Size)[] gusts = [(0, 14, 7), (-9, 6, 6), (9, 8, 6), (-4, 30, 9), (6, 26, 8)];
+        (float X, float Z, float Size)[] gusts = [(-11, 6, 4), (11, 9, 4), (-16, 28, 5), (16, 34, 5)];
         for (int i = 0; i < gusts.Length; i++)
             Effect(scene, $"DuststromGust{i + 1}", storm, Vector3.Zero, ParticleKind.Dust, gusts[i].Size).Object.LocalPosition = new Vector3(gusts[i].X, 0.5f, gusts[i].Z);
         storm.LocalPosition = Vector3.Zero;
