@@ -16,7 +16,7 @@ namespace CityFare.Desktop.Ui;
 public sealed class UiRenderer(FontSet fonts, TextureCache textures)
 {
     private static readonly Rgba Accent = new(250, 196, 24);
-    private readonly Dictionary<Button, (int Count, double At)> _flashes = [];
+    private readonly ButtonFlashes _flashes = new();
 
     /// <summary>Seconds a click keeps the pressed look, so keyboard and script clicks show too.</summary>
     public const double FlashSeconds = 0.15;
@@ -60,12 +60,8 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
     private ButtonLook LookOf(Button b, UiSystem ui, double now)
     {
         if (!b.Interactable) return ButtonLook.Disabled;
-        if (!_flashes.TryGetValue(b, out var f) || f.Count != b.ClickCount)
-        {
-            bool first = !_flashes.ContainsKey(b);
-            _flashes[b] = f = (b.ClickCount, first ? double.NegativeInfinity : now);
-        }
-        if (ui.Pressed == b || now - f.At < FlashSeconds) return ButtonLook.Pressed;
+        bool flashing = _flashes.Flashing(b, now, FlashSeconds);
+        if (ui.Pressed == b || flashing) return ButtonLook.Pressed;
         return ui.Hovered == b ? ButtonLook.Hovered : ButtonLook.Normal;
     }
 
