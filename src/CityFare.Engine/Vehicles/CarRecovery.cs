@@ -50,6 +50,18 @@ public sealed class CarRecovery : Behaviour
     /// <summary>True once the car has been stuck long enough for a reset.</summary>
     public bool IsStuck => StuckSeconds >= StuckAfterSeconds || PinnedSeconds >= PinnedAfterSeconds;
 
+    /// <summary>Metres beyond the road's edge before the car counts as off the road.</summary>
+    public float OffRoadMargin { get; set; } = 1.5f;
+
+    /// <summary>Seconds off the road before it counts, so cutting a corner over the verge does not.</summary>
+    public float OffRoadAfterSeconds { get; set; } = 1f;
+
+    /// <summary>True while the car has been off the road for a moment: the reset works then too, stuck or not.</summary>
+    public bool IsOffRoad => _offRoadSeconds >= OffRoadAfterSeconds;
+
+    private float _offRoadSeconds, _roadCheckIn;
+    private bool _offRoadNow;
+
     /// <summary>Times the car was put back on the road.</summary>
     public int Resets { get; private set; }
 
@@ -57,8 +69,8 @@ public sealed class CarRecovery : Behaviour
 
     protected internal override void OnEnabled()
     {
-        StuckSeconds = PinnedSeconds = 0;
-        _anchored = false;
+        StuckSeconds = PinnedSeconds = _offRoadSeconds = 0;
+        _anchored = _offRoadNow = false;
     }
 
     protected internal override void OnFrame()
@@ -99,7 +111,23 @@ public sealed class CarRecovery : Behaviour
             PinnedSeconds = pushing && Planar.Flat(body.Velocity).Length() < PinnedSpeed ? PinnedSeconds + dt : 0;
         }
 
-        if (IsStuck && car.PlayerControlled && Runtime.Input.WasPressed(InputAction.ResetCar)) TryReset();
+        // Looking up the nearest lane walks every road, so a few times a second is plenty.
+        if ((_roadCheckIn -= dt) <= 0)
+        {
+            _roadCheckIn = 0.25f;
+            _offRoadNow = OffTheRoad(here);
+        }
+        _offRoadSeconds = _offRoadNow ? _offRoadSeconds + dt : 0;
+
+        if ((IsStuck || IsOffRoad) && car.PlayerControlled && Runtime.Input.WasPressed(InputAction.ResetCar)) TryReset();
+    }
+
+    private bool OffTheRoad(Vector3 here)
+    {
+        var graph = RoadNetwork.Find(Object.Scene, here);
+        if (graph?.NearestLane(here) is not { } lane) return false;
+        // Anywhere on the tarmac is within the larger of lane-to-middle and lane-to-edge of some lane.
+        return lane.Distance > MathF.Max(graph.LaneOffset, graph.RoadWidth / 2 - graph.LaneOffset) + OffRoadMargin;
     }
 
     /// <summary>
@@ -125,6 +153,8 @@ public sealed class CarRecovery : Behaviour
             foreach (var c in Object.Components) c.OnPlaced();
             StuckSeconds = PinnedSeconds = 0;
             _anchored = false;
+            _offRoadSeconds = 0;
+            _offRoadNow = false;
             Resets++;
             return true;
         }

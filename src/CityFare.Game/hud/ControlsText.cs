@@ -12,7 +12,7 @@ public static class ControlsText
     /// <summary>The driving keys: the hint when a drive starts and the instruction panels both show this.</summary>
     public const string DriveKeys =
         "{accelerate} / {brake}{arrows}: drive and brake.  {left} / {right}: steer.  {handbrake}: handbrake.  {engine}: engine.  " +
-        "{reset}: back on the road when stuck.  {pause}: pause.";
+        "{reset}: back on the road when stuck or off it.  {pause}: pause.";
 
     /// <summary>The keys line of a level's instruction panel: the car stands with its engine off.</summary>
     public const string StartThenDriveKeys = "Start the engine first ({engine}).  " + DriveKeys;

@@ -5,7 +5,7 @@ using CityFare.Game.level;
 
 namespace CityFare.Game.hud;
 
-/// <summary>Tells a driver whose car is stuck how to get it back on the road; hidden otherwise.</summary>
+/// <summary>Tells a driver whose car is stuck, or off the road, how to get it back on the road; hidden otherwise.</summary>
 public class StuckPrompt : Behaviour
 {
     public Gameplay game = null!;
@@ -15,12 +15,15 @@ public class StuckPrompt : Behaviour
     /// <summary>What the prompt says; "{reset}" is the player's key for it.</summary>
     public string message = "Stuck? Reverse out, or press {reset} to put the car back on the road";
 
+    /// <summary>What it says when the car is off the road but not stuck.</summary>
+    public string offRoadMessage = "Off the road: press {reset} to put the car back on it";
+
     protected override void OnFrame()
     {
         var car = game.Follow_Cam.Target;
-        bool show = car is not null && game.Follow_Cam.Object.ActiveInHierarchy
-            && car.Object.GetComponent<CarRecovery>() is { IsStuck: true };
+        var recovery = car is not null && game.Follow_Cam.Object.ActiveInHierarchy ? car.Object.GetComponent<CarRecovery>() : null;
+        bool show = recovery is { IsStuck: true } or { IsOffRoad: true };
         panel.SetActivation(show);
-        if (show) text.Content = ControlsText.Fill(message, Runtime.Input.Keys);
+        if (show) text.Content = ControlsText.Fill(recovery!.IsStuck ? message : offRoadMessage, Runtime.Input.Keys);
     }
 }

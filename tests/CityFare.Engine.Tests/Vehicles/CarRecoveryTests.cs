@@ -54,9 +54,6 @@ public class CarRecoveryTests
 
         host.RunFor(0.7);
         Assert.False(recovery.IsStuck, "stuck the moment it stopped");
-        input.Tap(InputAction.ResetCar);
-        host.Frame();
-        Assert.Equal(0, recovery.Resets);
 
         host.RunFor(0.6);
         Assert.True(recovery.IsStuck, $"not stuck after over a second against it at {car.Object.Position}");
@@ -78,6 +75,28 @@ public class CarRecoveryTests
         input.SetHeld(InputAction.Throttle, true);
         host.RunFor(2);
         Assert.True(car.SpeedKmh > 20f, $"only {car.SpeedKmh} km/h after the reset");
+    }
+
+    [Theory]
+    [InlineData("on its lane", 16.5f, 3.0, false)]
+    [InlineData("on the middle line", 20f, 3.0, false)]
+    [InlineData("on the verge past the kerb", 25f, 3.0, false)]
+    [InlineData("just run onto the grass", 32f, 0.5, false)] // cutting a corner is not being off the road
+    [InlineData("out on the grass", 32f, 3.0, true)]
+    [InlineData("far out in a field", 60f, 3.0, true)]
+    public void The_reset_key_works_off_the_road_without_being_stuck(string where, float z, double seconds, bool resets)
+    {
+        var (host, car, recovery) = Rig(new Vector3(5, 0, z), 90, _ => { });
+        host.RunFor(seconds);
+        Assert.False(recovery.IsStuck);
+        Assert.Equal(resets, recovery.IsOffRoad);
+
+        host.Runtime.Input.Tap(InputAction.ResetCar);
+        host.Frame();
+
+        Assert.True(resets == (recovery.Resets == 1), $"{where}: {recovery.Resets} resets");
+        if (resets) Assert.True(Road().NearestLane(car.Object.Position)!.Value.Distance < 0.2f, $"{where}: put at {car.Object.Position}");
+        else Assert.Equal(z, car.Object.Position.Z, 0.1f);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class BoundKeyTextTests
 
         string panel = run.Component<Text>("instpanelL1Keys").Content;
         Assert.StartsWith("Start the engine first (K).  \u2191 / \u2193: drive and brake.  A / D: steer.", panel);
-        Assert.Contains("K: engine.  Left Shift: back on the road when stuck.  P: pause.", panel);
+        Assert.Contains("K: engine.  Left Shift: back on the road when stuck or off it.  P: pause.", panel);
         Assert.DoesNotContain("{", panel);
         Assert.Equal("K", run.Component<Button>("StartEngineButton").Shortcut);
         Assert.Equal("Start engine  (K)", run.Component<Text>("StartEngineButtonCaption").Content);
