@@ -1,5 +1,6 @@
 using System.Numerics;
 using CityFare.Engine.Core;
+using CityFare.Engine.Physics;
 using CityFare.Engine.Rendering;
 
 namespace CityFare.Engine.Vehicles;
@@ -81,6 +82,9 @@ public sealed class ChaseCamera : Behaviour
 
     /// <summary>Space kept between the camera and a wall, metres.</summary>
     public float WallMargin { get; set; } = 0.35f;
+
+    /// <summary>Least height of the camera above the area's ground, metres.</summary>
+    public float GroundClearance { get; set; } = 1f;
 
     /// <summary>The point the camera aimed at on its last frame.</summary>
     public Vector3 LookPoint { get; private set; }
@@ -174,6 +178,10 @@ public sealed class ChaseCamera : Behaviour
         PulledIn = clear < freeReach - 0.01f;
         float reach = Math.Max(Math.Min(MinDistance, freeReach), freeReach - _inset);
         var camPos = freeReach > 1e-4f ? new Vector3(carPos.X, _free.Y, carPos.Z) + outward / freeReach * reach : _free;
+
+        // On a slope the place behind the car can be inside the hill: stand above the drawn ground instead.
+        if (AreaGround.Active(Object.Scene) is { } ground)
+            camPos.Y = Math.Max(camPos.Y, ground.HeightAt(camPos.X, camPos.Z) + GroundClearance);
 
         var ahead = velocity * LookAhead;
         if (ahead.Length() > MaxLookAhead) ahead = Vector3.Normalize(ahead) * MaxLookAhead;

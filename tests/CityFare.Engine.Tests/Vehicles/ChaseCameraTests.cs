@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Input;
+using CityFare.Engine.Physics;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Vehicles;
 
@@ -39,6 +40,22 @@ public class ChaseCameraTests
         var p = cam.Object.Position;
         Assert.InRange(p.Z, -cam.Distance - 0.5f, -cam.Distance + 0.5f);
         Assert.InRange(p.Y, cam.Height - 0.01f, cam.Height + 0.01f);
+        Assert.True(InView(cam.Object, a.Object));
+    }
+
+    [Theory]
+    [InlineData(0.6f)]  // the road climbs behind the car: its usual place is inside the hill
+    [InlineData(-0.6f)] // the road falls away behind: nothing to stand clear of
+    public void On_a_slope_it_stays_above_the_ground_and_keeps_the_car_in_view(float riseBehind)
+    {
+        var field = new HeightField(-40, -40, 4, 20, (x, z) => -z * riseBehind);
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0), s => s.CreateObject("Ground").AddComponent(new AreaGround { Heights = field }));
+        host.Frames(2);
+
+        var p = cam.Object.Position;
+        float ground = field.HeightAt(p.X, p.Z);
+        Assert.True(p.Y >= ground + cam.GroundClearance - 0.01f, $"camera at {p.Y:0.00} m, ground {ground:0.00} m");
+        Assert.True(p.Y >= cam.Height - 0.01f, "pulled down below its usual height");
         Assert.True(InView(cam.Object, a.Object));
     }
 
