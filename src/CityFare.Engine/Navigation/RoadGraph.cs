@@ -113,11 +113,11 @@ public sealed class RoadGraph
     /// when the graph has no roads or the goal cannot be reached (one-way roads). With
     /// <paramref name="heading"/>, setting off against it costs <paramref name="turnRoundCost"/> metres
     /// more, so the route prefers the way the car already faces unless turning round is much shorter.
-    /// Turning back at a junction along the road just driven costs as much, and every other turn
+    /// Turning back at a junction along the road just driven costs <paramref name="junctionTurnRoundCost"/>, and every other turn
     /// <see cref="TurnCost"/>: a driver is never sent round a block and back for nothing, nor on a
     /// zigzag where one corner would do.
     /// </summary>
-    public Route? FindRoute(Vector3 from, Vector3 to, Vector3? heading = null, float turnRoundCost = 40f)
+    public Route? FindRoute(Vector3 from, Vector3 to, Vector3? heading = null, float turnRoundCost = 100f, float junctionTurnRoundCost = 40f)
     {
         if (_roads.Count == 0) return null;
         var start = Planar.Flat(from);
@@ -135,7 +135,7 @@ public sealed class RoadGraph
         Vector3 Travel(int state) => state % 2 == 0 ? DirectionOf(state / 2) : -DirectionOf(state / 2);
         float Turn(int state, int road, Vector3 outDir)
         {
-            if (road == state / 2) return turnRoundCost;
+            if (road == state / 2) return junctionTurnRoundCost;
             return MathF.Abs(Route.Bend(Travel(state), outDir)) >= Route.TurnThresholdDeg ? TurnCost : 0f;
         }
 

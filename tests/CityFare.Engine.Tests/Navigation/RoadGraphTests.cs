@@ -100,6 +100,11 @@ public class RoadGraphTests
         // Facing east, the goal up the west road: going on east and round costs 290 m, back 110 m + penalty.
         var west = g.FindRoute(from, new Vector3(0, 0, 60), heading: Vector3.UnitX)!;
         Assert.Equal([0], west.Nodes);
+        // Facing east, the goal on the middle row 60 m nearer behind than ahead: more than a U-turn at a
+        // junction is worth, but too little to send a driver who has just set off the way he came.
+        var near = g.FindRoute(from, new Vector3(20, 0, 100), heading: Vector3.UnitX)!;
+        Assert.Equal(1, near.Nodes[0]);
+        Assert.NotEqual(TurnKind.TurnRound, near.NextTurn(Vector3.UnitX).Kind);
         // Facing east, the goal just as far either way: the way it faces wins.
         var even = g.FindRoute(from, new Vector3(50, 0, 100), heading: Vector3.UnitX)!;
         Assert.Equal(1, even.Nodes[0]);
