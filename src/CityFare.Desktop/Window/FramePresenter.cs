@@ -5,16 +5,14 @@ using Raylib_cs;
 namespace CityFare.Desktop.Window;
 
 /// <summary>
-/// Ends a frame in two halves. <see cref="HandOver"/> gives the issued picture to the rasteriser at
-/// once; <see cref="Present"/>, called just before the next picture is issued, waits for it, shows it
-/// and holds the frame rate. In between the window thread is free: a software rasteriser fills the
-/// picture on its own threads while the next frame's devices, simulation and uploads run, instead of
-/// the two taking turns (docs/performance.md).
+/// Ends a frame in two halves. <see cref="HandOver"/> gives the issued picture to the rasteriser;
+/// <see cref="Present"/> waits for it, shows it and holds the frame rate. Work can be put between the
+/// two, to run while the rasteriser fills the picture; the window does not, since with a software
+/// rasteriser on every core that work only slowed the frame (docs/performance.md).
 /// </summary>
 /// <remarks>
 /// This takes the place of the library's end-of-drawing call, which swaps, paces and reads the
-/// devices in one go; the devices are read with <see cref="ReadDevices"/> at the start of the frame
-/// instead, so input is no older when the simulation reads it than it was before.
+/// devices in one go; the devices are read with <see cref="ReadDevices"/> at the start of the frame.
 /// </remarks>
 public sealed class FramePresenter
 {

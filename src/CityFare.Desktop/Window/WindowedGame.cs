@@ -237,12 +237,6 @@ public sealed class WindowedGame : IDisposable
     {
         double began = _clock.Elapsed.TotalSeconds;
         Split.Note(FrameSplit.Simulation, began - _frameStart);
-        // The last picture was filled while this frame's devices and simulation ran; show it now.
-        if (_presenter.Present())
-        {
-            AfterShown();
-            Split.Note(FrameSplit.Present, _presenter.LastPresentSeconds);
-        }
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var preset = QualityPreset.For(QualityLevel);
         var scene = Runtime.Scenes.Active;
@@ -289,12 +283,12 @@ public sealed class WindowedGame : IDisposable
         _shownScene = scene;
         double handed = _clock.Elapsed.TotalSeconds;
         Split.Note(FrameSplit.Hud, handed - issued);
-        // The first picture, and the first of a newly entered scene, are shown at once: their figures
-        // count to the moment they are on screen. Every other waits for the next frame's simulation.
-        if (!_firstFrameDrawn || _loadInProgress?.Scene == scene)
+        // Shown at once: letting the next frame's simulation run before the swap made the frame
+        // slower here, as it competes with the rasteriser threads for every core (docs/performance.md).
+        if (_presenter.Present())
         {
-            _presenter.Present();
             AfterShown();
+            Split.Note(FrameSplit.Present, _presenter.LastPresentSeconds);
         }
         // What a level will need is uploaded a little at a time after the frames before it.
         _textures.UploadReady(UploadBudget);
