@@ -291,9 +291,10 @@ public sealed class WindowedGame : IDisposable
             Split.Note(FrameSplit.Present, _presenter.LastPresentSeconds);
         }
         // What a level will need is uploaded a little at a time after the frames before it.
+        double uploading = _clock.Elapsed.TotalSeconds;
         _textures.UploadReady(UploadBudget);
         _models.UploadReady(UploadBudget);
-        Split.Note(FrameSplit.Uploads, _clock.Elapsed.TotalSeconds - handed);
+        Split.Note(FrameSplit.Uploads, _clock.Elapsed.TotalSeconds - uploading);
     }
 
     private CityFare.Engine.Scenes.Scene? _shownScene;
