@@ -65,10 +65,12 @@ public sealed class Route
     /// <summary>
     /// The first junction along the route where the way turns by more than <see cref="TurnThresholdDeg"/>,
     /// or the arrival when no turn is left. Given the car's heading, a way that sets off behind the car
-    /// is a turn round and one that sets off across it a turn at once. Otherwise getting onto the road
-    /// and leaving it for a goal beside it are not turns the driver is told about, and distances are
-    /// counted along the road, without them: a car in its lane is a few metres off the centre line,
-    /// and the ring of a goal sits at the kerb.
+    /// is a turn round and one that sets off across it a turn at once. Otherwise, from a lane, getting
+    /// onto the road and leaving it for a goal beside it are not turns the driver is told about, and
+    /// distances are counted along the road, without them: a car in its lane is a few metres off the
+    /// centre line, and the ring of a goal sits at the kerb. A car off the road (further from it than a
+    /// junction's reach) is told the way from where it is: the drive to the road counts, and joining
+    /// the road is a turn when the road leads off to one side.
     /// </summary>
     public RouteTurn NextTurn(Vector3? heading = null)
     {
@@ -102,8 +104,14 @@ public sealed class Route
                 if (MathF.Abs(off) > SidewaysDeg) return new RouteTurn(off > 0 ? TurnKind.Right : TurnKind.Left, 0, Points[0]);
             }
         }
-        return TurnAfter(0, -_approach);
+        // In its lane the car is a few metres off the centre line, and that hop is not driven; off the
+        // road the way on to it is, as the arrow's straight-line distance to the goal counts it too.
+        return TurnAfter(0, OffRoad ? 0 : -_approach);
     }
+
+    // Further than a junction's reach from the road (off it, on the grass), the car joins the road where
+    // the route meets it, and that is a turn to tell the driver about.
+    private bool OffRoad => _approach > _junctionReach && _junctionReach > 0;
 
     /// <summary>How far (degrees) one must turn from one direction on the ground to face another; to the right is positive.</summary>
     internal static float Bend(Vector3 from, Vector3 to) => Planar.DeltaAngle(Planar.YawOf(to), Planar.YawOf(from)) * Planar.RadToDeg;
@@ -138,7 +146,7 @@ public sealed class Route
         {
             along += Planar.FlatDistance(Points[i - 1], Points[i]);
             if (i == Points.Count - 1) break;
-            if (!_junction[i]) continue;
+            if (!_junction[i] && !(i == 1 && JoinsRoad)) continue;
             var inDir = Planar.Flat(Points[i] - Points[i - 1]);
             var outDir = Planar.Flat(Points[i + 1] - Points[i]);
             if (inDir.LengthSquared() < 1e-4f || outDir.LengthSquared() < 1e-4f) continue;
@@ -146,8 +154,16 @@ public sealed class Route
             if (MathF.Abs(turn) < TurnThresholdDeg) continue;
             return new RouteTurn(turn > 0 ? TurnKind.Right : TurnKind.Left, MathF.Max(0, along), Points[i]);
         }
+        // Off the road with no turn to make the car heads for the goal as the arrow points, and the
+        // prompt says what the arrow does.
+        if (OffRoad && from == 0) return new RouteTurn(TurnKind.Arrive, Planar.FlatDistance(Points[0], Points[^1]), Points[^1]);
         return new RouteTurn(TurnKind.Arrive, MathF.Max(0, along - _departure), Points[^1]);
     }
+
+    // Off the road, whether the way runs on along the road from where it meets it, rather than to a goal
+    // right there.
+    private bool JoinsRoad => OffRoad && Points.Count > 2 && !(Points.Count == 3 && _departure > 0.01f)
+        && Planar.FlatDistance(Points[1], Points[2]) > _junctionReach;
 
     /// <summary>The point a distance along the route, or null when the route is shorter.</summary>
     public Vector3? PointAlong(float distance)

@@ -19,11 +19,25 @@ public sealed class GroundFollower : Behaviour
     /// <summary>Left to right wheel distance, metres.</summary>
     public float Width { get; init; }
 
+    /// <summary>
+    /// How steeply the ground under the wheels rises, metres per metre along world X and Z (its Y is 0),
+    /// as measured at the last follow; zero on the level, for a walker, or with no area ground on.
+    /// </summary>
+    public Vector3 Gradient { get; private set; }
+
+    /// <summary>The speed along the ground of something moving with this velocity on the flat: the climb or fall adds to it.</summary>
+    public float OverGround(Vector3 flatVelocity)
+    {
+        float climb = Vector3.Dot(flatVelocity, Gradient);
+        return MathF.Sqrt(flatVelocity.LengthSquared() + climb * climb);
+    }
+
     protected internal override void OnFrame() => Follow();
 
     /// <summary>Puts the object on the ground now (also after a move from outside, before the next frame).</summary>
     public void Follow()
     {
+        Gradient = Vector3.Zero;
         if (AreaGround.Active(Object.Scene) is not { } ground) return;
         var o = Object;
         var p = o.Position;
@@ -39,6 +53,7 @@ public sealed class GroundFollower : Behaviour
         float front = ground.HeightAt(p.X + ahead.X, p.Z + ahead.Z), back = ground.HeightAt(p.X - ahead.X, p.Z - ahead.Z);
         float right = ground.HeightAt(p.X + side.X, p.Z + side.Z), left = ground.HeightAt(p.X - side.X, p.Z - side.Z);
         Lift(o, (front + back + right + left) / 4);
+        Gradient = Planar.Direction(yaw) * ((front - back) / Length) + Planar.RightOf(Planar.Direction(yaw)) * ((right - left) / Width);
         // On the level an upright object is left untouched: turning its yaw into a rotation and back
         // would nudge the heading the physics steers by.
         if (front == back && right == left && Vector3.Transform(Axes.Up, rotation).Y > 0.999999f) return;

@@ -25,6 +25,7 @@ public sealed partial class CarController : Behaviour
     private readonly CarLooks _looks = new();
     private RigidBody? _body;
     private AudioSource? _engineSound;
+    private GroundFollower? _ground;
     private float _steer;
     private float _maxSpeedKmh = 100f;
 
@@ -131,8 +132,8 @@ public sealed partial class CarController : Behaviour
     /// <summary>The body driven, once started.</summary>
     public RigidBody? Body => _body;
 
-    /// <summary>Speed over the ground, km/h.</summary>
-    public float SpeedKmh => (_body?.Velocity.Length() ?? 0f) * 3.6f;
+    /// <summary>Speed over the ground, km/h: on a slope the climb or fall the drawn car makes counts too.</summary>
+    public float SpeedKmh => _body is null ? 0f : OverGround(_body.Velocity) * 3.6f;
 
     /// <summary>Speed along the car's heading, m/s; negative when rolling backwards.</summary>
     public float ForwardSpeed => _body is null ? 0 : Vector3.Dot(_body.Velocity, Planar.Flat(Object.Forward));
@@ -165,6 +166,7 @@ public sealed partial class CarController : Behaviour
         _body = Object.GetComponent<RigidBody>();
         if (_body is null) Runtime.Diagnostics.Error($"CarController on {Object.Name}: no RigidBody to drive.");
         _engineSound = Object.GetComponentsInChildren<AudioSource>().FirstOrDefault(a => a.Clip == "engine");
+        _ground = Object.GetComponent<GroundFollower>();
         _looks.Bind(Object);
     }
 
@@ -263,7 +265,9 @@ public sealed partial class CarController : Behaviour
             if (len > 1e-5f) nv *= Math.Max(0f, len - HandbrakeDeceleration * dt) / len;
             vf = Vector3.Dot(nv, forward);
         }
-        float speed = nv.Length();
+        // Top speed holds along the ground: the physics moves the car on the flat, and down a slope the
+        // car as drawn covers more ground than that.
+        float speed = OverGround(nv);
         if (speed > vmax) nv *= vmax / speed;
         body.Velocity = nv;
 
@@ -291,6 +295,8 @@ public sealed partial class CarController : Behaviour
         BrakeLightsOn = braking > 0.02f || brake > 0.02f && !IsReversing && MathF.Abs(vf) < 0.5f || handbrake && MathF.Abs(vf) > 0.3f;
         UpdateGear(vf, throttle);
     }
+
+    private float OverGround(Vector3 v) => _ground is { IsActiveAndEnabled: true } g ? g.OverGround(v) : v.Length();
 
     // Full pull until close to the limit, then a short fade so top speed is met without overshoot.
     private static float Taper(float v, float vmax)

@@ -255,4 +255,24 @@ public class TurningPromptTests
         Assert.Equal(TurnKind.Left, route.NextTurn(Vector3.UnitX).Kind);
         Assert.InRange(route.NextTurn(Vector3.UnitX).Distance, 179.9f, 180.1f);
     }
+
+    [Theory]
+    // A car out on the grass 30 m south of the bottom row, facing north to it; the arrow over it says how
+    // far the goal is as the crow flies. The prompt counts the drive to the road and names the turn on to it.
+    [InlineData(70f, 0f, TurnKind.Right, 30f)]
+    [InlineData(30f, 0f, TurnKind.Left, 30f)]
+    [InlineData(50f, 0f, TurnKind.Arrive, 30f)]   // no turn to make: the goal is as far as the arrow says
+    [InlineData(50f, -6f, TurnKind.Arrive, 24f)]  // a ring at the near kerb
+    [InlineData(50f, 6f, TurnKind.Arrive, 36f)]   // at the far kerb
+    [InlineData(56f, 3f, TurnKind.Arrive, 33.5f)] // a little way along, no turn worth naming
+    public void Off_the_road_the_prompt_counts_the_way_from_the_car_and_the_turn_on_to_the_road(float goalX, float goalZ, TurnKind kind, float distance)
+    {
+        var at = new Vector3(50, 0, -30);
+        var goal = new Vector3(goalX, 0, goalZ);
+        var turn = Grid().FindRoute(at, goal, Vector3.UnitZ)!.NextTurn(Vector3.UnitZ);
+
+        Assert.Equal(kind, turn.Kind);
+        Assert.InRange(turn.Distance, distance - 0.1f, distance + 0.1f);
+        Assert.True(turn.Distance <= Vector3.Distance(at, goal) + 0.1f, $"{turn.Distance} m to the {kind} but the goal is {Vector3.Distance(at, goal)} m away");
+    }
 }

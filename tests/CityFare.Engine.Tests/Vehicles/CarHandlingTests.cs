@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Audio;
 using CityFare.Engine.Input;
+using CityFare.Engine.Physics;
 using CityFare.Engine.Vehicles;
 
 namespace CityFare.Engine.Tests.Vehicles;
@@ -26,6 +27,44 @@ public class CarHandlingTests
 
         Assert.InRange(car.SpeedKmh, top - 1f, top + 0.01f);
         Assert.True(fastest <= top + 0.01f, $"peaked at {fastest} km/h");
+    }
+
+    [Theory]
+    [InlineData(100f, 0f)]
+    [InlineData(120f, 0.25f)]  // down a steep meadow: the car as drawn drops a metre every four it goes
+    [InlineData(120f, -0.25f)] // and up it
+    public void Down_or_up_a_slope_the_speed_shown_is_the_speed_along_the_ground_and_stays_within_the_top_speed(float top, float fall)
+    {
+        // The slope runs along X; the car heads down -X from x = 300 at its top speed, throttle held.
+        CarController car = null!;
+        var host = MotionRig.Load(s =>
+        {
+            s.CreateObject("Ground").AddComponent(new AreaGround { Heights = new HeightField(-400, -400, 8, 100, (x, _) => fall * x) });
+            car = MotionRig.Car(s, new Vector3(300, 0, 0), -90, player: true);
+            car.Object.AddComponent(new GroundFollower { Length = 2.7f, Width = 1.6f });
+        });
+        car.MaxSpeedKmh = top;
+        MotionRig.Launch(car, top);
+        host.Runtime.Input.SetHeld(InputAction.Throttle, true);
+        host.Frames(10);
+
+        float fastest = 0, fastestDrawn = 0, slowestDrawn = float.MaxValue;
+        var last = car.Object.Position;
+        for (int i = 0; i < 5 * 60; i++)
+        {
+            host.Frame();
+            var at = car.Object.Position;
+            float drawn = Vector3.Distance(at, last) / (float)host.FrameSeconds * 3.6f;
+            last = at;
+            fastest = Math.Max(fastest, car.SpeedKmh);
+            fastestDrawn = Math.Max(fastestDrawn, drawn);
+            slowestDrawn = Math.Min(slowestDrawn, drawn);
+        }
+
+        Assert.True(fastest <= top + 0.01f, $"the read-out peaked at {fastest} km/h");
+        Assert.True(fastestDrawn <= top + 0.1f, $"the car went {fastestDrawn} km/h along the ground");
+        Assert.True(slowestDrawn >= top - 1f, $"the car slowed to {slowestDrawn} km/h along the ground");
+        Assert.InRange(car.SpeedKmh, top - 1f, top + 0.01f);
     }
 
     private static (float Kmh, Vector3 At, float Yaw) DriveAt(double frame)
