@@ -12,6 +12,11 @@ public sealed class AdService
     // Half a microsecond of slack, so that summed frame times do not miss a deadline by rounding.
     internal const double Slack = 5e-7;
 
+    // The call record is trimmed by half once it is full, not by one call at a time, so a long session
+    // copies the list only once every few hundred calls.
+    private const int CallsKept = 512;
+    private const int CallsDroppedWhenFull = CallsKept / 2;
+
     private readonly Banner[] _banners = [new(), new(), new()];
     private readonly List<string> _calls = [];
     private bool _interstitialReady = true;
@@ -190,7 +195,7 @@ public sealed class AdService
     {
         if (!IsPresent) return false;
         // A record for tests and the window, not a history: a long session would grow it without end.
-        if (_calls.Count >= 512) _calls.RemoveRange(0, 256);
+        if (_calls.Count >= CallsKept) _calls.RemoveRange(0, CallsDroppedWhenFull);
         _calls.Add(call);
         return true;
     }

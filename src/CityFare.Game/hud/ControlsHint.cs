@@ -16,11 +16,11 @@ public class ControlsHint : Behaviour
     public SceneObject hintPanel = null!;
     public Text hintText = null!;
 
-    /// <summary>Panels over the hint's place (a level's instructions, which list the keys themselves): it waits until none is up.</summary>
-    public SceneObject[] covers = [];
+    /// <summary>Panels the hint waits for (a level's instructions, which list the keys themselves): it shows once none is up.</summary>
+    public SceneObject[] waitsFor = [];
 
     /// <summary>Panels the hint never shows under (the level-complete panel, a lesson's failure card): it goes when one comes up.</summary>
-    public SceneObject[] closers = [];
+    public SceneObject[] closedBy = [];
 
     /// <summary>Seconds of game time the hint stays up.</summary>
     public float showSeconds = 6f;
@@ -29,9 +29,9 @@ public class ControlsHint : Behaviour
 
     protected override void OnFrame()
     {
-        bool closed = Shown.Any(closers);
+        bool closed = Shown.Any(closedBy);
         if (closed && hintPanel.ActiveSelf) hintPanel.SetActivation(false);
-        if (_shown || closed || game.Follow_Cam.Target is null || Shown.Any(covers)) return;
+        if (_shown || closed || game.Follow_Cam.Target is null || Shown.Any(waitsFor)) return;
         _shown = true;
         StartSequence(ShowHint());
     }

@@ -9,13 +9,22 @@ namespace CityFare.Game.hud;
 /// </summary>
 public static class ControlsText
 {
-    /// <summary>The driving keys: the hint when a drive starts and the instruction panels both show this.</summary>
-    public const string DriveKeys =
-        "{accelerate} / {brake}{arrows}: drive and brake.  {left} / {right}: steer.  {handbrake}: handbrake.  {engine}: engine.  " +
-        "{reset}: back on the road when stuck or off it.  {pause}: pause.";
+    private const string MoveKeys = "{accelerate} / {brake}{arrows}: drive and brake.  {left} / {right}: steer.  {handbrake}: handbrake.  ";
+    private const string LastKeys = "{reset}: back on the road when stuck or off it.  {pause}: pause.";
 
-    /// <summary>The keys line of a level's instruction panel: the car stands with its engine off.</summary>
-    public const string StartThenDriveKeys = "Start the engine first ({engine}).  " + DriveKeys;
+    /// <summary>The driving keys: the hint when a drive starts shows this.</summary>
+    public const string DriveKeys = MoveKeys + "{engine}: engine.  " + LastKeys;
+
+    /// <summary>
+    /// The keys line of a level's instruction panel: the car stands with its engine off, so the engine
+    /// key leads and is not named again among the driving keys.
+    /// </summary>
+    public const string StartThenDriveKeys = StartFirst + MoveKeys + LastKeys;
+
+    /// <summary>As <see cref="StartThenDriveKeys"/>, with a level's own keys (already ending in a space) after the engine's.</summary>
+    public static string StartThenDriveKeysWith(string levelKeys) => StartFirst + levelKeys + MoveKeys + LastKeys;
+
+    private const string StartFirst = "Start the engine first ({engine}).  ";
 
     /// <summary>The walking keys, for the on-foot hint.</summary>
     public const string WalkKeys = "{accelerate} {left} {brake} {right}{arrows}";

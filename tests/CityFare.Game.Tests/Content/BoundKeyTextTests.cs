@@ -37,7 +37,7 @@ public sealed class BoundKeyTextTests
 
         string panel = run.Component<Text>("instpanelL1Keys").Content;
         Assert.StartsWith("Start the engine first (K).  \u2191 / \u2193: drive and brake.  A / D: steer.", panel);
-        Assert.Contains("K: engine.  Left Shift: back on the road when stuck or off it.  P: pause.", panel);
+        Assert.EndsWith("Space: handbrake.  Left Shift: back on the road when stuck or off it.  P: pause.", panel);
         Assert.DoesNotContain("{", panel);
         Assert.Equal("K", run.Component<Button>("StartEngineButton").Shortcut);
         Assert.Equal("Start engine  (K)", run.Component<Text>("StartEngineButtonCaption").Content);
@@ -47,6 +47,37 @@ public sealed class BoundKeyTextTests
         run.Host.Frame();
         Assert.Equal("G", run.Component<Button>("StartEngineButton").Shortcut);
         Assert.Contains("Start the engine first (G).", run.Component<Text>("instpanelL1Keys").Content);
+    }
+
+    [Fact]
+    public void Every_instruction_panel_names_the_engine_key_once()
+    {
+        var seen = new List<string>();
+        for (int level = 0; level < 15; level++)
+        {
+            using var run = new FrontEndRun();
+            run.Records.SetString(SavedSettings.KeyPrefix + "engine", "F7");
+            Game.frontend.Mainmenu.levelno = level;
+            run.Load(GameScenes.GamePlay);
+            // The panels of the level being played: the others sit in groups that are off.
+            var panels = run.Scene.Components<Button>()
+                .Select(b => b.Object.Name)
+                .Where(n => n.EndsWith("Ok", StringComparison.Ordinal) && run.Scene.Find(n[..^2] + "Keys")?.GetComponent<KeyCaption>() is not null)
+                .Select(n => run.Object(n[..^2]))
+                .Where(p => p.Parent?.ActiveInHierarchy ?? true)
+                .ToList();
+            foreach (var p in panels) p.SetActivation(true);
+            run.Host.Frame();
+
+            foreach (var p in panels)
+            {
+                string said = run.Component<Text>(p.Name + "Goal").Content + " " + run.Component<Text>(p.Name + "Keys").Content;
+                Assert.True(said.Split("F7").Length == 2, $"{p.Name} names the engine key other than once: {said}");
+                seen.Add(p.Name);
+            }
+        }
+        Assert.Contains("instpanelL1", seen);
+        Assert.Contains("Inst_pannel3", seen);
     }
 
     [Fact]

@@ -162,7 +162,7 @@ public sealed class HudTests
         var hint = rig.Scene.CreateObject("Hint").AddComponent<ControlsHint>();
         var instructions = rig.Scene.CreateObject("Instructions");
         hint.game = rig.Director;
-        hint.covers = [instructions];
+        hint.waitsFor = [instructions];
         hint.hintPanel = rig.Scene.CreateObject("HintPanel");
         hint.hintPanel.SetActivation(false);
         hint.hintText = hint.hintPanel.AddComponent<Text>();

@@ -52,8 +52,8 @@ internal static class GamePlayWiring
         foreach (var hud in parts.Scene.Components<ControlsHint>())
         {
             hud.game = d;
-            hud.covers = [.. parts.InstructionPanels];
-            hud.closers = EndPanels(parts);
+            hud.waitsFor = [.. parts.InstructionPanels];
+            hud.closedBy = EndPanels(parts);
         }
         foreach (var stick in parts.Scene.Components<OnFootStick>()) stick.Covers = EndPanels(parts);
         foreach (var hud in parts.Scene.Components<StuckPrompt>()) hud.game = d;

@@ -64,7 +64,7 @@ internal static class LessonLevel
         canvas.AddComponent(new Engine.UI.ShowsWith { Source = camera, Target = caption });
 
         var (_, ok) = Panels.Instruction(parts, canvas, n.Instructions, title, goal,
-            "Start the engine first ({engine}).  {indicator}: right indicator.  " + ControlsText.DriveKeys);
+            ControlsText.StartThenDriveKeysWith("{indicator}: right indicator.  "));
         ok.Bind(() => parts.ControlPanel.SetActivation(true));
 
         // While the learner's car stands at its start marker the town's traffic waits well back, so
