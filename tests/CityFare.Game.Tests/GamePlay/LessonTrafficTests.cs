@@ -1,5 +1,6 @@
 using CityFare.Engine.Core;
 using CityFare.Engine.Physics;
+using CityFare.Engine.Scenes;
 using CityFare.Engine.Traffic;
 using CityFare.Game.Content;
 using CityFare.Game.Tests.FrontEnd;
@@ -37,25 +38,55 @@ public sealed class LessonTrafficTests
         }
         else if (startTag is not null) car2.Position = run.Object("StopTrafficArea").Position - run.Object("StopTrafficArea").Forward * 3.4f;
 
-        var line = run.Object(lineName);
-        var cars = scene.Components<TrafficCar>().Where(c => c.Loop!.Name == loopName).ToList();
-        var car = cars[0];
-        float at = car.Loop!.Project(line.Position, out _);
         run.Seconds(sendAt);
-        car.PlaceOnLoop(at - 40);
-        foreach (var other in cars.Skip(1)) other.PlaceOnLoop(at + car.Loop.Length / 2);
-
-        float NoseToLine() => car.Loop.Ahead(car.Distance + car.Length / 2, at) is var d && d > car.Loop.Length / 2 ? d - car.Loop.Length : d;
+        var (car, noseToLine) = Send(scene, loopName, run.Object(lineName));
         double t = sendAt;
         for (; t < heldUntil; t += 0.25)
         {
             run.Seconds(0.25);
-            Assert.True(NoseToLine() > 0, $"the {loopName} car crossed {lineName} at {t:0.00} s");
+            Assert.True(noseToLine() > 0, $"the {loopName} car crossed {lineName} at {t:0.00} s");
         }
-        Assert.True(NoseToLine() < 6 && car.SpeedKmh < 1, $"the car waits {NoseToLine():0.0} m short at {car.SpeedKmh:0} km/h");
+        Assert.True(noseToLine() < 6 && car.SpeedKmh < 1, $"the car waits {noseToLine():0.0} m short at {car.SpeedKmh:0} km/h");
 
         if (startTag is not { Length: > 0 }) car2.Position += car2.Forward * 60;
         run.Seconds(goneBy - t);
-        Assert.True(NoseToLine() < 0, $"the car still waits {NoseToLine():0.0} m short at {goneBy} s");
+        Assert.True(noseToLine() < 0, $"the car still waits {noseToLine():0.0} m short at {goneBy} s");
+    }
+
+    [Fact]
+    public void Cross_traffic_waits_on_the_lights_lasting_green_only_until_the_learner_has_gone_on_over_the_junction()
+    {
+        using var run = new FrontEndRun();
+        frontend.Mainmenu.levelno = 14;
+        var scene = run.Load(GameScenes.GamePlay);
+        run.Seconds(12);
+        var car2 = run.Object("Player2");
+        var line = run.Object("SignalLearnerLine");
+        Assert.True(scene.Physics.RaiseEntry(car2, scene.Components<BoxCollider>().First(v => v.IsTrigger && v.Object.Tag == "Green_Cube").Object));
+        car2.Position = line.Position - line.Forward * 3.4f;
+        car2.Rotation = line.Rotation;
+
+        // The cycle is over at 26 s and the learner's green stays; the learner still stands at the line.
+        run.Seconds(27);
+        Assert.True(run.Object("Green_Light").ActiveInHierarchy);
+        var (car, noseToLine) = Send(scene, "Centre", run.Object("SignalTrafficLineW"));
+        run.Seconds(10);
+        Assert.True(noseToLine() is > 0 and < 6, $"the car across is {noseToLine():0.0} m short of its line with the learner waiting on green");
+
+        car2.Position = line.Position + line.Forward * 40;
+        run.Seconds(8);
+        Assert.True(noseToLine() < 0, $"the car across still waits {noseToLine():0.0} m short after the learner has gone on");
+    }
+
+    // Puts the first car of a loop 40 m short of a line (the loop's others out of the way) and gives
+    // how far its nose is short of the line, negative once over.
+    private static (TrafficCar Car, Func<float> NoseToLine) Send(Scene scene, string loopName, SceneObject line)
+    {
+        var cars = scene.Components<TrafficCar>().Where(c => c.Loop!.Name == loopName).ToList();
+        var car = cars[0];
+        float at = car.Loop!.Project(line.Position, out _);
+        car.PlaceOnLoop(at - 40);
+        foreach (var other in cars.Skip(1)) other.PlaceOnLoop(at + car.Loop.Length / 2);
+        return (car, () => car.Loop.Ahead(car.Distance + car.Length / 2, at) is var d && d > car.Loop.Length / 2 ? d - car.Loop.Length : d);
     }
 }

@@ -54,9 +54,9 @@ internal static class Level12
             new LessonIntro(Line.Moved(-8), Vector3.Lerp(LessonLevel.Kerbside(Line.Moved(-0.5f)) + Axes.Up * 2.2f, Line.At, 0.4f), CameraSeconds,
                 "Lesson: the stop sign", $"Stop behind the white line and wait {CarPlayer2.StopHold:0} seconds before you go on."),
             "Level 12: The stop sign",
-            "Turn left at the second junction and drive north up the east avenue. At the stop sign, stop behind the " +
-            $"white line and wait until the countdown has run out ({CarPlayer2.StopHold:0} seconds) before you drive on. " +
-            "Then follow the map on and left to the car park.");
+            "Turn left at the second junction, then keep straight on, as the arrow shows, to the red stop sign. Stop behind the " +
+            $"white line there and wait until the countdown has run out ({CarPlayer2.StopHold:0} seconds) before you drive on. " +
+            "Then follow the arrow on and left to the car park.");
         LessonLevel.Bystanders(parts, "People_L12", group, new Pose(LessonLevel.Kerbside(Line.Moved(3)), 270),
             new Pose(LessonLevel.Kerbside(Line.Moved(-4)) + new Vector3(1, 0, 0), 230));
 

@@ -49,9 +49,9 @@ internal static class Level13
             new LessonIntro(SignAt.Moved(-2), LessonLevel.Kerbside(SignAt.Moved(6)) + Axes.Up * 2.2f, CameraSeconds,
                 "Lesson: the speed limit", "From the sign on, keep to 50 km/h or below.", CutAt: 5.5f),
             "Level 13: The speed limit",
-            "Drive to the end of this street and turn right onto the west avenue; the car park is near its far end. " +
-            "A sign there sets the limit at 50 km/h: keep to it. Your speed is shown on screen, and going too fast " +
-            "twice in a row fails the lesson.");
+            "Drive to the end of this street and turn right; the car park is near the far end of the long street after the turn. " +
+            "Just after the next junction a sign sets the limit at 50 km/h: keep to it from there on. Your speed is shown on " +
+            "screen and checked every 2 seconds: too fast at two checks in a row fails the lesson.");
         LessonLevel.Bystanders(parts, "People_ANi", group, new Pose(LessonLevel.Kerbside(SignAt.Moved(20)), 270),
             new Pose(LessonLevel.Kerbside(SignAt.Moved(23)) + new Vector3(1, 0, 0), 250));
 

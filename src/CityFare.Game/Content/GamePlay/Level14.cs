@@ -57,8 +57,8 @@ internal static class Level14
             new LessonIntro(Crossing.Moved(-10), Crossing.Local(0, 0, 1), CameraSeconds,
                 "Lesson: the zebra crossing", "When people are on it or about to step on, stop and let them cross.", CutAt: 8f),
             "Level 14: The pedestrian crossing",
-            "Turn right at the second junction and drive east to the car park. On the way is a zebra crossing: when " +
-            "people are on it or about to step on, stop before the stripes and let them cross.");
+            "Turn right at the second junction, then keep straight on, as the arrow shows, to the car park. On the way is a zebra " +
+            "crossing: when people are on it or about to step on, stop before the stripes and let them cross.");
 
         var white = LessonLevel.Paint("zebra-white", LessonLevel.SignWhite, 0.3f);
         for (int i = 0; i < 7; i++)

@@ -51,7 +51,7 @@ internal static class Level15
             new LessonIntro(Line.Moved(-10), Vector3.Lerp(LessonLevel.Kerbside(Line.Moved(0.5f)) + Axes.Up * 4.4f, Line.At, 0.3f), CameraSeconds,
                 "Lesson: the traffic light", "Red or yellow: stop behind the line. Green: go."),
             "Level 15: The traffic light",
-            "Turn left at the second junction and drive north. At the traffic light, stop behind the white line while " +
+            "Turn left at the second junction and keep straight on to the traffic light. Stop behind the white line while " +
             "it is red or yellow, and go on green; then follow the map on and left to the car park. The screen also " +
             "tells you STOP, WAIT or GO, and red is always the top lamp, green the bottom.");
         LessonLevel.Bystanders(parts, "People_ANiL15", group, new Pose(LessonLevel.Kerbside(Line.Moved(2)) + new Vector3(2, 0, 0), 270),
@@ -70,9 +70,12 @@ internal static class Level15
         Volume(scene, "Red_Cube", group, "Red_Cube", beyond.At, beyond.Heading, new Vector3(8, 4, 6), active: false);
         Obj(scene, "MidCubeL15", group, Line.At);
 
-        // The town's traffic keeps to the light too: the road across sees the other phase.
+        // The town's traffic keeps to the light too: the road across sees the other phase until the learner has gone on.
         group.AddComponent(new missions.SignalStopLines
         {
+            learner = parts.Player2, line = Obj(scene, "SignalLearnerLine", group, Line.At, Line.Heading),
+            // Past the junction's far side, car and all.
+            clearedAfter = City.CityLayout.RoadWidth + Cars.BodySize.Z,
             withLight = [LessonTraffic.Into(scene, "SignalTrafficLineS", group, (1, -2), (1, -1)), LessonTraffic.Into(scene, "SignalTrafficLineN", group, (1, 0), (1, -1))],
             across = [LessonTraffic.Into(scene, "SignalTrafficLineW", group, (0, -1), (1, -1)), LessonTraffic.Into(scene, "SignalTrafficLineE", group, (2, -1), (1, -1))],
         });
