@@ -52,7 +52,7 @@ internal static class Level11
             new Pose(LessonLevel.Kerbside(SignAt.Moved(6)) + new Vector3(1.2f, 0, 0), 250));
 
         // The announcement as the car nears the junction, and a right-turn sign at its corner.
-        Volume(scene, "MidCubeL11", group, "MidCube11", Announce.At, Announce.Heading, LaneVolume);
+        RuleVolume.Across(scene, "MidCubeL11", group, "MidCube11", Announce);
         Model(scene, "RightTurnRoadSign", group, "sign-turn", LessonLevel.Kerbside(SignAt), Vector3.One, SignAt.Heading);
 
         SecondCar.Note(parts, canvas, "Inst_PanelL11", "Right turn ahead: switch the right indicator on ({indicator}) before you turn.", SecondCar.Rule);
@@ -61,8 +61,8 @@ internal static class Level11
         SecondCar.Note(parts, canvas, "Inst_NotFollowPannel", "You turned without indicating. Always indicate before a turn.", SecondCar.Broken);
 
         // The two verdicts after the turn: the indicator keeps exactly one of them live.
-        var follow = Volume(scene, "Inst_FollowCubeVolume", group, "Inst_FollowCube", AfterTurn.At, AfterTurn.Heading, LaneVolume, active: false);
-        var notFollow = Volume(scene, "MidCube2L11", group, "Semifinal_Cube11", AfterTurn.At, AfterTurn.Heading, LaneVolume);
+        var follow = RuleVolume.Across(scene, "Inst_FollowCubeVolume", group, "Inst_FollowCube", AfterTurn, active: false);
+        var notFollow = RuleVolume.Across(scene, "MidCube2L11", group, "Semifinal_Cube11", AfterTurn);
         var indicator = scene.FindComponent<RightIndicator>()!;
         indicator.liveWhileOn = [follow];
         indicator.liveWhileOff = [notFollow];

@@ -64,8 +64,8 @@ internal static class Level12
         Model(scene, "StopRoadSign", group, "sign-stop", LessonLevel.Kerbside(Line.Moved(-0.5f)), Vector3.One, Line.Heading);
         LessonLevel.LineAcross(parts, "StopLine", group, Line, white, width: 6.8f, depth: 0.5f);
 
-        Volume(scene, "Start_Cube", group, "StartCube_L12", StopZone.At, StopZone.Heading, new Vector3(8, 4, StopZoneLength));
-        Volume(scene, "MidCube_L12", group, "MidCube_L12", Beyond.At, Beyond.Heading, new Vector3(8, 4, 6));
+        RuleVolume.Across(scene, "Start_Cube", group, "StartCube_L12", StopZone, StopZoneLength);
+        RuleVolume.Across(scene, "MidCube_L12", group, "MidCube_L12", Beyond, 6);
         // The traffic across holds at its own lines from when the learner reaches the stop until it has
         // crossed, so a learner who waits out the stop finds the junction clear.
         group.AddComponent(new missions.OccupiedStopLines

@@ -57,8 +57,8 @@ internal static class Level13
 
         Model(scene, "SpeedLimitRoadSign", group, "sign-speed-50", LessonLevel.Kerbside(SignAt.Moved(6)), Vector3.One, SignAt.Heading);
 
-        Volume(scene, "Speed_SignCube", group, "Speed_Sign", SignAt.At, SignAt.Heading, LaneVolume);
-        Volume(scene, "signnot_folowcube", group, "signnot_folowcube", CheckFrom.At, CheckFrom.Heading, LaneVolume);
+        RuleVolume.Across(scene, "Speed_SignCube", group, "Speed_Sign", SignAt);
+        RuleVolume.Across(scene, "signnot_folowcube", group, "signnot_folowcube", CheckFrom);
 
         SecondCar.Sign(parts, canvas, "Speed_Sign", "sign-speed-50", "Limit 50 km/h");
         SecondCar.Note(parts, canvas, "Speed_signinpanel13", "Speed limit 50 km/h from here to the car park. Keep at 50 or below.", SecondCar.Rule);

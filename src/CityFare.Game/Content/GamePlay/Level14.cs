@@ -66,8 +66,8 @@ internal static class Level14
                 width: 1f, depth: ZebraDepth);
         Model(scene, "CrossingRoadSign", group, "sign-crossing", LessonLevel.Kerbside(Crossing.Moved(-ZebraDepth)), Vector3.One, Crossing.Heading);
 
-        Volume(scene, "Pple_ActCube14Volume", group, "Pple_ActCube14", Approach.At, Approach.Heading, LaneVolume);
-        Volume(scene, "Pedsign_foloCube", group, "Follow_Pedcube", Past.At, Past.Heading, LaneVolume);
+        RuleVolume.Across(scene, "Pple_ActCube14Volume", group, "Pple_ActCube14", Approach);
+        RuleVolume.Across(scene, "Pedsign_foloCube", group, "Follow_Pedcube", Past);
         Obj(scene, "MidCubeL14", group, Crossing.At);
 
         SecondCar.Note(parts, canvas, "crosroad_panel13", "Pedestrian crossing ahead: stop and let the people cross.", SecondCar.Rule);

@@ -63,11 +63,11 @@ internal static class Level15
         IntroLamps(parts, group, light, camera);
         Model(scene, "SignalsAheadRoadSign", group, "sign-signals", LessonLevel.Kerbside(Approach.Moved(4)), Vector3.One, Approach.Heading);
 
-        Volume(scene, "Green_CubeVolume", group, "Green_Cube", Approach.At, Approach.Heading, LaneVolume);
+        RuleVolume.Across(scene, "Green_CubeVolume", group, "Green_Cube", Approach);
         // The line's two judges, at the same place: the red one live as built, the green one not.
         var beyond = Line.Moved(3);
-        Volume(scene, "Not_FOlowCube", group, "Not_FollowSignal", beyond.At, beyond.Heading, new Vector3(8, 4, 6));
-        Volume(scene, "Red_Cube", group, "Red_Cube", beyond.At, beyond.Heading, new Vector3(8, 4, 6), active: false);
+        RuleVolume.Across(scene, "Not_FOlowCube", group, "Not_FollowSignal", beyond, 6);
+        RuleVolume.Across(scene, "Red_Cube", group, "Red_Cube", beyond, 6, active: false);
         Obj(scene, "MidCubeL15", group, Line.At);
 
         // The town's traffic keeps to the light too: the road across sees the other phase until the learner has gone on.
