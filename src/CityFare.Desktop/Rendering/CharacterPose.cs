@@ -4,7 +4,7 @@ namespace CityFare.Desktop.Rendering;
 public readonly record struct CharacterPose(float LeftArm, float RightArm, float LeftLeg, float RightLeg, float RightArmSide, float Bob)
 {
     /// <summary>
-    /// The pose for a clip ("walk", "run", "wave", anything else stands idle) after
+    /// The pose for a clip ("walk", "run", "wave", "sit", anything else stands idle) after
     /// <paramref name="seconds"/> of it. Arms swing against the legs, as people walk.
     /// </summary>
     public static CharacterPose For(string clip, double seconds)
@@ -24,6 +24,9 @@ public readonly record struct CharacterPose(float LeftArm, float RightArm, float
             }
             case "wave":
                 return new(0, 0, 0, 0, 2.6f + 0.35f * MathF.Sin(t * MathF.Tau * 1.5f), 0);
+            case "sit":
+                // In a car seat: thighs forward under the dashboard, hands forward on the wheel or the lap.
+                return new(-0.8f, -0.8f, -1.5f, -1.5f, 0, 0);
             default:
             {
                 float s = MathF.Sin(t * MathF.Tau * 0.25f);

@@ -269,7 +269,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static Matrix4x4 Limb(ModelPart part, CharacterPose pose)
+    internal static Matrix4x4 Limb(ModelPart part, CharacterPose pose)
     {
         var bob = Matrix4x4.CreateTranslation(0, pose.Bob, 0);
         Matrix4x4 About(Matrix4x4 turn) => Matrix4x4.CreateTranslation(-part.Pivot) * turn * Matrix4x4.CreateTranslation(part.Pivot);

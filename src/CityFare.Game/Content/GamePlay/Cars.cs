@@ -14,11 +14,15 @@ internal static class Cars
     /// <summary>The cars' solid box, sized to the car models.</summary>
     public static readonly Vector3 BodySize = new(1.9f, 1.5f, 4.4f);
 
-    /// <summary>Where people sit, in the taxi's own space: a figure scaled down to a seated height.</summary>
-    public static readonly Vector3 DriverSeat = new(-0.4f, 0f, 0.15f);
-    public static readonly Vector3 RearRight = new(0.42f, 0f, -0.8f);
-    public static readonly Vector3 RearLeft = new(-0.42f, 0f, -0.8f);
+    /// <summary>
+    /// Where people sit, in the taxi's own space: the figure's origin, scaled down and posed sitting, a
+    /// little below the road so that the hips come on the cushion and the head stays under the roof.
+    /// </summary>
+    public static readonly Vector3 DriverSeat = new(-0.4f, SeatDrop, 0.15f);
+    public static readonly Vector3 RearRight = new(0.42f, SeatDrop, -0.8f);
+    public static readonly Vector3 RearLeft = new(-0.42f, SeatDrop, -0.8f);
     public const float SeatedScale = 0.8f;
+    private const float SeatDrop = -0.17f;
 
     public static void Build(GamePlayObjects parts)
     {
@@ -41,7 +45,7 @@ internal static class Cars
     /// <summary>A seated figure in a car: off until a scene seats it.</summary>
     public static SceneObject Seated(GamePlayObjects parts, string name, SceneObject car, Vector3 seat, Material shirt, Material trousers)
     {
-        var o = SceneKit.Figure(parts.Scene, name, car, car.TransformPoint(seat), 0, shirt, trousers);
+        var o = SceneKit.Figure(parts.Scene, name, car, car.TransformPoint(seat), 0, shirt, trousers, clip: "sit");
         o.LocalPosition = seat;
         o.LocalRotation = Quaternion.Identity;
         o.LocalScale = new Vector3(SeatedScale);
