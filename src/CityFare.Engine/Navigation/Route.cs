@@ -152,6 +152,9 @@ public sealed class Route
             if (inDir.LengthSquared() < 1e-4f || outDir.LengthSquared() < 1e-4f) continue;
             float turn = Bend(inDir, outDir);
             if (MathF.Abs(turn) < TurnThresholdDeg) continue;
+            // Past the turning, the way drives on to the next point of the road and comes back. That is
+            // a turn round, to make where the car is, and no right or left it could take there.
+            if (MathF.Abs(turn) > BackDeg) return new RouteTurn(TurnKind.TurnRound, 0, Points[0]);
             return new RouteTurn(turn > 0 ? TurnKind.Right : TurnKind.Left, MathF.Max(0, along), Points[i]);
         }
         // Off the road with no turn to make the car heads for the goal as the arrow points, and the

@@ -275,4 +275,33 @@ public class TurningPromptTests
         Assert.InRange(turn.Distance, distance - 0.1f, distance + 0.1f);
         Assert.True(turn.Distance <= Vector3.Distance(at, goal) + 0.1f, $"{turn.Distance} m to the {kind} but the goal is {Vector3.Distance(at, goal)} m away");
     }
+    [Theory]
+    // where the car is on the road north, facing north; the side road leaves east at z = 30
+    [InlineData(5f, TurnKind.Right)]
+    [InlineData(20f, TurnKind.Right)]
+    [InlineData(42f, TurnKind.TurnRound)]   // just past the side road
+    [InlineData(50f, TurnKind.TurnRound)]
+    [InlineData(58f, TurnKind.TurnRound)]
+    [InlineData(80f, TurnKind.TurnRound)]
+    public void Past_the_turning_the_prompt_says_to_turn_round_not_to_turn_at_the_next_point_of_the_road(float z, TurnKind kind)
+    {
+        // A long road is cut into short pieces, as the countryside's are to follow their bends; the way
+        // back to a turning just passed runs on to the next piece's end and comes back from there.
+        var g = new RoadGraph(2.5f) { RoadWidth = 10 };
+        int prev = g.AddNode(Vector3.Zero);
+        int side = -1;
+        for (int i = 1; i <= 6; i++)
+        {
+            int next = g.AddNode(new Vector3(0, 0, i * 15));
+            g.AddRoad(prev, next);
+            if (i == 2) side = next;
+            prev = next;
+        }
+        g.AddRoad(side, g.AddNode(new Vector3(60, 0, 30)));
+
+        var route = g.FindRoute(new Vector3(2.5f, 0, z), new Vector3(45, 0, 27.5f), Vector3.UnitZ)!;
+        var turn = route.NextTurn(Vector3.UnitZ);
+
+        Assert.True(kind == turn.Kind, $"{turn.Kind} in {turn.Distance} m at z = {z}: {string.Join(" ", route.Points)}");
+    }
 }
