@@ -34,6 +34,15 @@ public class SpeedCheck : Behaviour
     private bool panel;
     private int speedExceededCount;
 
+    /// <summary>The speed of the latest reading, km/h, unrounded (for the screen's fuller account of it).</summary>
+    public float LastReadingKmh { get; private set; }
+
+    /// <summary>The one before it, km/h, unrounded.</summary>
+    public float PreviousReadingKmh { get; private set; }
+
+    /// <summary>Readings taken so far.</summary>
+    public int Readings { get; private set; }
+
     /// <summary>The level whose check can fail the driver.</summary>
     private const int FailingLevel = 12;
 
@@ -48,6 +57,8 @@ public class SpeedCheck : Behaviour
         while (true)
         {
             float kmh = SpeedReading.Kmh(rigidBody);
+            (PreviousReadingKmh, LastReadingKmh) = (LastReadingKmh, kmh);
+            Readings++;
             speedText.Content = SpeedReading.Text(kmh);
             bool above = kmh > speedLimit;
 

@@ -51,7 +51,7 @@ internal static class Level13
             "Level 13: The speed limit",
             "Drive to the end of this street and turn right; the car park is near the far end of the long street after the turn. " +
             "Just after the next junction a sign sets the limit at 50 km/h: keep to it from there on. Your speed is shown on " +
-            "screen and checked every 2 seconds: too fast at two checks in a row fails the lesson.");
+            "screen, red while it is over the limit, and checked every 2 seconds: too fast at two checks in a row fails the lesson.");
         LessonLevel.Bystanders(parts, "People_ANi", group, new Pose(LessonLevel.Kerbside(SignAt.Moved(20)), 270),
             new Pose(LessonLevel.Kerbside(SignAt.Moved(23)) + new Vector3(1, 0, 0), 250));
 
@@ -60,8 +60,8 @@ internal static class Level13
         RuleVolume.Across(scene, "Speed_SignCube", group, "Speed_Sign", SignAt);
         RuleVolume.Across(scene, "signnot_folowcube", group, "signnot_folowcube", CheckFrom);
 
-        SecondCar.Sign(parts, canvas, "Speed_Sign", "sign-speed-50", "Limit 50 km/h");
-        SecondCar.Note(parts, canvas, "Speed_signinpanel13", "Speed limit 50 km/h from here to the car park. Keep at 50 or below.", SecondCar.Rule);
+        var limitSign = SecondCar.Sign(parts, canvas, "Speed_Sign", "sign-speed-50", "Limit 50 km/h");
+        SecondCar.Note(parts, canvas, "Speed_signinpanel13", "Speed limit 50 km/h from here to the car park. From just ahead your speed is checked every 2 seconds: keep at 50 or below.", SecondCar.Rule);
         SecondCar.Note(parts, canvas, "Panel0", "Good: you are keeping to the limit.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "panel1", "Too fast! Slow down to 50 km/h.", SecondCar.Broken);
 
@@ -71,7 +71,7 @@ internal static class Level13
         var drive = Panel(scene, "SpeedLessonDrivePanels", canvas, null, active: false);
         canvas.AddComponent(new ShowsWith { Source = parts.ChaseCam, Target = drive });
         var fail = Card(scene, "panel2", drive, TopCentre, new Vector2(0, 480), new Vector2(1100, 250), SecondCar.Broken);
-        Label(scene, "panel2Text", fail, "Too fast twice in a row: lesson failed. Your car has been slowed right down.",
+        var failText = Label(scene, "panel2Text", fail, "Too fast twice in a row: lesson failed. Your car has been slowed right down.",
             Palette.Body, TopCentre, new Vector2(0, 20), new Vector2(1040, 110));
         var restart = Button(scene, "panel2Restart", fail, "Restart level", ButtonStyle.Primary, BottomCentre, new Vector2(0, -20),
             new Vector2(420, 90), Palette.Body);
@@ -79,16 +79,26 @@ internal static class Level13
         fail.SetActivation(false);
         parts.FailureCards.Add(fail);
 
-        // The speed check and its read-out, shown big while it runs.
+        // The speed check and its read-out, shown big while it runs, with the limit and the exact
+        // reading under it: the read-out's whole km/h alone can say 50 of a speed that is over.
         var check = Panel(scene, "Speed_Check", canvas, null, active: false);
-        var readOut = Card(scene, "SpeedReadOut", drive, TopCentre, new Vector2(0, 370), new Vector2(560, 90), Palette.Shade);
-        Caption(scene, "speedText", readOut, "", Palette.Heading, Palette.Ink);
+        var readOut = Card(scene, "SpeedReadOut", drive, TopCentre, new Vector2(0, 370), new Vector2(640, 130), Palette.Shade);
+        var speedText = Label(scene, "speedText", readOut, "", Palette.Heading, TopCentre, new Vector2(0, 8), new Vector2(620, 60),
+            color: Palette.Ink, bold: true);
+        var readingLine = Label(scene, "SpeedReadOutLimit", readOut, "", Palette.Small, TopCentre, new Vector2(0, 74), new Vector2(620, 44),
+            color: Palette.Muted);
         readOut.SetActivation(false);
         canvas.AddComponent(new ShowsWith { Source = check, Target = readOut });
-        check.AddComponent(new SpeedCheck
+        var speedCheck = check.AddComponent(new SpeedCheck
         {
             Gamply = parts.Director, Car2 = parts.Player2.GetComponent<CarPlayer2>()!, Car1 = parts.Missions,
-            rigidBody = parts.Player2.GetComponent<Engine.Physics.RigidBody>()!,
+            rigidBody = parts.Player2.GetComponent<Engine.Physics.RigidBody>()!, speedText = speedText,
+        });
+        group.AddComponent(new hud.SpeedLimitDisplay
+        {
+            game = parts.Director, check = speedCheck, limitSign = limitSign, readOut = speedText, readingLine = readingLine,
+            liveSpeed = scene.Find("SpeedText")!.GetComponent<Text>()!,
+            warningText = scene.Find("panel1Text")!.GetComponent<Text>()!, failureText = failText,
         });
         Obj(scene, "Speedcheks", group, Vector3.Zero);
 
