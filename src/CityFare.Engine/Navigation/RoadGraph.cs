@@ -153,9 +153,11 @@ public sealed class RoadGraph
         float seedHop = 0;
         if (face is not null)
         {
-            int near = startT < 0.5f ? sr.From : sr.To;
-            float hop = Planar.FlatDistance(start, _nodes[near].Position);
-            if (hop <= RoadWidth / 2 + LaneOffset) (seed, seedHop) = (near, hop);
+            foreach (int end in (ReadOnlySpan<int>)[sr.From, sr.To])
+            {
+                float hop = Planar.FlatDistance(start, _nodes[end].Position);
+                if (IsJunction(end) && hop <= RoadWidth / 2 + LaneOffset && (seed < 0 || hop < seedHop)) (seed, seedHop) = (end, hop);
+            }
         }
         float FromSeed(Vector3 outDir)
         {
@@ -257,10 +259,20 @@ public sealed class RoadGraph
         // Leaving from a junction, the way runs from the car to the junction's middle, not by its road point.
         var onto = fromSeed ? _nodes[seed].Position : startPoint;
         var points = new List<(Vector3 At, bool Junction)> { (start, false), (onto, fromSeed) };
-        foreach (int k in fromSeed ? nodes.Skip(1) : nodes) points.Add((_nodes[k].Position, true));
+        foreach (int k in fromSeed ? nodes.Skip(1) : nodes) points.Add((_nodes[k].Position, IsJunction(k)));
         points.Add((goalPoint, false));
         points.Add((goal, false));
         return new Route(Dedup(points), nodes, Planar.FlatDistance(start, onto), Planar.FlatDistance(goalPoint, goal), RoadWidth / 2 + LaneOffset);
+    }
+
+    // A long road is laid in pieces; where two pieces meet in a straight line there is nothing to
+    // turn at, and a car near that point is on the road, not in a junction.
+    private bool IsJunction(int node)
+    {
+        var at = _roadsAt[node];
+        if (at.Count != 2) return true;
+        Vector3 Away(int rid) => _nodes[_roads[rid].From == node ? _roads[rid].To : _roads[rid].From].Position - _nodes[node].Position;
+        return MathF.Abs(Route.Bend(-Away(at[0]), Away(at[1]))) >= Route.TurnThresholdDeg;
     }
 
     // Drops repeated points; a junction the start or goal stands on stays a junction.

@@ -275,6 +275,7 @@ public class TurningPromptTests
         Assert.InRange(turn.Distance, distance - 0.1f, distance + 0.1f);
         Assert.True(turn.Distance <= Vector3.Distance(at, goal) + 0.1f, $"{turn.Distance} m to the {kind} but the goal is {Vector3.Distance(at, goal)} m away");
     }
+
     [Theory]
     // where the car is on the road north, facing north; the side road leaves east at z = 30
     [InlineData(5f, TurnKind.Right)]
@@ -303,5 +304,37 @@ public class TurningPromptTests
         var turn = route.NextTurn(Vector3.UnitZ);
 
         Assert.True(kind == turn.Kind, $"{turn.Kind} in {turn.Distance} m at z = {z}: {string.Join(" ", route.Points)}");
+    }
+
+    [Theory]
+    // How far the car has swung left (degrees) as it starts its turn, a few metres short of the junction
+    [InlineData(0f)]
+    [InlineData(20f)]
+    [InlineData(35f)]
+    [InlineData(50f)]
+    public void A_bend_point_on_a_straight_road_is_not_a_junction_to_turn_back_to(float swungLeft)
+    {
+        // A T junction whose south road is laid in pieces, as a long country road is: the piece ends
+        // 12.5 m short of the junction. A car in its lane just past that end, turning left for the
+        // west road, must be told to turn left, never to swing back right onto the road it leaves.
+        var g = new RoadGraph(3.5f);
+        int south = g.AddNode(new Vector3(0, 0, -60));
+        int piece = g.AddNode(new Vector3(0, 0, -12.5f));
+        int junction = g.AddNode(Vector3.Zero);
+        int west = g.AddNode(new Vector3(-60, 0, 0));
+        int east = g.AddNode(new Vector3(60, 0, 0));
+        g.AddRoad(south, piece);
+        g.AddRoad(piece, junction);
+        g.AddRoad(junction, west);
+        g.AddRoad(junction, east);
+        float a = swungLeft * MathF.PI / 180;
+        var heading = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a));
+        var at = new Vector3(2.3f, 0, -6.5f);
+
+        var route = g.FindRoute(at, new Vector3(-40, 0, 0), heading)!;
+        var turn = route.NextTurn(heading);
+
+        Assert.True(turn.Kind == TurnKind.Left, $"{turn.Kind} facing {heading}: {string.Join(" ", route.Points)}");
+        Assert.DoesNotContain(new Vector3(0, 0, -12.5f), route.Points);
     }
 }
