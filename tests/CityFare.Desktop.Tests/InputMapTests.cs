@@ -102,13 +102,22 @@ public class InputMapTests
     }
 
     [Fact]
-    public void While_typing_only_enter_and_escape_reach_the_game()
+    public void While_typing_only_enter_escape_and_the_ways_out_of_the_field_reach_the_game()
     {
         var s = new DeviceSnapshot { TypingText = true };
-        foreach (var k in new[] { KeyboardKey.W, KeyboardKey.E, KeyboardKey.Backspace, KeyboardKey.Enter, KeyboardKey.Escape })
+        foreach (var k in new[] { KeyboardKey.W, KeyboardKey.A, KeyboardKey.E, KeyboardKey.Left, KeyboardKey.Backspace, KeyboardKey.Enter, KeyboardKey.Escape })
             s.KeysPressed.Add(k);
         var tapped = InputMap.Map(s).Tapped;
         Assert.Equal(new[] { InputAction.Interact, InputAction.Pause, InputAction.Back, InputAction.Confirm }.OrderBy(a => a), tapped.OrderBy(a => a));
+
+        // Tab, Shift+Tab and the up and down arrows leave the field for the widget before or after it.
+        s.KeysPressed.Clear();
+        s.KeysPressed.AddRange([KeyboardKey.Tab, KeyboardKey.Down]);
+        tapped = InputMap.Map(s).Tapped;
+        Assert.Contains(InputAction.NavigateNext, tapped);
+        Assert.Contains(InputAction.NavigateDown, tapped);
+        s.KeysDown.Add(KeyboardKey.LeftShift);
+        Assert.Contains(InputAction.NavigatePrevious, InputMap.Map(s).Tapped);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class DeviceSnapshot
     /// <summary>Horizontal mouse movement while the right button is held, in pixels.</summary>
     public float MouseLookPixels { get; set; }
 
-    /// <summary>True while a text field has the keyboard: only Enter and Esc still act on the game.</summary>
+    /// <summary>True while a text field has the keyboard: only Enter, Esc, Tab, Up and Down still act on the game.</summary>
     public bool TypingText { get; set; }
 
     public float Axis(GamepadAxis axis) => Axes.TryGetValue(axis, out var v) ? v : 0f;
@@ -90,8 +90,12 @@ public static class InputMap
         [GamepadButton.LeftFaceRight] = [InputAction.NavigateRight],
     };
 
-    /// <summary>Keys that still act while a text field has the keyboard.</summary>
-    private static readonly HashSet<KeyboardKey> KeysWhileTyping = [KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Escape];
+    /// <summary>
+    /// Keys that still act while a text field has the keyboard: Enter, Esc, and the ways out of the field
+    /// to the widgets above and below (Tab, Up, Down). Letters, Left and Right stay with the text.
+    /// </summary>
+    private static readonly HashSet<KeyboardKey> KeysWhileTyping =
+        [KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Escape, KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down];
 
     /// <summary>Stick travel ignored around the centre.</summary>
     public const float DeadZone = 0.15f;

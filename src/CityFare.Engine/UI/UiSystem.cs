@@ -53,6 +53,9 @@ public sealed class UiSystem(DiagnosticLog diagnostics)
         return true;
     }
 
+    /// <summary>Takes the keyboard back from the focused input field, if any; the pointer's state is kept.</summary>
+    public void ReleaseKeyboard() => Focused = null;
+
     /// <summary>The widgets that draw, bottom first: canvases by sort order, then hierarchy order.</summary>
     public static IEnumerable<SceneObject> DrawOrder(Scene scene)
     {

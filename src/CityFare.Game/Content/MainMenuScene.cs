@@ -69,11 +69,14 @@ public static class MainMenuScene
         var overlay = Canvas(scene, "OverlayCanvas", 10);
         var highlight = FocusFrame(scene, overlay);
         var hints = KeyHelp(scene, overlay, MoveAndSelect + "    Esc  Back");
+        // While the name field has the keyboard the letters type; the help says how to leave it.
+        var typingHints = KeyHelp(scene, overlay, "Type your name    Tab, \u2191 or \u2193  Move on    Enter  Done    Esc  Back", name: "TypingKeyHints");
         BuildToast(scene, overlay);
 
         var nav = scene.CreateObject("MenuNavigation").AddComponent<MenuNavigation>();
         nav.Highlight = highlight;
         nav.Hints = hints;
+        nav.TypingHints = typingHints;
         nav.highlightMargin = 12;
         nav.Panels =
         [

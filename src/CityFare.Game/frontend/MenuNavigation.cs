@@ -15,6 +15,9 @@ public sealed record NavPanel(SceneObject Root, Button? Back = null);
 /// first widget highlighted, so Enter works straight away. Widgets are pressed through the UI as a
 /// pointer would, so a panel behaves the same whichever way it is used. The pointer and the keys
 /// share one selection: hovering a widget moves the highlight onto it, and the keys carry on from there.
+/// An input field the keys move the highlight onto takes the keyboard at once, so the player can type
+/// straight away; moving off it (the arrows, Tab, or Enter, which goes on to the widget below) gives
+/// the keyboard back to the menu.
 /// </summary>
 public class MenuNavigation : Behaviour
 {
@@ -41,6 +44,9 @@ public class MenuNavigation : Behaviour
     /// <summary>The key help, shown while the top panel has something to press; null for none.</summary>
     public SceneObject? Hints;
 
+    /// <summary>The key help while an input field of the top panel has the keyboard, in place of <see cref="Hints"/>; null for none.</summary>
+    public SceneObject? TypingHints;
+
     private NavPanel? _panel;
     private Component? _selected;
     private Component? _hoverSeen;
@@ -56,6 +62,7 @@ public class MenuNavigation : Behaviour
     {
         Highlight.SetActivation(false);
         Hints?.SetActivation(false);
+        TypingHints?.SetActivation(false);
     }
 
     protected override void OnFrame()
@@ -63,6 +70,7 @@ public class MenuNavigation : Behaviour
         var input = Runtime.Input;
         var top = TopPanel();
         var items = top is null ? [] : Items(top.Root);
+        var before = _selected;
         if (top != _panel)
         {
             // Coming back to a panel highlights what was chosen there last (the button that opened the other).
@@ -72,6 +80,7 @@ public class MenuNavigation : Behaviour
         }
         if (_selected is not null && !items.Contains(_selected)) _selected = null;
         FollowPointer(items);
+        var pointed = _selected;
         // A panel always has its focus shown, so the first Enter already presses what the frame is on.
         _selected ??= First(items);
 
@@ -89,9 +98,8 @@ public class MenuNavigation : Behaviour
             {
                 if (_selected is InputField field && Runtime.Ui.Focused == field)
                 {
-                    // Enter ends the typing (the arrows do not reach the menu while a field has the
-                    // keyboard) and goes on to the button below, such as the field's save button.
-                    Runtime.Ui.Reset();
+                    // Enter ends the typing and goes on to the button below, such as the field's save button.
+                    Runtime.Ui.ReleaseKeyboard();
                     Move(items, new Vector2(0, 1));
                 }
                 else Press(_selected);
@@ -100,9 +108,24 @@ public class MenuNavigation : Behaviour
             else if (input.WasPressed(InputAction.NavigateNext)) Step(items, 1);
             else if (input.WasPressed(InputAction.NavigatePrevious)) Step(items, -1);
         }
+        // Moved by the keys, or by a panel opening: not by the pointer, whose click gives a field the keyboard itself.
+        if (_selected != before && _selected != pointed) KeyboardFollowsHighlight();
 
         PlaceHighlight();
-        Hints?.SetActivation(items.Count > 0);
+        bool typing = Runtime.Ui.Focused is { } focused && items.Contains(focused);
+        Hints?.SetActivation(items.Count > 0 && !(typing && TypingHints is not null));
+        TypingHints?.SetActivation(typing);
+    }
+
+    private void KeyboardFollowsHighlight()
+    {
+        var ui = Runtime.Ui;
+        if (_selected is InputField field)
+        {
+            // Typing nothing gives the field the keyboard.
+            if (ui.Focused != field) ui.TypeInto(field, "");
+        }
+        else if (ui.Focused is not null) ui.ReleaseKeyboard();
     }
 
     private void FollowPointer(List<Component> items)

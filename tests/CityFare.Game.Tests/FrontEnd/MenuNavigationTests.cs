@@ -37,23 +37,43 @@ public sealed class MenuNavigationTests
     }
 
     [Fact]
-    public void Confirm_on_the_name_field_gives_it_the_keyboard()
+    public void The_name_field_takes_the_keyboard_as_the_keys_reach_it_and_gives_it_back_as_they_leave()
     {
         using var run = new FrontEndRun();
         run.Load(GameScenes.MainMenu);
         run.Host.Frame();
         var nav = run.Behaviour<MenuNavigation>();
+        var field = run.Component<InputField>("NameInput");
+        Assert.True(run.Object("KeyHints").ActiveSelf);
+        Assert.Contains("W A S D", run.Component<Text>("KeyHints").Content, StringComparison.Ordinal);
 
         Press(run, InputAction.NavigateDown);
         while (nav.SelectedName != "NameInput")
         {
+            Assert.Null(run.Runtime.Ui.Focused);
             string before = nav.SelectedName;
             Press(run, InputAction.NavigateDown);
             Assert.NotEqual(before, nav.SelectedName);
         }
-        Press(run, InputAction.Confirm);
+        // No Enter needed: the field has the keyboard, and the help says the letters type now.
+        Assert.Same(field, run.Runtime.Ui.Focused);
+        Assert.False(run.Object("KeyHints").ActiveSelf);
+        Assert.True(run.Object("TypingKeyHints").ActiveSelf);
 
-        Assert.Same(run.Component<InputField>("NameInput"), run.Runtime.Ui.Focused);
+        Press(run, InputAction.NavigatePrevious);
+        Assert.NotEqual("NameInput", nav.SelectedName);
+        Assert.Null(run.Runtime.Ui.Focused);
+        Assert.True(run.Object("KeyHints").ActiveSelf);
+        Assert.False(run.Object("TypingKeyHints").ActiveSelf);
+        Press(run, InputAction.NavigateNext);
+        Assert.Same(field, run.Runtime.Ui.Focused);
+
+        // The pointer passing over the field only frames it; a click gives it the keyboard.
+        Press(run, InputAction.NavigateUp);
+        run.Runtime.Ui.PointerMove(run.Scene, run.Component<UiRect>("NameInput").Box.Centre);
+        run.Host.Frame();
+        Assert.Equal("NameInput", nav.SelectedName);
+        Assert.Null(run.Runtime.Ui.Focused);
     }
 
     [Fact]
@@ -107,7 +127,6 @@ public sealed class MenuNavigationTests
         Press(run, InputAction.NavigateDown);
         for (int i = 0; i < 10 && nav.SelectedName != "NameInput"; i++) Press(run, InputAction.NavigateDown);
         Assert.Equal("NameInput", nav.SelectedName);
-        Press(run, InputAction.Confirm);
         run.Runtime.Ui.TypeInto(field, "Kim");
         run.Host.Frame();
         Press(run, InputAction.Confirm);

@@ -137,18 +137,21 @@ internal static class MenuKit
         return highlight;
     }
 
-    /// <summary>The key help's words for moving the focus and pressing what it is on: the same in the menus and a level's panels.</summary>
-    public const string MoveAndSelect = "\u2191\u2193\u2190\u2192 or Tab  Move    Enter  Select";
+    /// <summary>
+    /// The key help's words for moving the focus and pressing what it is on: the same in the menus and a
+    /// level's panels. The keys that drive and walk move the focus too, so they are named as well.
+    /// </summary>
+    public const string MoveAndSelect = "{accelerate} {left} {brake} {right}, \u2191\u2193\u2190\u2192 or Tab  Move    Enter  Select";
 
     /// <summary>
     /// The line of key help that shows while a menu panel is in use: in the bottom right corner, or
     /// at the top centre under the banner's place (a level's HUD keeps the foot of the screen busy).
     /// </summary>
-    public static SceneObject KeyHelp(Scene scene, SceneObject overlay, string help, bool atTop = false)
+    public static SceneObject KeyHelp(Scene scene, SceneObject overlay, string help, bool atTop = false, string name = "KeyHints")
     {
-        var hints = scene.CreateObject("KeyHints", overlay);
-        Place(hints, atTop ? TopCentre : new Vector2(1, 1), new Vector2(atTop ? 0 : -40, atTop ? 104 : -16), new Vector2(900, 48));
-        hints.AddComponent(new Text { Content = help, FontSize = Palette.Small, Align = atTop ? TextAlign.Centre : TextAlign.Right, Color = Palette.Muted, Outline = true });
+        var hints = scene.CreateObject(name, overlay);
+        Place(hints, atTop ? TopCentre : new Vector2(1, 1), new Vector2(atTop ? 0 : -40, atTop ? 104 : -16), new Vector2(atTop ? 1100 : 1300, 48));
+        NamesKeys(hints.AddComponent(new Text { Content = help, FontSize = Palette.Small, Align = atTop ? TextAlign.Centre : TextAlign.Right, Color = Palette.Muted, Outline = true }));
         return hints;
     }
 
