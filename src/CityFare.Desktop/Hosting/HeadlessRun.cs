@@ -17,7 +17,7 @@ public static class HeadlessRun
         using var runRecords = RunRecords.Open(options, error);
         {
             var records = runRecords.Store;
-            var ads = options.NoAds ? AdService.Absent() : AdService.Present();
+            var ads = GameAds.For(options);
             var device = new HeadlessDevice();
             if (options.MemoryMb is { } mb) device.MemoryMb = mb;
             var host = new HeadlessHost(GameScenes.CreateCatalog(), records, ads, device);

@@ -72,7 +72,7 @@ public sealed class WindowedGame : IDisposable
         _options = options;
         Device = new SystemDevice();
         if (options.MemoryMb is { } mb) Device.MemoryMb = mb;
-        Runtime = new GameRuntime(GameScenes.CreateCatalog(), records, options.NoAds ? AdService.Absent() : AdService.Present(), Device);
+        Runtime = new GameRuntime(GameScenes.CreateCatalog(), records, GameAds.For(options), Device);
         Runtime.Diagnostics.Echo = line => Console.Error.WriteLine($"engine: {CityFare.Engine.Scripting.Echo.Clean(line, 500)}");
         // A scene switch is timed from the old scene's unloading to the end of the new one's first drawn frame.
         Runtime.Scenes.Unloading += _ => _switchStarted = _clock.Elapsed.TotalSeconds;

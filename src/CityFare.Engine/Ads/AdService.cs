@@ -37,6 +37,16 @@ public sealed class AdService
     public static AdService Present(double loadSeconds = 0, double closeDelaySeconds = 2, double prepareSeconds = 1) =>
         new(true, loadSeconds, closeDelaySeconds, prepareSeconds);
 
+    /// <summary>
+    /// Seconds after an interstitial closes before the service a player runs has the next one ready. The
+    /// game asks for one at every loading break, pause and restart; a player who restarts a failed lesson
+    /// twice running, or pauses just after a level has loaded, meets one ad rather than one per tap.
+    /// </summary>
+    public const double PlayerGapSeconds = 90;
+
+    /// <summary>The working service of a player's game: as <see cref="Present"/>, with <see cref="PlayerGapSeconds"/> between interstitials.</summary>
+    public static AdService ForPlayers() => Present(prepareSeconds: PlayerGapSeconds);
+
     /// <summary>A service that is not there; it can be switched on later with <see cref="SetPresent"/>.</summary>
     public static AdService Absent(double loadSeconds = 0, double closeDelaySeconds = 2, double prepareSeconds = 1) =>
         new(false, loadSeconds, closeDelaySeconds, prepareSeconds);

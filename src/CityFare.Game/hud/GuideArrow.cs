@@ -54,6 +54,9 @@ public class GuideArrow : Behaviour
     /// <summary>Coming this close (metres, on the ground plane) to a volume marks it reached.</summary>
     public float ReachedRadius = 6f;
 
+    /// <summary>Metres from the arrow's centre to its farthest point (the tip, or the tail) at full size.</summary>
+    public float ArrowReach = 1.1f;
+
     private static readonly HashSet<string> OnFootTags = [.. Player.ArrivalTags];
     private static readonly HashSet<string> DrivingTags = [.. CarPlayer.MissionTags, .. CarPlayer2.MissionTags];
 
@@ -69,6 +72,12 @@ public class GuideArrow : Behaviour
     /// <summary>True while guiding a car.</summary>
     internal bool Driving { get; private set; }
 
+    /// <summary>
+    /// Where the guidance is on screen (reference pixels): the arrow, and its distance label while that
+    /// shows; null while there is none. Other HUD boxes keep out of it.
+    /// </summary>
+    internal UiBox? Footprint { get; private set; }
+
     protected override void OnFrame()
     {
         var car = game.Follow_Cam.Target;
@@ -79,6 +88,7 @@ public class GuideArrow : Behaviour
         Target = viewOn ? Next(from, driving ? DrivingTags : OnFootTags) : null;
         From = from;
         Driving = driving;
+        Footprint = null;
         if (Target is null)
         {
             Arrow.SetActivation(false);
@@ -96,9 +106,27 @@ public class GuideArrow : Behaviour
         if (camera is not null && DistanceText.Object.GetComponent<UiRect>() is { } label)
         {
             var at = ScreenPoint.Of(camera, Arrow.Position);
-            if (at is { } p) label.Offset = p + new Vector2(0, LabelDrop);
+            if (at is { } p)
+            {
+                label.Offset = p + new Vector2(0, LabelDrop);
+                // A card over the place below the arrow: the label goes above it rather than out of sight.
+                if (Covered(label.Box)) label.Offset = p - new Vector2(0, LabelDrop);
+            }
             DistanceText.Enabled = at is not null && !Covered(label.Box);
+            if (at is { } centre)
+            {
+                var edge = ScreenPoint.Of(camera, Arrow.Position + camera.Object.Right * (ArrowReach * Arrow.LocalScale.X));
+                float r = edge is { } e ? Vector2.Distance(e, centre) : 0;
+                var arrowBox = new UiBox(centre.X - r, centre.Y - r, 2 * r, 2 * r);
+                Footprint = DistanceText.Enabled ? Union(arrowBox, label.Box) : arrowBox;
+            }
         }
+    }
+
+    private static UiBox Union(UiBox a, UiBox b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new UiBox(x, y, MathF.Max(a.X + a.Width, b.X + b.Width) - x, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y);
     }
 
     private bool Covered(UiBox box)

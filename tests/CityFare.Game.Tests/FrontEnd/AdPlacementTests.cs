@@ -86,4 +86,40 @@ public sealed class AdPlacementTests
         Assert.Empty(host.Runtime.Ads.Calls);
         Assert.Equal(0, host.Runtime.Diagnostics.ErrorCount);
     }
+
+    [Fact]
+    public void Restarting_a_failed_lesson_asks_for_an_interstitial_every_time_and_a_players_game_shows_one_per_gap()
+    {
+        using var run = new FrontEndRun(service: AdService.ForPlayers());
+        Mainmenu.levelno = 12;
+        run.Load(Game.Content.GameScenes.GamePlay);
+
+        int Restart()
+        {
+            // Once the drive is under way, the failure card as two excesses in a row leave it, and its restart button.
+            Assert.True(run.Host.RunUntil(() => run.Object("SpeedLessonDrivePanels").ActiveInHierarchy, 60));
+            run.Object("panel2").SetActivation(true);
+            run.Host.Frame();
+            run.Ads.ClearCalls();
+            Assert.True(run.Click("panel2Restart"));
+            run.Seconds(4.1);
+            Assert.Equal(2, run.Runtime.Scenes.ActiveBuildIndex);
+            return run.Ads.Calls.Count(c => c == "ShowInterstitial");
+        }
+
+        Assert.Equal(1, Restart());
+        Assert.True(run.Ads.InterstitialShowing);
+        run.Seconds(run.Ads.CloseDelaySeconds);
+        Assert.True(run.Ads.TryCloseInterstitial());
+
+        // Straight back into a failure and a second restart: asked for again, none shown.
+        Assert.Equal(1, Restart());
+        Assert.False(run.Ads.InterstitialShowing);
+        Assert.Equal(1, run.Ads.InterstitialsShown);
+
+        run.Seconds(AdService.PlayerGapSeconds);
+        Assert.Equal(1, Restart());
+        Assert.True(run.Ads.InterstitialShowing);
+        Assert.Equal(2, run.Ads.InterstitialsShown);
+    }
 }

@@ -17,13 +17,13 @@ namespace CityFare.Game.Tests.FrontEnd;
 /// </summary>
 internal sealed class FrontEndRun : IDisposable
 {
-    public FrontEndRun(bool ads = false, int memoryMb = 4096)
+    public FrontEndRun(bool ads = false, int memoryMb = 4096, AdService? service = null)
     {
         ScenarioGame.ResetProcessState();
         Folder = Directory.CreateTempSubdirectory("cityfare-frontend-").FullName;
         Records = RecordsStore.Open(Folder);
         Device = new HeadlessDevice { MemoryMb = memoryMb };
-        Ads = ads ? AdService.Present() : AdService.Absent();
+        Ads = service ?? (ads ? AdService.Present() : AdService.Absent());
         Host = new HeadlessHost(GameScenes.CreateCatalog(), Records, Ads, Device);
     }
 

@@ -178,4 +178,43 @@ public sealed class HudTests
         rig.Run(hint.showSeconds);
         Assert.False(hint.hintPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void The_controls_hint_keeps_off_the_guide_arrow_and_its_distance_and_waits_while_there_is_no_room()
+    {
+        var (rig, taxi) = Driving();
+        Volume(rig, "MidSceneCubeL2", taxi.Position + new Vector3(0, 0, 40));
+        var guide = Guide(rig);
+        guide.DistanceText.Object.AddComponent(new UiRect { Anchor = Vector2.Zero, Size = new Vector2(260, 56) });
+        // A camera of the test's own, level with the arrow and 12 m behind it: the arrow is in the middle of
+        // the screen, where the hint's own place is.
+        var eye = rig.Scene.CreateObject("TestEye");
+        eye.AddComponent(new Engine.Rendering.Camera { Priority = 1000 });
+        eye.Position = taxi.Position + new Vector3(0, guide.Height, -12);
+
+        var hint = rig.Scene.CreateObject("Hint").AddComponent<ControlsHint>();
+        hint.game = rig.Director;
+        hint.guide = guide;
+        hint.hintPanel = rig.Scene.CreateObject("HintPanel");
+        var place = hint.hintPanel.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0), Pivot = new Vector2(0.5f, 0), Offset = new Vector2(0, 480), Size = new Vector2(1100, 110) });
+        hint.hintPanel.SetActivation(false);
+        hint.hintText = hint.hintPanel.AddComponent<Text>();
+        // No place on screen that leaves the guidance clear: the hint waits.
+        hint.highest = 2000;
+
+        rig.Run(3 * Frame);
+        Assert.True(guide.Footprint is { } seen && seen.Overlaps(place.Box), "the fixture puts the guidance on the hint's place");
+        Assert.False(hint.hintPanel.ActiveSelf);
+
+        hint.highest = 110;
+        rig.Run(Frame);
+        Assert.True(hint.hintPanel.ActiveSelf);
+        var clear = guide.Footprint!.Value;
+        Assert.False(place.Box.Overlaps(clear), $"hint {place.Box} over the guidance {clear}");
+        Assert.True(guide.DistanceText.Enabled);
+        Assert.True(place.Box.Y >= clear.Y + clear.Height, "the hint goes under the guidance first");
+
+        rig.Run(hint.showSeconds);
+        Assert.False(hint.hintPanel.ActiveSelf);
+    }
 }

@@ -168,7 +168,7 @@ internal static class Hud
         hintPanel.SetActivation(false);
         var hintText = Label(scene, "HintText", hintPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(1060, 100));
         var hint = scene.CreateObject("ControlsHint", canvas);
-        hint.AddComponent(new ControlsHint { hintPanel = hintPanel, hintText = hintText });
+        hint.AddComponent(new ControlsHint { hintPanel = hintPanel, hintText = hintText, guide = arrowGuide });
     }
 
     private static void Hold(Scene scene, string name, SceneObject parent, InputAction action, string caption, Vector2 anchor, Vector2 offset, Vector2 size)
