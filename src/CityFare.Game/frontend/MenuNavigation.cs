@@ -44,8 +44,11 @@ public class MenuNavigation : Behaviour
     /// <summary>The key help, shown while the top panel has something to press; null for none.</summary>
     public SceneObject? Hints;
 
-    /// <summary>The key help while an input field of the top panel has the keyboard, in place of <see cref="Hints"/>; null for none.</summary>
-    public SceneObject? TypingHints;
+    /// <summary>
+    /// The key help while an input field of the top panel has the keyboard, in place of <see cref="Hints"/>;
+    /// null in a scene with no input field.
+    /// </summary>
+    public SceneObject? TypingHints { get; set; }
 
     private NavPanel? _panel;
     private Component? _selected;
