@@ -61,9 +61,10 @@ public sealed partial class CarController : Behaviour
 
     /// <summary>
     /// Speed (m/s) the wheel turns the car at as if rolling, while a pedal is pressed and the car stands
-    /// pressed against something: enough to wriggle free of a corner it is nosed into.
+    /// pressed against something: enough to wriggle free of a corner it is nosed into. Nosed squarely
+    /// into a kerb, the car turns off it in about a second and a half with the wheel turned away.
     /// </summary>
-    public float CrawlSteerSpeed { get; set; } = 2f;
+    public float CrawlSteerSpeed { get; set; } = 3f;
 
     /// <summary>Below this speed (m/s) with no pedal pressed the car holds still, as a car in gear does.</summary>
     public float HoldSpeed { get; set; } = 0.6f;
