@@ -3,7 +3,7 @@ using CityFare.Engine.Physics;
 
 namespace CityFare.Engine.Vehicles;
 
-/// <summary>Keeps a following camera on the near side of walls between it and what it watches.</summary>
+/// <summary>Keeps a following camera on the near side of walls, and of tree crowns, between it and what it watches.</summary>
 internal static class CameraCollision
 {
     /// <summary>
@@ -23,6 +23,40 @@ internal static class CameraCollision
     /// </summary>
     public static float ClearOfStandingBodies(PhysicsWorld world, Vector3 from, Vector3 wanted, float margin, Core.SceneObject watched) =>
         Clear(world, from, wanted, margin, body => body is not null && body.Object != watched && Standing(body));
+
+    /// <summary>
+    /// How far from <paramref name="from"/> towards <paramref name="wanted"/>, on the ground plane, the
+    /// camera may stand before the first obstacle, as wide as it is at <paramref name="from"/>'s height,
+    /// less the margin; the full way when there is none. An obstacle the watched point already stands
+    /// in (a car parked under a crown) is left out: pulling in would not get the camera out of it.
+    /// </summary>
+    public static float ClearOfObstacles(IReadOnlyList<ViewObstacles> groups, Vector3 from, Vector3 wanted, float margin)
+    {
+        var dir = Planar.Flat(wanted - from);
+        float full = dir.Length();
+        if (full < 1e-4f) return full;
+        dir /= full;
+        float clear = full;
+        foreach (var group in groups)
+        {
+            if (!group.Object.ActiveInHierarchy) continue;
+            foreach (var o in group.Items)
+            {
+                float radius = o.RadiusAt(from.Y);
+                if (radius <= 0) continue;
+                var to = Planar.Flat(o.Centre - from);
+                float r2 = radius * radius, c2 = to.LengthSquared();
+                if (c2 <= r2) continue;
+                float along = Vector3.Dot(to, dir);
+                if (along <= 0) continue;
+                float miss2 = c2 - along * along;
+                if (miss2 >= r2) continue;
+                float entry = along - MathF.Sqrt(r2 - miss2);
+                if (entry < full) clear = MathF.Min(clear, MathF.Max(0f, entry - margin));
+            }
+        }
+        return clear;
+    }
 
     // The distance to the first collider the ray meets that stops it, less the margin. A body that
     // does not stop it is stepped past; a wall that does not stop it ends the look with the full way.

@@ -11,7 +11,7 @@ namespace CityFare.Engine.Vehicles;
 /// view; it never trails the car's position: the car keeps the same size on screen at any
 /// speed. Speed reads instead from a wider view, the camera coming in as the view widens so the car's
 /// size holds, and from a look ahead that grows with speed. It
-/// pulls in in front of buildings instead of seeing through them and eases back out once clear; in
+/// pulls in in front of buildings and tree crowns instead of seeing through them and eases back out once clear; in
 /// reverse it keeps its place behind the car's nose, so the car stays in view. On its first frame, and
 /// when the target changes or jumps further than <see cref="SnapDistance"/>, it cuts to its place
 /// instead of flying there.
@@ -30,6 +30,7 @@ public sealed class ChaseCamera : Behaviour
     private float _inset;
     private Vector3 _lastCarPosition;
     private float _baseFov = -1;
+    private List<ViewObstacles>? _obstacles;
 
     /// <summary>The car followed; null holds the camera still. Settable at any time.</summary>
     public CarController? Target
@@ -89,7 +90,7 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>The point the camera aimed at on its last frame.</summary>
     public Vector3 LookPoint { get; private set; }
 
-    /// <summary>True when the camera stood closer than it wanted because of a wall on its last frame.</summary>
+    /// <summary>True when the camera stood closer than it wanted because of a wall (or a tree's crown) on its last frame.</summary>
     public bool PulledIn { get; private set; }
 
     /// <summary>Frames on which the camera cut to its place (first frame, far target change, teleport).</summary>
@@ -173,6 +174,8 @@ public sealed class ChaseCamera : Behaviour
         float freeReach = outward.Length();
         float clear = Math.Min(CameraCollision.ClearDistance(Object.Scene.Physics, pivot, pivot + outward, WallMargin),
             CameraCollision.ClearOfStandingBodies(Object.Scene.Physics, carPos + Axes.Up * 0.8f, carPos + Axes.Up * 0.8f + outward, WallMargin, carObject));
+        _obstacles ??= [.. Object.Scene.Components<ViewObstacles>()];
+        if (_obstacles.Count > 0) clear = Math.Min(clear, CameraCollision.ClearOfObstacles(_obstacles, pivot, pivot + outward, WallMargin));
         float inset = Math.Max(0f, freeReach - Math.Max(MinDistance, Math.Min(freeReach, clear)));
         _inset = inset > _inset || !(dt > 0) ? inset : _inset + (inset - _inset) * Planar.Follow(3f, dt);
         PulledIn = clear < freeReach - 0.01f;

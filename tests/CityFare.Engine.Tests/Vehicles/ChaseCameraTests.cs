@@ -141,6 +141,30 @@ public class ChaseCameraTests
         Assert.True(a.Object.Position.Z - cam.Object.Position.Z > cam.Distance - 0.5f);
     }
 
+    [Theory]
+    // The camera's place is 6.3 m behind the car (at z = -6.3), 2.5 m up.
+    // A ball of foliage 2 m out at its widest is 1.7 m out at the camera's height between 1 m and 7 m;
+    // a cone widest at 1 m and pointed at 7 m is 1.5 m out there.
+    [InlineData(0.8f, -6.5f, 1f, 7f, true, true)]    // a ball round its place: it stands in front of it
+    [InlineData(0.8f, -6.5f, 1f, 7f, false, true)]   // a pine's cone
+    [InlineData(-1.6f, -4f, 1f, 7f, true, true)]     // one reaching across the way to it
+    [InlineData(-1.6f, -4f, 1f, 7f, false, false)]   // a cone that narrows out of the way at that height
+    [InlineData(0.8f, -6.5f, 3f, 9f, true, false)]   // a crown above the camera's height: it looks on beneath
+    [InlineData(0.5f, 0.5f, 1f, 7f, true, false)]    // the car parked under the crown: coming in would not help
+    [InlineData(4.5f, -6.5f, 1f, 7f, true, false)]   // one beside the way
+    public void It_stands_clear_of_a_tree_crown_between_it_and_the_car_that_cars_pass_under(float x, float z, float bottom, float top, bool round, bool pulledIn)
+    {
+        var crown = new ViewObstacle(new Vector3(x, 0, z), 2f, bottom, round ? (bottom + top) / 2 : bottom, top, round);
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0), s => s.CreateObject("Crowns").AddComponent(new ViewObstacles { Items = [crown] }));
+        host.Frames(2);
+
+        var p = cam.Object.Position;
+        Assert.Equal(pulledIn, cam.PulledIn);
+        if (pulledIn) Assert.True(Planar.FlatDistance(p, crown.Centre) > crown.RadiusAt(p.Y), $"the camera at {p} is inside the crown");
+        else Assert.InRange(p.Z, -cam.Distance - 0.5f, -cam.Distance + 0.5f);
+        Assert.True(InView(cam.Object, a.Object));
+    }
+
     [Fact]
     public void A_car_standing_close_behind_pulls_the_camera_in_front_of_it_and_one_driving_past_does_not()
     {

@@ -144,6 +144,7 @@ internal static class Countryside
         // The trunks a car can reach, all held by one object: a body each would cost every frame.
         var trunks = SceneKit.Obj(parts.Scene, "TreeTrunks", trees, Vector3.Zero);
         var (minX, minZ, maxX, maxZ) = Drivable;
+        var crowns = new List<ViewObstacle>();
         for (float x = -GroundEdge - 60; x <= GroundEdge + 60; x += 17)
             for (float z = -GroundEdge - 60; z <= GroundEdge + 60; z += 17)
             {
@@ -161,10 +162,29 @@ internal static class Countryside
                     pine ? CountryLooks.Pine : CountryLooks.Tree, pine ? look.Pines : look.Leaves, at, new Vector3(s), random.Next(0, 360)));
                 if (at.X > minX - 2 && at.X < maxX + 2 && at.Z > minZ - 2 && at.Z < maxZ + 2)
                     trunks.AddComponent(new CapsuleCollider { Radius = 0.24f * s, Height = 6f, Center = at with { Y = at.Y + 3f } });
+                // The chase camera keeps out of the foliage of any tree it can come near; the car only meets the trunk.
+                if (at.X > minX - CrownReach && at.X < maxX + CrownReach && at.Z > minZ - CrownReach && at.Z < maxZ + CrownReach)
+                {
+                    var (radius, bottom, waist, top) = pine ? PineCrown : TreeCrown;
+                    crowns.Add(new ViewObstacle(at, radius * s, at.Y + bottom * s, at.Y + waist * s, at.Y + top * s, Round: !pine));
+                }
             }
+        SceneKit.Obj(parts.Scene, "TreeCrowns", trees, Vector3.Zero).AddComponent(new ViewObstacles { Items = crowns });
         parts.Director.Nature_Atlas1 = [.. broad];
         parts.Director.Nature_Atlas2 = [.. pines];
     }
+
+    /// <summary>
+    /// The foliage of a pine and of a broadleaf tree as the window draws them, for a tree of scale 1: its
+    /// widest reach from the trunk, and its bottom, widest point and top above the tree's foot, metres.
+    /// A pine's three stacked cones are taken as one whose side touches each cone's rim, so it tapers to
+    /// a point a little above the real tip; a broadleaf's balls as its largest one drawn out upwards over
+    /// the smaller two on top of it.
+    /// </summary>
+    internal static readonly (float Radius, float Bottom, float Waist, float Top) PineCrown = (1.9f, 1.25f, 1.25f, 6.95f), TreeCrown = (2.6f, 1f, 3.6f, 6.7f);
+
+    // How far beyond the drivable square the chase camera can stand: further than it stands behind a car.
+    private const float CrownReach = 12f;
 
     private static float OutsideAll(Vector3 p)
     {
