@@ -43,8 +43,12 @@ public partial class CarPlayer
         new("EndCubeL10",          15,   c => c.CubeL10()),
     ];
 
-    /// <summary>The tags of the taxi's mission volumes (the HUD's guide arrow reads them).</summary>
-    internal static IEnumerable<string> MissionTags => Rows.Select(r => r.Tag);
+    /// <summary>
+    /// The tags of the taxi's mission volumes the HUD's guide arrow leads to. A greeting only sets the
+    /// passenger waving as the taxi comes up the road to the pick-up, so it is no place to drive to:
+    /// counting down to it, the arrow would read a few metres and then jump to the ring beyond.
+    /// </summary>
+    internal static IEnumerable<string> MissionTags => Rows.Where(r => !r.Greeting).Select(r => r.Tag);
 
     private static readonly HashSet<string> GreetingTags = [.. Rows.Where(r => r.Greeting).Select(r => r.Tag)];
 

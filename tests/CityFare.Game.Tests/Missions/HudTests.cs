@@ -89,6 +89,20 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void A_passengers_wave_on_the_way_to_the_pick_up_is_not_where_the_arrow_leads()
+    {
+        var (rig, taxi) = Driving();
+        Volume(rig, "MidScenCL2ANi", taxi.Position + new Vector3(0, 0, 10));
+        var pickUp = Volume(rig, "MidSceneCubeL2", taxi.Position + new Vector3(0, 0, 40));
+        var guide = Guide(rig);
+
+        rig.Run(Frame);
+
+        Assert.Same(pickUp, guide.Target);
+        Assert.Equal("40 m", guide.DistanceText.Content);
+    }
+
+    [Fact]
     public void A_volume_the_car_drove_through_far_from_its_centre_counts_as_reached()
     {
         var (rig, taxi) = Driving();
