@@ -22,7 +22,9 @@ internal static class Level13
     public static readonly Pose Start = Lanes.Lane((-1, -3), (-2, -3), 0.2f);
     public static readonly Pose End = Lanes.Kerb((-3, 2), (-3, 3), 0.5f);
     private static readonly Pose SignAt = Lanes.Lane((-3, -2), (-3, -1), 0.1f);
-    private static readonly Pose CheckFrom = Lanes.Lane((-3, -2), (-3, -1), 0.45f);
+    // Far enough on from the sign (about 2 s at 80 km/h) that a learner who comes in fast sees the
+    // limit and the speed go red, and can brake, before the first check.
+    private static readonly Pose CheckFrom = Lanes.Lane((-3, -2), (-3, -1), 0.7f);
 
     // The intro holds its start camera through a first fade, under which it cuts to the car, and a
     // gap (4.5 + 2 + 2.5 s), and ends under the second fade.
