@@ -16,7 +16,8 @@ public static class CountryMeshes
 {
     /// <summary>Models that measure the whole map rather than one prop.</summary>
     public static readonly IReadOnlyList<string> MapScale =
-        [CountryLooks.Terrain, CountryLooks.Hills, CountryLooks.MainRoad, CountryLooks.InnerRoad, CountryLooks.TownFence];
+        [CountryLooks.Terrain, CountryLooks.Hills, CountryLooks.MainRoad, CountryLooks.InnerRoad, CountryLooks.TownFence,
+        CountryLooks.TownFootways];
 
     public static readonly IReadOnlyList<string> Names =
     [
@@ -35,6 +36,7 @@ public static class CountryMeshes
         CountryLooks.InnerRoad => Roads(name, CountryRoadKind.Inner),
         CountryLooks.Fence => Fence(),
         CountryLooks.TownFence => TownFence(),
+        CountryLooks.TownFootways => TownFootways(),
         CountryLooks.Tree => Tree(pine: false),
         CountryLooks.Pine => Tree(pine: true),
         CountryLooks.Bench => Bench(),
@@ -195,6 +197,41 @@ public static class CountryMeshes
             Slot = 0, Color = White,
         },
     ]);
+
+    /// <summary>
+    /// The town's footways: the paved path (slot 0) a little above the street, and the kerb (slot 1), a
+    /// low stone edge along the street side of each stretch.
+    /// </summary>
+    private static ModelDefinition TownFootways()
+    {
+        var path = Geo(b =>
+        {
+            foreach (var (from, to, outward) in CountrysideFootways.Town)
+            {
+                var up = new Vector3(0, 0.05f, 0);
+                var back = outward * CountrysideFootways.Width;
+                // Wound as the road ribbons are (left edge, right edge, on along the way), whichever side of its street it lies.
+                var along = to - from;
+                var right = new Vector3(along.Z, 0, -along.X);
+                if (Vector3.Dot(right, outward) > 0) b.AddQuad(from + up, from + back + up, to + back + up, to + up, Axes.Up, default, default, default, default);
+                else b.AddQuad(from + back + up, from + up, to + up, to + back + up, Axes.Up, default, default, default, default);
+            }
+        });
+        var kerbs = Geo(b =>
+        {
+            foreach (var (from, to, outward) in CountrysideFootways.Town)
+            {
+                var span = to - from;
+                var size = new Vector3(MathF.Max(MathF.Abs(span.X), 0.25f), 0.14f, MathF.Max(MathF.Abs(span.Z), 0.25f));
+                Shapes.Box(b, (from + to) / 2 + outward * 0.125f + new Vector3(0, 0.07f, 0), size);
+            }
+        });
+        return new(CountryLooks.TownFootways,
+        [
+            new ModelPart { Geometry = path, Slot = 0, Color = White, Texture = "pavement", LocalUv = true },
+            new ModelPart { Geometry = kerbs, Slot = 1, Color = White, Texture = "concrete", LocalUv = true },
+        ]);
+    }
 
     /// <summary>A tree whose foliage takes the material's colour (the trunk keeps its own).</summary>
     private static ModelDefinition Tree(bool pine)

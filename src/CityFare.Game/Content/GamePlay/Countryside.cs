@@ -210,6 +210,7 @@ public static class CountryLooks
     public const string InnerRoad = "country-inner-road";
     public const string Fence = "country-fence";
     public const string TownFence = "country-town-fence";
+    public const string TownFootways = "country-town-footways";
     public const string Tree = "country-tree";
     public const string Pine = "country-pine";
     public const string Bench = "country-bench";
@@ -249,4 +250,5 @@ internal sealed class CountrysidePaints
     public readonly Material Parking = new("country-parking", new Rgba(120, 120, 124), "asphalt-plain");
     public readonly Material Pizza = new("country-pizza", new Rgba(200, 170, 120), "plaster");
     public readonly Material Pavement = new("country-pavement", new Rgba(180, 176, 168), "pavement");
+    public readonly Material Kerb = new("country-kerb", new Rgba(214, 210, 200), "concrete");
 }

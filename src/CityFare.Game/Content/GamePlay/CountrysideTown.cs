@@ -60,6 +60,7 @@ internal static class CountrysideTown
 
         Pizza(parts, town, look);
         CountrysideFences.Build(parts, town, look);
+        CountrysideFootways.Build(parts, town, look);
         BusStation(parts, parent, look);
     }
 
