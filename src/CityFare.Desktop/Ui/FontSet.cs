@@ -43,7 +43,7 @@ public sealed class FontSet : IDisposable
     private static Font Load(string path, int[] codepoints)
     {
         if (!File.Exists(path)) return default;
-        var font = Raylib.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
+        var font = Materials.FontPicture.Load(path, BakeSize, codepoints);
         if (font.GlyphCount > 0) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
