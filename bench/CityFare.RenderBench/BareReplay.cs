@@ -89,7 +89,8 @@ public sealed class BareReplay : IDisposable
         // Textures and skies are painted on first use, merged meshes uploaded; do that before the clock starts.
         foreach (var chunk in frames.SelectMany(f => f.Chunks).Distinct())
         {
-            _chunkMeshes[chunk] = (ModelCache.Upload(chunk.Geometry), ModelCache.Upload(chunk.FarGeometry));
+            var near = ModelCache.Upload(chunk.Geometry);
+            _chunkMeshes[chunk] = (near, chunk.HasFarVersion ? ModelCache.Upload(chunk.FarGeometry) : near);
             _textures.Surface(chunk.Texture);
         }
         foreach (var f in frames.Take(1)) Draw(f);
@@ -234,7 +235,7 @@ public sealed class BareReplay : IDisposable
         foreach (var (near, far) in _chunkMeshes.Values)
         {
             Raylib.UnloadMesh(near);
-            Raylib.UnloadMesh(far);
+            if (far.VaoId != near.VaoId) Raylib.UnloadMesh(far);
         }
         Raylib.UnloadMesh(_skyDome);
         _shader.Dispose();

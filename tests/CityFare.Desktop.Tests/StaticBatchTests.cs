@@ -114,6 +114,51 @@ public class StaticBatchTests
     }
 
     [Fact]
+    public void A_chunk_keeps_a_far_copy_only_when_something_in_it_has_a_far_version_and_lets_its_copies_go_once_uploaded()
+    {
+        var stone = new Material("stone", new Rgba(200, 100, 50));
+        var host = new HeadlessHost(new SceneCatalog().Add("Test", s =>
+        {
+            var root = s.CreateObject("Town");
+            root.AddComponent<StaticScenery>();
+            // A square with a tree between two blocks, and a square of blocks alone.
+            Add(s, root, "BlockA", "box", stone, new Vector3(10, 0, 10), new Vector3(20, 12, 20));
+            Add(s, root, "Tree", "tree", stone, new Vector3(30, 0, 10), Vector3.One);
+            Add(s, root, "BlockB", "box", stone, new Vector3(50, 0, 10), new Vector3(20, 12, 20));
+            Add(s, root, "BlockC", "box", stone, new Vector3(300, 0, 300), new Vector3(20, 12, 20));
+        }));
+        host.Runtime.Scenes.LoadNow(0);
+        var batches = new StaticBatches(host.Scene!, d => ModelLibrary.Build(ModelLibrary.Resolve(d) ?? "box"),
+            _ => new SurfaceTexture(default, 2f, Scrolls: false, CentredAcross: false));
+        batches.Refresh([]);
+        var park = Assert.Single(batches.Cells.Single(c => c.Merged == 3).Chunks);
+        var blocks = Assert.Single(batches.Cells.Single(c => c.Merged == 1).Chunks);
+
+        Assert.False(blocks.HasFarVersion);
+        Assert.Same(blocks.Geometry, blocks.FarGeometry);
+        Assert.True(park.HasFarVersion);
+        // Far away the blocks on either side of the tree are the very vertices drawn near; only the tree is simpler.
+        int box = ModelLibrary.Build("box").Parts.Sum(p => p.Geometry.VertexCount);
+        var near = park.Geometry;
+        var far = park.FarGeometry;
+        Assert.True(far.TriangleCount < near.TriangleCount);
+        Assert.Equal(near.Positions.Take(box), far.Positions.Take(box));
+        Assert.Equal(near.Positions.TakeLast(box), far.Positions.TakeLast(box));
+        Assert.Equal(near.Colors.TakeLast(box), far.Colors.TakeLast(box));
+        Assert.Equal(near.Indices.TakeLast(36).Select(i => i - (near.VertexCount - box)), far.Indices.TakeLast(36).Select(i => i - (far.VertexCount - box)));
+        var (centre, radius) = (park.Centre, park.Radius);
+
+        park.Uploaded(near: true, far: false);
+        Assert.Equal(0, park.Geometry.VertexCount);
+        Assert.True(park.FarGeometry.TriangleCount > 0, "the far copy waits until it is uploaded too");
+        park.Uploaded(near: false, far: true);
+        Assert.Equal(0, park.FarGeometry.VertexCount);
+        Assert.Equal((centre, radius), (park.Centre, park.Radius));
+        blocks.Uploaded(near: true, far: false);
+        Assert.Equal(0, blocks.FarGeometry.VertexCount);
+    }
+
+    [Fact]
     public void Only_plain_renderers_under_a_static_root_are_merged_each_into_the_cell_it_stands_on()
     {
         var f = Build();

@@ -40,6 +40,33 @@ public sealed class MeshBuilder
     }
 
     public int VertexCount => Positions.Count;
+
+    /// <summary>A builder holding the same vertices and triangles, with nothing else carried over.</summary>
+    public MeshBuilder Copy()
+    {
+        var copy = new MeshBuilder();
+        copy.Positions.AddRange(Positions);
+        copy.Normals.AddRange(Normals);
+        copy.Uvs.AddRange(Uvs);
+        copy.Colors.AddRange(Colors);
+        copy.Indices.AddRange(Indices);
+        return copy;
+    }
+
+    /// <summary>Empties the builder and returns its memory, once what it holds is uploaded.</summary>
+    public void Release()
+    {
+        Positions.Clear();
+        Positions.Capacity = 0;
+        Normals.Clear();
+        Normals.Capacity = 0;
+        Uvs.Clear();
+        Uvs.Capacity = 0;
+        Colors.Clear();
+        Colors.Capacity = 0;
+        Indices.Clear();
+        Indices.Capacity = 0;
+    }
     public int TriangleCount => Indices.Count / 3;
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)

@@ -340,9 +340,14 @@ public sealed class SceneRenderer : IDisposable
     {
         bool far = chunk.IsFarFrom(eye);
         _chunkMeshes.TryGetValue(chunk, out var meshes);
-        if (meshes.Near.VaoId == 0) meshes.Near = ModelCache.Upload(chunk.Geometry);
-        if (far && meshes.Far is null) meshes.Far = ModelCache.Upload(chunk.FarGeometry);
-        _chunkMeshes[chunk] = meshes;
+        bool nearNow = meshes.Near.VaoId == 0, farNow = far && meshes.Far is null;
+        if (nearNow) meshes.Near = ModelCache.Upload(chunk.Geometry);
+        if (farNow) meshes.Far = chunk.HasFarVersion ? ModelCache.Upload(chunk.FarGeometry) : meshes.Near;
+        if (nearNow || farNow)
+        {
+            _chunkMeshes[chunk] = meshes;
+            chunk.Uploaded(nearNow, farNow);
+        }
         // Colours and texture coordinates are already in the vertices.
         _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0, baked: true);
         _shader.Draw(far ? meshes.Far!.Value : meshes.Near, _textures.Surface(chunk.Texture).Texture, Color.White, Matrix4x4.Identity);
@@ -351,8 +356,8 @@ public sealed class SceneRenderer : IDisposable
 
     private static void Unload((Mesh Near, Mesh? Far) meshes)
     {
+        if (meshes.Far is { } far && far.VaoId != meshes.Near.VaoId) Raylib.UnloadMesh(far);
         if (meshes.Near.VaoId != 0) Raylib.UnloadMesh(meshes.Near);
-        if (meshes.Far is { } far) Raylib.UnloadMesh(far);
     }
 
     private void FreeChunks()

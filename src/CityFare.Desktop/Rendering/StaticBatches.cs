@@ -131,8 +131,11 @@ public sealed class StaticBatches
                 }
                 var chunk = ChunkFor(cell, open, texture, part.Geometry.VertexCount);
                 if (small) chunk.FarRange = MathF.Max(chunk.FarRange, farRange);
+                var farPart = small ? FarVersion.For(part) : part.Geometry;
+                // A chunk gets a far copy of its own only once a part in it looks different far away.
+                if (farPart != part.Geometry) chunk.SplitFar();
                 Bake(chunk.Geometry, part, part.Geometry, world, scale, colour, emission, Tiling(m), _surfaces(texture));
-                Bake(chunk.FarGeometry, part, small ? FarVersion.For(part) : part.Geometry, world, scale, colour, emission, Tiling(m), _surfaces(texture));
+                if (chunk.HasFarVersion) Bake(chunk.FarGeometry, part, farPart, world, scale, colour, emission, Tiling(m), _surfaces(texture));
             }
             member.Merged = true;
             cell.Merged++;
@@ -185,7 +188,7 @@ public sealed class StaticBatches
                 }
             var chunk = ChunkFor(cell, open, texture, piece.VertexCount, $"@{x},{z}");
             Bake(chunk.Geometry, part, piece, world, scale, tint, emission, tiling, surface);
-            Bake(chunk.FarGeometry, part, piece, world, scale, tint, emission, tiling, surface);
+            if (chunk.HasFarVersion) Bake(chunk.FarGeometry, part, piece, world, scale, tint, emission, tiling, surface);
         }
     }
 
@@ -291,9 +294,29 @@ public sealed class StaticBatches
     /// <summary>One merged mesh: every part of a cell with the same texture; and the same again with the small renderers' far versions.</summary>
     public sealed class Chunk(string? texture)
     {
+        private MeshBuilder? _far;
+
         public string? Texture { get; } = texture;
         public MeshBuilder Geometry { get; } = new();
-        public MeshBuilder FarGeometry { get; } = new();
+
+        /// <summary>The chunk as drawn from afar: <see cref="Geometry"/> itself unless a part in it has a far version.</summary>
+        public MeshBuilder FarGeometry => _far ?? Geometry;
+
+        /// <summary>True when <see cref="FarGeometry"/> differs from <see cref="Geometry"/>, so it needs a mesh of its own.</summary>
+        public bool HasFarVersion => _far is not null;
+
+        /// <summary>Starts the far copy from what is merged so far, all of which looks the same far away.</summary>
+        internal void SplitFar() => _far ??= Geometry.Copy();
+
+        /// <summary>
+        /// Lets the CPU copies go once they are on the GPU: the near one when uploaded (with the far one
+        /// when it is the same), the far one when it is. Their bounds were measured when merged.
+        /// </summary>
+        public void Uploaded(bool near, bool far)
+        {
+            if (near) Geometry.Release();
+            if (far) _far?.Release();
+        }
 
         /// <summary>
         /// Metres beyond which every far version in the chunk may be drawn: the range of its largest
