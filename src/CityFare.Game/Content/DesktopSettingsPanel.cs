@@ -16,7 +16,7 @@ namespace CityFare.Game.Content;
 /// </summary>
 internal static class DesktopSettingsPanel
 {
-    private const float RowHeight = 58;
+    private const float RowHeight = 52;
 
     /// <summary>Builds the panel and the settings card's button that opens it; returns the panel's back button.</summary>
     public static Button Fill(Scene scene, SceneObject panel, SceneObject settingsPanel)
@@ -26,60 +26,67 @@ internal static class DesktopSettingsPanel
         var open = Button(scene, "MoreSettingsButton", settingsCard, "Graphics, keys", ButtonStyle.Normal, BottomLeft, new Vector2(30, -40), new Vector2(250, 90), Palette.Small);
         open.Bind(Swap(settingsPanel, panel));
 
-        var card = Card(scene, "DesktopSettingsCard", panel, Centre, Vector2.Zero, new Vector2(1720, 1010));
-        Label(scene, "DesktopSettingsTitle", card, "Graphics, window and keys", Palette.Heading, TopCentre, new Vector2(0, 22), new Vector2(1200, 70), bold: true);
+        // The settings screen keeps the top banner and the bottom-left rectangle up, so the card stands
+        // right of the rectangle and under the banner, in two columns: the settings, then the keys.
+        var card = Card(scene, "DesktopSettingsCard", panel, TopLeft, new Vector2(610, 104), new Vector2(1290, 896));
+        Label(scene, "DesktopSettingsTitle", card, "Graphics, window and keys", Palette.Heading, TopCentre, new Vector2(0, 16), new Vector2(1200, 64), bold: true);
         var settings = card.AddComponent<DesktopSettings>();
 
-        float y = 130;
+        float y = 96;
         settings.qualityValue = Choice(scene, card, "QualityButton", "Graphics quality", ref y).Bind(settings.CycleQuality);
         settings.windowValue = Choice(scene, card, "WindowSizeButton", "Window size", ref y).Bind(settings.CycleWindowSize);
         settings.fullScreenValue = Choice(scene, card, "FullScreenButton", "Full screen", ref y).Bind(settings.ToggleFullScreen);
         settings.onScreenValue = Choice(scene, card, "OnScreenButton", "On-screen driving controls", ref y).Bind(settings.CycleOnScreenControls);
-        Label(scene, "OnScreenHelp", card, "Automatic: shown while you drive with the mouse or touch", Palette.Small, TopLeft, new Vector2(50, y - 6), new Vector2(680, 44), TextAlign.Left, Palette.Muted);
-        y += 60;
-        Label(scene, "SteeringLabel", card, "Steering sensitivity", Palette.Body, TopLeft, new Vector2(50, y), new Vector2(600, 50), TextAlign.Left);
-        y += 62;
-        var slider = Slider(scene, "SteeringSlider", card, TopLeft, new Vector2(50, y), new Vector2(480, 44), 1f);
+        Label(scene, "OnScreenHelp", card, "Automatic: shown while you drive with the mouse or touch", Palette.Small, TopLeft, new Vector2(Left, y - 4), new Vector2(ColumnWidth, 70), TextAlign.Left, Palette.Muted);
+        y += 80;
+        Label(scene, "SteeringLabel", card, "Steering sensitivity", Palette.Small, TopLeft, new Vector2(Left, y), new Vector2(ColumnWidth, 40), TextAlign.Left);
+        y += 46;
+        var slider = Slider(scene, "SteeringSlider", card, TopLeft, new Vector2(Left, y), new Vector2(400, 44), 1f);
         slider.Min = 0.3f;
         slider.Max = 1.5f;
         slider.Value = 1f;
         slider.Bind(settings.SteeringChanged);
         settings.steeringSlider = slider;
-        settings.steeringValue = Label(scene, "SteeringValue", card, "", Palette.Body, TopLeft, new Vector2(550, y - 4), new Vector2(160, 50), TextAlign.Right, Palette.Taxi, bold: true);
+        settings.steeringValue = Label(scene, "SteeringValue", card, "", Palette.Body, TopLeft, new Vector2(Left + 420, y - 4), new Vector2(140, 50), TextAlign.Right, Palette.Taxi, bold: true);
 
         // The keys: one line a row, its key on a button that waits for the next key pressed.
-        Label(scene, "KeysTitle", card, "Click a key, then press the new one (Esc keeps it). Arrows, Enter and Esc always work too.", Palette.Small, TopLeft, new Vector2(790, 96), new Vector2(900, 60), TextAlign.Left, Palette.Muted);
+        Label(scene, "KeysTitle", card, "Click a key, then press the new one (Esc keeps it). Arrows, Enter and Esc always work too.", Palette.Small, TopLeft, new Vector2(KeysLeft, 78), new Vector2(680, 70), TextAlign.Left, Palette.Muted);
         var values = new List<Text>();
         var conflicts = new List<Text>();
-        float ky = 160;
+        float ky = 152;
         foreach (var row in KeyBindings.Rows)
         {
-            Label(scene, $"Key_{row.Id}Label", card, row.Label, Palette.Small, TopLeft, new Vector2(790, ky), new Vector2(400, RowHeight - 8), TextAlign.Left);
-            var b = Button(scene, $"Key_{row.Id}", card, null, ButtonStyle.Normal, TopLeft, new Vector2(1200, ky), new Vector2(170, RowHeight - 8), Palette.Small);
+            Label(scene, $"Key_{row.Id}Label", card, row.Label, Palette.Small, TopLeft, new Vector2(KeysLeft, ky), new Vector2(380, RowHeight - 6), TextAlign.Left);
+            var b = Button(scene, $"Key_{row.Id}", card, null, ButtonStyle.Normal, TopLeft, new Vector2(KeysLeft + 390, ky), new Vector2(130, RowHeight - 6), Palette.Small);
             var id = row.Id;
             b.Bind(() => settings.Rebind(id));
-            values.Add(Label(scene, $"Key_{row.Id}Value", b.Object, "", Palette.Small, Centre, Vector2.Zero, new Vector2(166, RowHeight - 10), bold: true));
-            conflicts.Add(Label(scene, $"Key_{row.Id}Conflict", card, "", Palette.Small, TopLeft, new Vector2(1380, ky), new Vector2(330, RowHeight - 8), TextAlign.Left, Palette.Danger, bold: true));
+            values.Add(Label(scene, $"Key_{row.Id}Value", b.Object, "", Palette.Small, Centre, Vector2.Zero, new Vector2(126, RowHeight - 8), bold: true));
+            conflicts.Add(Label(scene, $"Key_{row.Id}Conflict", card, "", 22, TopLeft, new Vector2(KeysLeft + 530, ky), new Vector2(150, RowHeight - 6), TextAlign.Left, Palette.Danger, bold: true));
             ky += RowHeight;
         }
         settings.keyValues = [.. values];
         settings.keyConflicts = [.. conflicts];
-        Button(scene, "ResetKeysButton", card, "Keys as built", ButtonStyle.Normal, BottomLeft, new Vector2(50, -30), new Vector2(300, 80), Palette.Small).Bind(settings.ResetKeys);
+        // Both under the settings column: the card ends above the menus' key help in the corner.
+        Button(scene, "ResetKeysButton", card, "Keys as built", ButtonStyle.Normal, BottomLeft, new Vector2(Left + 335, -20), new Vector2(230, 90), Palette.Small).Bind(settings.ResetKeys);
 
-        var back = BackButton(scene, "DesktopSettingsBack", card, BottomCentre, new Vector2(0, -30));
+        var back = BackButton(scene, "DesktopSettingsBack", card, BottomLeft, new Vector2(Left, -20));
         back.Bind(Swap(panel, settingsPanel));
         return back;
     }
 
+    // The two columns' left edges and the settings column's width, in the card.
+    private const float Left = 30, ColumnWidth = 540, KeysLeft = 600;
+
     private static readonly Vector2 BottomLeft = new(0, 1);
 
     // A line of the left column: its name, and a button showing the value that steps to the next one.
+    // The name over the button, so the column stays narrow enough to stand beside the keys.
     private static (Text Value, Button Button) Line(Scene scene, SceneObject card, string name, string caption, ref float y)
     {
-        Label(scene, name + "Label", card, caption, Palette.Body, TopLeft, new Vector2(50, y), new Vector2(420, 60), TextAlign.Left);
-        var b = Button(scene, name, card, null, ButtonStyle.Normal, TopLeft, new Vector2(470, y), new Vector2(280, 60), Palette.Small);
-        var value = Label(scene, name + "Value", b.Object, "", Palette.Small, Centre, Vector2.Zero, new Vector2(270, 56), bold: true);
-        y += 80;
+        Label(scene, name + "Label", card, caption, Palette.Small, TopLeft, new Vector2(Left, y), new Vector2(ColumnWidth, 40), TextAlign.Left);
+        var b = Button(scene, name, card, null, ButtonStyle.Normal, TopLeft, new Vector2(Left, y + 42), new Vector2(320, 56), Palette.Small);
+        var value = Label(scene, name + "Value", b.Object, "", Palette.Small, Centre, Vector2.Zero, new Vector2(310, 52), bold: true);
+        y += 116;
         return (value, b);
     }
 
