@@ -5,8 +5,11 @@ using CityFare.Engine.UI;
 
 namespace CityFare.Game.frontend;
 
-/// <summary>A screen of a menu for keyboard and gamepad: its root, and the button that closes it.</summary>
-public sealed record NavPanel(SceneObject Root, Button? Back = null);
+/// <summary>
+/// A screen of a menu for keyboard and gamepad: its root, the button that closes it, and whether the
+/// key help shows over it (a card over the drive may keep the screen clear instead).
+/// </summary>
+public sealed record NavPanel(SceneObject Root, Button? Back = null, bool ShowsHints = true);
 
 /// <summary>
 /// Keyboard and gamepad use of a menu. The arrows or stick move a highlight among the clickable
@@ -116,8 +119,9 @@ public class MenuNavigation : Behaviour
 
         PlaceHighlight();
         bool typing = Runtime.Ui.Focused is { } focused && items.Contains(focused);
-        Hints?.SetActivation(items.Count > 0 && !(typing && TypingHints is not null));
-        TypingHints?.SetActivation(typing);
+        bool help = items.Count > 0 && top!.ShowsHints;
+        Hints?.SetActivation(help && !(typing && TypingHints is not null));
+        TypingHints?.SetActivation(help && typing);
     }
 
     private void KeyboardFollowsHighlight()

@@ -255,4 +255,22 @@ public sealed class MenuNavigationTests
             foreach (var c in Clickables(child))
                 yield return c;
     }
+
+    [Fact]
+    public void A_failure_card_over_the_drive_takes_enter_without_laying_the_key_help_over_the_guide()
+    {
+        using var run = new FrontEndRun();
+        Mainmenu.levelno = 12;
+        run.Load(GameScenes.GamePlay);
+        Assert.True(run.Host.RunUntil(() => run.Object("SpeedLessonDrivePanels").ActiveInHierarchy, 60));
+        run.Object("panel2").SetActivation(true);
+        run.Host.Frame();
+        var nav = run.Scene.Components<MenuNavigation>().Single(n => n.Object.Name == "PanelNavigation");
+
+        Assert.Equal("panel2Restart", nav.SelectedName);
+        Assert.False(run.Object("KeyHints").ActiveInHierarchy);
+        Assert.Equal("Enter", run.Component<Button>("panel2Restart").Shortcut);
+        Press(run, InputAction.Confirm);
+        Assert.True(run.Object("Load_Pannel").ActiveSelf);
+    }
 }

@@ -22,12 +22,17 @@ internal static class PanelKeys
         nav.Highlight = FocusFrame(scene, overlay);
         nav.Hints = KeyHelp(scene, overlay, MoveAndSelect, atTop: true);
         nav.highlightMargin = 10;
+        foreach (var card in parts.FailureCards)
+            foreach (var button in card.GetComponentsInChildren<Engine.UI.Button>())
+                button.Shortcut ??= "Enter";
         // Draw order: the level canvases lie under the panel canvas, where levelcomplt is drawn over the
         // pause panel; the loading panel covers them all and has nothing to press.
         nav.Panels =
         [
             .. parts.InstructionPanels.Select(p => new NavPanel(p)),
-            .. parts.FailureCards.Select(p => new NavPanel(p)),
+            // A failure card lies over the drive, where the key help would cover the guide arrow: its
+            // one button names Enter on itself instead.
+            .. parts.FailureCards.Select(p => new NavPanel(p, ShowsHints: false)),
             new(parts.PausePanel),
             new(parts.LevelComplete),
             new(parts.LoadPanel),

@@ -22,7 +22,8 @@ internal static class Panels
         parts.PanelCanvas = canvas;
 
         var pause = Panel(scene, "Pausepannel", canvas, Palette.Shade, active: false);
-        var pauseCard = Card(scene, "PauseCard", pause, Centre, Vector2.Zero, new Vector2(760, 640), Palette.Panel);
+        // Right of centre, as the menus' cards: pausing shows the bottom-left rectangle, which must not cut into the card.
+        var pauseCard = Card(scene, "PauseCard", pause, Centre, new Vector2(60, 0), new Vector2(760, 640), Palette.Panel);
         Label(scene, "PauseTitle", pauseCard, "Paused", Palette.Title, TopCentre, new Vector2(0, 40), new Vector2(700, 90), bold: true);
         Button(scene, "ContinueButton", pauseCard, "Continue", ButtonStyle.Primary, TopCentre, new Vector2(0, 170), new Vector2(560, 110), Palette.Heading);
         Button(scene, "RestartButton", pauseCard, "Restart level", ButtonStyle.Normal, TopCentre, new Vector2(0, 310), new Vector2(560, 100));
@@ -30,7 +31,8 @@ internal static class Panels
         parts.PausePanel = pause;
 
         var done = Panel(scene, "levelcomplt", canvas, Palette.Shade, active: false);
-        var doneCard = Card(scene, "CompleteCard", done, Centre, Vector2.Zero, new Vector2(900, 760), Palette.Panel);
+        // Right of centre too: the level's ending shows the bottom-left rectangle with this panel.
+        var doneCard = Card(scene, "CompleteCard", done, Centre, new Vector2(100, 0), new Vector2(900, 760), Palette.Panel);
         Picture(scene, "CompleteStar", doneCard, "star", TopCentre, new Vector2(0, 30), new Vector2(130, 130));
         Label(scene, "CompleteTitle", doneCard, "Level complete!", Palette.Title, TopCentre, new Vector2(0, 170), new Vector2(840, 90), color: Palette.Taxi, bold: true);
         Label(scene, "RewardLabel", doneCard, "Fare earned", Palette.Body, TopCentre, new Vector2(-120, 280), new Vector2(340, 60), TextAlign.Right, Palette.Muted);
