@@ -16,7 +16,7 @@ namespace CityFare.Game.Content;
 /// </summary>
 internal static class DesktopSettingsPanel
 {
-    private const float RowHeight = 52;
+    private const float RowHeight = 50;
 
     /// <summary>Builds the panel and the settings card's button that opens it; returns the panel's back button.</summary>
     public static Button Fill(Scene scene, SceneObject panel, SceneObject settingsPanel)
@@ -41,33 +41,33 @@ internal static class DesktopSettingsPanel
         y += 80;
         Label(scene, "SteeringLabel", card, "Steering sensitivity", Palette.Small, TopLeft, new Vector2(Left, y), new Vector2(ColumnWidth, 40), TextAlign.Left);
         y += 46;
-        var slider = Slider(scene, "SteeringSlider", card, TopLeft, new Vector2(Left, y), new Vector2(400, 44), 1f);
+        var slider = Slider(scene, "SteeringSlider", card, TopLeft, new Vector2(Left, y), new Vector2(370, 44), 1f);
         slider.Min = 0.3f;
         slider.Max = 1.5f;
         slider.Value = 1f;
         slider.Bind(settings.SteeringChanged);
         settings.steeringSlider = slider;
-        settings.steeringValue = Label(scene, "SteeringValue", card, "", Palette.Body, TopLeft, new Vector2(Left + 420, y - 4), new Vector2(140, 50), TextAlign.Right, Palette.Taxi, bold: true);
+        settings.steeringValue = Label(scene, "SteeringValue", card, "", Palette.Body, TopLeft, new Vector2(Left + 380, y - 4), new Vector2(130, 50), TextAlign.Right, Palette.Taxi, bold: true);
 
         // The keys: one line a row, its key on a button that waits for the next key pressed.
-        Label(scene, "KeysTitle", card, "Click a key, then press the new one (Esc keeps it). Arrows, Enter and Esc always work too.", Palette.Small, TopLeft, new Vector2(KeysLeft, 78), new Vector2(680, 70), TextAlign.Left, Palette.Muted);
+        Label(scene, "KeysTitle", card, "Click a key, then press the new one (Esc keeps it). Arrows, Enter and Esc always work too.", Palette.Small, TopLeft, new Vector2(KeysLeft, 78), new Vector2(720, 70), TextAlign.Left, Palette.Muted);
         var values = new List<Text>();
         var conflicts = new List<Text>();
         float ky = 152;
         foreach (var row in KeyBindings.Rows)
         {
-            Label(scene, $"Key_{row.Id}Label", card, row.Label, Palette.Small, TopLeft, new Vector2(KeysLeft, ky), new Vector2(380, RowHeight - 6), TextAlign.Left);
-            var b = Button(scene, $"Key_{row.Id}", card, null, ButtonStyle.Normal, TopLeft, new Vector2(KeysLeft + 390, ky), new Vector2(130, RowHeight - 6), Palette.Small);
+            Label(scene, $"Key_{row.Id}Label", card, row.Label, Palette.Small, TopLeft, new Vector2(KeysLeft, ky), new Vector2(345, RowHeight - 6), TextAlign.Left);
+            var b = Button(scene, $"Key_{row.Id}", card, null, ButtonStyle.Normal, TopLeft, new Vector2(KeysLeft + 350, ky), new Vector2(140, RowHeight - 6), Palette.Small);
             var id = row.Id;
             b.Bind(() => settings.Rebind(id));
-            values.Add(Label(scene, $"Key_{row.Id}Value", b.Object, "", Palette.Small, Centre, Vector2.Zero, new Vector2(126, RowHeight - 8), bold: true));
-            conflicts.Add(Label(scene, $"Key_{row.Id}Conflict", card, "", 22, TopLeft, new Vector2(KeysLeft + 530, ky), new Vector2(150, RowHeight - 6), TextAlign.Left, Palette.Danger, bold: true));
+            values.Add(Label(scene, $"Key_{row.Id}Value", b.Object, "", Palette.Small, Centre, Vector2.Zero, new Vector2(136, RowHeight - 8), bold: true));
+            conflicts.Add(Label(scene, $"Key_{row.Id}Conflict", card, "", Palette.Small, TopLeft, new Vector2(KeysLeft + 500, ky), new Vector2(220, RowHeight - 6), TextAlign.Left, Palette.Danger, bold: true));
             ky += RowHeight;
         }
         settings.keyValues = [.. values];
         settings.keyConflicts = [.. conflicts];
-        // Both under the settings column: the card ends above the menus' key help in the corner.
-        Button(scene, "ResetKeysButton", card, "Keys as built", ButtonStyle.Normal, BottomLeft, new Vector2(Left + 335, -20), new Vector2(230, 90), Palette.Small).Bind(settings.ResetKeys);
+        // Under the keys, in the card, which ends above the menus' key help in the corner.
+        Button(scene, "ResetKeysButton", card, "Keys as built", ButtonStyle.Normal, BottomLeft, new Vector2(KeysLeft + 350, -24), new Vector2(260, 60), Palette.Small).Bind(settings.ResetKeys);
 
         var back = BackButton(scene, "DesktopSettingsBack", card, BottomLeft, new Vector2(Left, -20));
         back.Bind(Swap(panel, settingsPanel));
@@ -75,7 +75,7 @@ internal static class DesktopSettingsPanel
     }
 
     // The two columns' left edges and the settings column's width, in the card.
-    private const float Left = 30, ColumnWidth = 540, KeysLeft = 600;
+    private const float Left = 30, ColumnWidth = 510, KeysLeft = 560;
 
     private static readonly Vector2 BottomLeft = new(0, 1);
 
