@@ -37,16 +37,7 @@ public sealed class SpeedLimitDisplayTests
     public void The_learner_sees_the_speed_go_red_over_the_limit_and_what_each_check_read()
     {
         using var run = new FrontEndRun();
-        frontend.Mainmenu.levelno = 12;
-        var scene = run.Load(GameScenes.GamePlay);
-        run.Seconds(11.5);
-        run.Object("Traffic").SetActivation(false);
-        var car = run.Object("Player2");
-        // On the long avenue short of its limit sign, with nothing in the way.
-        var lane = Game.Content.GamePlay.Lanes.Lane((-3, -3), (-3, -2), 0.4f);
-        car.Position = lane.At;
-        car.Rotation = SceneKit.Heading(lane.Heading);
-        var held = car.AddComponent(new HeldSpeed { Kmh = 55 });
+        var (scene, car, held) = OnTheAvenue(run, 55);
         var live = run.Component<Text>("SpeedText");
         var normal = live.Color;
         var red = run.Behaviour<SpeedLimitDisplay>().warningColour;
@@ -83,15 +74,7 @@ public sealed class SpeedLimitDisplayTests
     public void A_check_within_the_limit_leaves_the_read_out_in_its_own_colour()
     {
         using var run = new FrontEndRun();
-        frontend.Mainmenu.levelno = 12;
-        var scene = run.Load(GameScenes.GamePlay);
-        run.Seconds(11.5);
-        run.Object("Traffic").SetActivation(false);
-        var car = run.Object("Player2");
-        var lane = Game.Content.GamePlay.Lanes.Lane((-3, -3), (-3, -2), 0.4f);
-        car.Position = lane.At;
-        car.Rotation = SceneKit.Heading(lane.Heading);
-        car.AddComponent(new HeldSpeed { Kmh = 50 });
+        var (scene, car, _) = OnTheAvenue(run, 50);
         var readOut = run.Component<Text>("speedText");
         var normal = readOut.Color;
 
@@ -102,6 +85,21 @@ public sealed class SpeedLimitDisplayTests
         Assert.Equal(normal, readOut.Color);
         Assert.Equal(normal, run.Component<Text>("SpeedText").Color);
         Assert.EndsWith("Checked: 50.0 km/h", run.Component<Text>("SpeedReadOutLimit").Content);
+    }
+
+    // The speed lesson with its intro over and the car on the long avenue short of the limit sign,
+    // held at a speed, with nothing in the way.
+    private static (Engine.Scenes.Scene Scene, SceneObject Car, HeldSpeed Held) OnTheAvenue(FrontEndRun run, float kmh)
+    {
+        frontend.Mainmenu.levelno = 12;
+        var scene = run.Load(GameScenes.GamePlay);
+        run.Seconds(11.5);
+        run.Object("Traffic").SetActivation(false);
+        var car = run.Object("Player2");
+        var lane = Game.Content.GamePlay.Lanes.Lane((-3, -3), (-3, -2), 0.4f);
+        car.Position = lane.At;
+        car.Rotation = SceneKit.Heading(lane.Heading);
+        return (scene, car, car.AddComponent(new HeldSpeed { Kmh = kmh }));
     }
 
     private static void Enter(Engine.Scenes.Scene scene, SceneObject car, string tag) =>
