@@ -106,7 +106,7 @@ public sealed class Route
         }
         // In its lane the car is a few metres off the centre line, and that hop is not driven; off the
         // road the way on to it is, as the arrow's straight-line distance to the goal counts it too.
-        return TurnAfter(0, OffRoad ? 0 : -_approach);
+        return TurnAfter(0, OffRoad ? 0 : -_approach, h);
     }
 
     // Further than a junction's reach from the road (off it, on the grass), the car joins the road where
@@ -140,14 +140,17 @@ public sealed class Route
 
     // The first junction after point <paramref name="from"/> that turns, or the arrival; distances
     // are counted from that point, which lies <paramref name="along"/> metres down the way.
-    private RouteTurn TurnAfter(int from, float along)
+    private RouteTurn TurnAfter(int from, float along, Vector3? face = null)
     {
         for (int i = from + 1; i < Points.Count; i++)
         {
             along += Planar.FlatDistance(Points[i - 1], Points[i]);
             if (i == Points.Count - 1) break;
-            if (!_junction[i] && !(i == 1 && JoinsRoad)) continue;
-            var inDir = Planar.Flat(Points[i] - Points[i - 1]);
+            bool joins = i == 1 && JoinsRoad;
+            if (!_junction[i] && !joins) continue;
+            // Joining the road, the turn is the one from the way the car faces: on the verge beside the
+            // road and running along it, the short hop across to its middle is no turn to make.
+            var inDir = joins && face is { } f ? f : Planar.Flat(Points[i] - Points[i - 1]);
             var outDir = Planar.Flat(Points[i + 1] - Points[i]);
             if (inDir.LengthSquared() < 1e-4f || outDir.LengthSquared() < 1e-4f) continue;
             float turn = Bend(inDir, outDir);

@@ -276,6 +276,17 @@ public class TurningPromptTests
         Assert.True(turn.Distance <= Vector3.Distance(at, goal) + 0.1f, $"{turn.Distance} m to the {kind} but the goal is {Vector3.Distance(at, goal)} m away");
     }
 
+    [Fact]
+    public void Off_the_road_running_along_it_the_prompt_names_the_next_junction_not_a_turn_on_to_it()
+    {
+        // On the grass 12 m south of the bottom row, facing east along it; the goal up the middle column.
+        var at = new Vector3(50, 0, -12);
+        var turn = Grid().FindRoute(at, new Vector3(100, 0, 60), Vector3.UnitX)!.NextTurn(Vector3.UnitX);
+
+        Assert.Equal(TurnKind.Left, turn.Kind);
+        Assert.InRange(turn.Distance, 61.9f, 62.1f);
+    }
+
     [Theory]
     // where the car is on the road north, facing north; the side road leaves east at z = 30
     [InlineData(5f, TurnKind.Right)]
