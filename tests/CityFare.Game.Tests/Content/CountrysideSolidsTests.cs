@@ -3,12 +3,7 @@ using CityFare.Engine.Core;
 using CityFare.Engine.Physics;
 using CityFare.Engine.Scenes;
 using CityFare.Game.Content.GamePlay;
-using CityFare.Engine.Ads;
-using CityFare.Engine.Device;
 using CityFare.Engine.Hosting;
-using CityFare.Engine.Records;
-using CityFare.Game.Content;
-using CityFare.Game.frontend;
 
 namespace CityFare.Game.Tests.Content;
 
@@ -21,18 +16,7 @@ public sealed class CountrysideSolidsTests
     private static readonly CountryPlaces[] Levels = [Level6.Places, Level7.Places, Level8.Places, Level9.Places, Level10.Places];
 
     // The gameplay scene as built for level 6.
-    private static HeadlessHost Country()
-    {
-        ScenarioGame.ResetProcessState();
-        Mainmenu.levelno = Level6.Index;
-        var catalog = new SceneCatalog()
-            .Add(GameScenes.Splash, _ => { })
-            .Add(GameScenes.MainMenu, _ => { })
-            .Add(GameScenes.GamePlay, GamePlayScene.Build);
-        var host = new HeadlessHost(catalog, RecordsStore.InMemory(), AdService.Absent(), new HeadlessDevice());
-        host.Runtime.Scenes.LoadNow(GameScenes.GamePlay);
-        return host;
-    }
+    private static HeadlessHost Country() => GamePlayHost.Load(Level6.Index);
 
     // Every solid the countryside stands on the map (the cars and walkers that move over it are bodies).
     private static IEnumerable<SceneObject> Scenery(Scene scene, Vector3 at, float radius)

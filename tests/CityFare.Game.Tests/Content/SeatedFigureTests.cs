@@ -1,16 +1,10 @@
 using System.Numerics;
 using CityFare.Desktop.Meshes;
 using CityFare.Desktop.Rendering;
-using CityFare.Engine.Ads;
 using CityFare.Engine.Animation;
-using CityFare.Engine.Device;
-using CityFare.Engine.Hosting;
-using CityFare.Engine.Records;
 using CityFare.Engine.Rendering;
-using CityFare.Engine.Scenes;
 using CityFare.Game.Content;
 using CityFare.Game.Content.GamePlay;
-using CityFare.Game.frontend;
 
 namespace CityFare.Game.Tests.Content;
 
@@ -24,14 +18,7 @@ public sealed class SeatedFigureTests
     [Fact]
     public void Nobody_seated_in_the_taxi_shows_through_its_roof_sides_or_floor()
     {
-        ScenarioGame.ResetProcessState();
-        Mainmenu.levelno = 0;
-        var catalog = new SceneCatalog()
-            .Add(GameScenes.Splash, _ => { })
-            .Add(GameScenes.MainMenu, _ => { })
-            .Add(GameScenes.GamePlay, GamePlayScene.Build);
-        var host = new HeadlessHost(catalog, RecordsStore.InMemory(), AdService.Absent(), new HeadlessDevice());
-        host.Runtime.Scenes.LoadNow(GameScenes.GamePlay);
+        var host = GamePlayHost.Load(0);
         var taxi = host.Scene!.Find("Player")!;
         var toTaxi = Matrix4x4.Invert(taxi.WorldMatrix, out var inverse) ? inverse : throw new InvalidOperationException("taxi pose");
 

@@ -1,15 +1,8 @@
 using System.Numerics;
 using CityFare.Desktop.Meshes;
-using CityFare.Engine.Ads;
-using CityFare.Engine.Device;
-using CityFare.Engine.Hosting;
-using CityFare.Engine.Records;
 using CityFare.Engine.Rendering;
-using CityFare.Engine.Scenes;
 using CityFare.Engine.Vehicles;
-using CityFare.Game.Content;
 using CityFare.Game.Content.GamePlay;
-using CityFare.Game.frontend;
 
 namespace CityFare.Game.Tests.Content;
 
@@ -22,14 +15,7 @@ public sealed class TreeCrownTests
     [Fact]
     public void Every_tree_near_where_cars_go_has_a_crown_round_its_foliage_as_drawn()
     {
-        ScenarioGame.ResetProcessState();
-        Mainmenu.levelno = Level6.Index;
-        var catalog = new SceneCatalog()
-            .Add(GameScenes.Splash, _ => { })
-            .Add(GameScenes.MainMenu, _ => { })
-            .Add(GameScenes.GamePlay, GamePlayScene.Build);
-        var host = new HeadlessHost(catalog, RecordsStore.InMemory(), AdService.Absent(), new HeadlessDevice());
-        host.Runtime.Scenes.LoadNow(GameScenes.GamePlay);
+        var host = GamePlayHost.Load(Level6.Index);
         var scene = host.Scene!;
         var crowns = scene.Components<ViewObstacles>().SelectMany(g => g.Items).ToList();
         var (minX, minZ, maxX, maxZ) = CountrysideLand.Drivable;
