@@ -38,8 +38,12 @@ internal static class Panels
         Label(scene, "RewardLabel", doneCard, "Fare earned", Palette.Body, TopCentre, new Vector2(-120, 280), new Vector2(340, 60), TextAlign.Right, Palette.Muted);
         Picture(scene, "RewardCoin", doneCard, "coin", TopCentre, new Vector2(90, 282), new Vector2(56, 56));
         parts.Scor = Label(scene, "scor", doneCard, "", Palette.Title, TopCentre, new Vector2(230, 270), new Vector2(220, 80), TextAlign.Left, Palette.Taxi, bold: true);
-        // The speed monitor of the rule levels writes its figure here; empty in the taxi levels.
-        parts.Scor1 = Label(scene, "scor1", doneCard, "", Palette.Body, TopCentre, new Vector2(0, 360), new Vector2(600, 50), color: Palette.Muted);
+        // The speed lesson's monitor writes its figure here when the learner failed; empty otherwise. It
+        // gets its caption while it shows.
+        var lessonCaption = Label(scene, "scor1Caption", doneCard, "Speed lesson score", Palette.Body, TopCentre, new Vector2(-170, 360), new Vector2(320, 50), TextAlign.Right, Palette.Muted);
+        parts.Scor1 = Label(scene, "scor1", doneCard, "", Palette.Body, TopCentre, new Vector2(60, 360), new Vector2(120, 50), TextAlign.Left, Palette.Muted, bold: true);
+        lessonCaption.Object.SetActivation(false);
+        doneCard.AddComponent(new hud.ShowsWhileSaid { Said = parts.Scor1, Caption = lessonCaption.Object });
         Button(scene, "NextLevelButton", doneCard, "Next level", ButtonStyle.Primary, TopCentre, new Vector2(0, 430), new Vector2(600, 110), Palette.Heading);
         Button(scene, "CompleteRestartButton", doneCard, "Play again", ButtonStyle.Normal, TopCentre, new Vector2(-155, 580), new Vector2(290, 100));
         Button(scene, "CompleteHomeButton", doneCard, "Main menu", ButtonStyle.Normal, TopCentre, new Vector2(155, 580), new Vector2(290, 100));
