@@ -380,7 +380,11 @@ public sealed class WindowedGame : IDisposable
     private void ApplyDisplay()
     {
         var display = Runtime.Display;
-        if (display.Revision == _displayRevision) return;
+        if (display.Revision == _displayRevision)
+        {
+            if (!Raylib.IsWindowFullscreen()) display.NoteWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return;
+        }
         _displayRevision = display.Revision;
         if (display.FullScreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
         var (w, h) = display.WindowSize;

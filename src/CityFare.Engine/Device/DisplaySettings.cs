@@ -24,6 +24,15 @@ public sealed class DisplaySettings
         Revision++;
     }
 
+    /// <summary>
+    /// Records the size the window has of its own accord (the command line's size, or the player
+    /// dragging its edge), so the settings show it; it asks the window for nothing.
+    /// </summary>
+    public void NoteWindowSize(int width, int height)
+    {
+        if (width > 0 && height > 0) WindowSize = (width, height);
+    }
+
     public void SetFullScreen(bool on)
     {
         if (on == FullScreen) return;
