@@ -50,12 +50,11 @@ public sealed class RuleVolumeTests
         }
     }
 
-    // The point of the street's centre line level with p, on the street running along the direction.
+    // The point of the street's centre line level with p, on the street running along the direction:
+    // the streets lie on a square grid.
     private static Vector3 CentreLine(Vector3 p, Vector3 along)
     {
-        var lines = Enumerable.Range(CityLayout.MinStreet, CityLayout.MaxStreet - CityLayout.MinStreet + 1).Select(CityLayout.StreetX).ToList();
-        return MathF.Abs(along.Z) > MathF.Abs(along.X)
-            ? p with { X = lines.MinBy(c => MathF.Abs(p.X - c)) }
-            : p with { Z = lines.MinBy(c => MathF.Abs(p.Z - c)) };
+        static float Street(float c) => MathF.Round(c / CityLayout.Spacing) * CityLayout.Spacing;
+        return MathF.Abs(along.Z) > MathF.Abs(along.X) ? p with { X = Street(p.X) } : p with { Z = Street(p.Z) };
     }
 }
