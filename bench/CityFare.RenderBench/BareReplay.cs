@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using CityFare.Desktop.Diagnostics;
 using CityFare.Desktop.Materials;
 using CityFare.Desktop.Meshes;
 using CityFare.Desktop.Rendering;
@@ -83,6 +84,9 @@ public sealed class BareReplay : IDisposable
     /// <summary>Mean seconds a frame spends issuing the draws, and waiting for the rasteriser to finish the picture and presenting it.</summary>
     public (double Submit, double Finish) Split => _splitFrames == 0 ? (0, 0) : (_submit / _splitFrames, _finish / _splitFrames);
 
+    /// <summary>Processor time of the threads over the measured frames of the last <see cref="Run"/>.</summary>
+    public ThreadTimes Cpu { get; private set; }
+
     /// <summary>Draws every frame <paramref name="rounds"/> times; returns the measured frame times in seconds.</summary>
     public List<double> Run(IReadOnlyList<FrameCapture> frames, int rounds)
     {
@@ -102,6 +106,8 @@ public sealed class BareReplay : IDisposable
         _presenter.Present();
         _submit = _finish = _splitFrames = 0;
         var times = new List<double>(frames.Count * rounds);
+        int self = ThreadTimes.CurrentThreadId();
+        var cpuBefore = ThreadTimes.Take();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         for (int r = 0; r < rounds && !Raylib.WindowShouldClose(); r++)
@@ -112,6 +118,7 @@ public sealed class BareReplay : IDisposable
                 times.Add(now - last);
                 last = now;
             }
+        Cpu = ThreadTimes.Since(cpuBefore, self);
         return times;
     }
 

@@ -175,6 +175,7 @@ static int Replay(string script, double from, int quality, int rounds, bool plai
     Console.WriteLine($"bare replay ({(plain ? "raylib default material" : "the game's lighting shader")}{(sky ? ", sky" : ", no sky")}{(shadows ? ", shadows" : ", no shadows")}{(surfaceOnce ? ", surface set once a frame" : "")}{(bilinear ? ", bilinear" : "")}{(sceneOrder ? ", scene order" : "")}{(merged ? $", static scenery merged in {cell:0} m cells" : "")}) at quality {quality}, render scale {preset.RenderScale:0.##}: " +
                       $"{times.Count} frames; frame time median {median * 1000:0.00} ms ({1 / median:0} fps), 99th percentile {P(99) * 1000:0.00} ms; " +
                       $"{meanDraws + (sky ? 1 : 0) + (shadows && frames.Any(f => f.Shadows.Length > 0) ? 1 : 0):0} draw calls a frame (issuing them {submit * 1000:0.00} ms, end of frame {finish * 1000:0.00} ms); peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+    Console.WriteLine($"processor time a frame: {bare.Cpu.PerFrame(times.Count)}");
     return 0;
 }
 

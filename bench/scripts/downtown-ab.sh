@@ -16,13 +16,13 @@ for r in $(seq 1 "$rounds"); do
         for side in A B; do
             dir=$a; [ $side = B ] && dir=$b
             l=$(load)
-            line=$(x "$dir/game/CityFare" --quality "$q" --stats --stats-after "$from" --no-ads --script "$script" | grep -E "frame time median|where those frames")
+            line=$(x "$dir/game/CityFare" --quality "$q" --stats --stats-after "$from" --no-ads --script "$script" | grep -E "frame time median|where those frames|processor time")
             echo "round $r tier $q game $side (load $l): ${line//stats: /}"
         done
         for side in A B; do
             dir=$a; [ $side = B ] && dir=$b
             l=$(load)
-            line=$(x "$dir/bench/CityFare.RenderBench" replay --script "$script" --from "$from" --quality "$q" --rounds 3 --merged | grep -i "median" | head -1)
+            line=$(x "$dir/bench/CityFare.RenderBench" replay --script "$script" --from "$from" --quality "$q" --rounds 3 --merged | grep -iE "median|processor time" | tr "\n" " ")
             echo "round $r tier $q bare $side (load $l): $line"
         done
     done

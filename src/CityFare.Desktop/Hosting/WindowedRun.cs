@@ -99,6 +99,7 @@ public static class WindowedRun
         Console.WriteLine($"stats: {s.Count} frames{after} at quality {game.QualityLevel}; frame time median {Ms(median)} ms ({fps.ToString("0", CultureInfo.InvariantCulture)} fps), 99th percentile {Ms(s.Percentile(99))} ms");
         Console.WriteLine($"stats: peak memory {peak} MB; start-up to first frame {(game.StartupSeconds ?? 0).ToString("0.00", CultureInfo.InvariantCulture)} s; last frame {game.DrawCalls} draw calls; garbage collections {GC.CollectionCount(0)} / {GC.CollectionCount(1)} / {GC.CollectionCount(2)} (generation 0 / 1 / 2)");
         if (game.Split.Frames > 0) Console.WriteLine($"stats: where those frames went on the window thread (means): {game.Split.Describe()}");
+        if (game.ThreadTimesCounted is { } cpu) Console.WriteLine($"stats: processor time of those frames (means): {cpu.PerFrame(s.Count)}");
         foreach (var load in game.SceneLoads)
             Console.WriteLine($"stats: scene {load.Scene}: build and start {Ms(load.BuildSeconds)} ms, first frame drawn {Ms(load.FirstFrameSeconds)} ms after the switch began");
     }

@@ -129,6 +129,12 @@ public sealed class WindowedGame : IDisposable
     /// <summary>Where the counted frames went on the window thread.</summary>
     public FrameSplit Split { get; } = new();
 
+    private readonly int _windowThread = ThreadTimes.CurrentThreadId();
+    private Dictionary<int, (string Name, double Run, double Wait)>? _countingSince;
+
+    /// <summary>Processor time of the threads since the first counted frame (with --stats), or null.</summary>
+    public ThreadTimes? ThreadTimesCounted => _countingSince is { } since ? ThreadTimes.Since(since, _windowThread) : null;
+
     /// <summary>Seconds from the process start to the first drawn frame.</summary>
     public double? StartupSeconds { get; private set; }
 
@@ -158,6 +164,7 @@ public sealed class WindowedGame : IDisposable
         _lastTick = now;
         bool counts = _firstFrameDrawn && Runtime.Clock.UnscaledTime >= _options.StatsAfter;
         if (counts) Stats.Add(measured);
+        if (counts && _countingSince is null && _options.Stats) _countingSince = ThreadTimes.Take();
         _frameStart = now;
         double dt = fixedSeconds ?? Math.Clamp(measured, 0, MaxFrameSeconds);
         Loop.RunFrame(dt);
