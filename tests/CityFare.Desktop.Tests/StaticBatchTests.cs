@@ -207,6 +207,41 @@ public class StaticBatchTests
         Assert.Equal(0, f.Refresh());
     }
 
+    [Theory]
+    [InlineData("mesh")]
+    [InlineData("shadow")]
+    [InlineData("colour")]
+    [InlineData("texture")]
+    [InlineData("tiling")]
+    [InlineData("emission")]
+    public void Each_part_of_a_renderers_look_counts_as_a_change_and_putting_it_back_counts_again(string what)
+    {
+        var f = Build();
+        f.Refresh();
+        var r = f.Renderer("Building");
+        var m = f.Stone;
+        void Change(bool back)
+        {
+            switch (what)
+            {
+                case "mesh": r.Mesh = back ? "box" : "cylinder"; break;
+                case "shadow": r.CastsShadow = back; break;
+                case "colour": m.Color = back ? new Rgba(200, 100, 50) : new Rgba(201, 100, 50); break;
+                case "texture": m.Texture = back ? null : "brick"; break;
+                case "tiling": m.Tiling = back ? 1f : 2f; break;
+                case "emission": m.Emission = back ? 0f : 0.25f; break;
+            }
+        }
+        Assert.Equal(0, f.Refresh());
+        Change(back: false);
+        Assert.True(f.Refresh() > 0, $"{what} changed");
+        Assert.Equal(0, f.Refresh());
+        Change(back: true);
+        Assert.True(f.Refresh() > 0, $"{what} put back");
+        // Changed twice: it is drawn on its own from now on.
+        Assert.False(f.Batches.Owns(r));
+    }
+
     [Fact]
     public void Baked_vertices_carry_the_colour_glow_and_texture_coordinates_the_shader_would_give()
     {

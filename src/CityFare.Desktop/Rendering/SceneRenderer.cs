@@ -97,8 +97,9 @@ public sealed class SceneRenderer : IDisposable
         _seeThrough.Clear();
         var batches = BatchesFor(scene);
         GatherBatches(batches, view, quality);
-        foreach (var c in scene.AllComponents)
-            if (c is MeshRenderer { IsActiveAndEnabled: true } r && !batches.Owns(r)) Gather(r, view, quality);
+        // Most renderers are merged: asking that first spares them the walk up their hierarchy.
+        foreach (var r in scene.ComponentSpan<MeshRenderer>())
+            if (!batches.Owns(r) && r.IsActiveAndEnabled) Gather(r, view, quality);
         // Nearest first: on a software rasteriser the pixels hidden behind a near building then fail the
         // depth test before they are shaded (about a tenth of the frame downtown; docs/performance.md).
         // The moving things (cars, people) are mostly nearest, so they go before the merged scenery.

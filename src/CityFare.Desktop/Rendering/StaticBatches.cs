@@ -348,7 +348,13 @@ public sealed class StaticBatches
     internal sealed class Member(MeshRenderer renderer)
     {
         private bool _read, _active;
-        private int _look, _changes;
+        private int _changes;
+        // The look as last read, kept whole: read every frame for every merged renderer, so comparing
+        // the values costs less than hashing the names again.
+        private string? _mesh;
+        private bool _castsShadow;
+        private int _materialVersion;
+        private (Rgba Color, string? Texture, float Tiling, float Emission)[] _materials = [];
 
         public MeshRenderer Renderer { get; } = renderer;
         public bool Merged { get; set; }
@@ -358,34 +364,49 @@ public sealed class StaticBatches
         public bool Read()
         {
             bool active = Renderer.IsActiveAndEnabled;
-            int look = LookOf(Renderer);
             if (!_read)
             {
-                (_read, _active, _look) = (true, active, look);
+                (_read, _active) = (true, active);
+                RememberLook();
                 return false;
             }
-            if (active == _active && look == _look) return false;
+            bool sameLook = LooksAsRead();
+            if (active == _active && sameLook) return false;
             bool wasLoose = Loose;
-            if (look != _look) _changes++;
-            (_active, _look) = (active, look);
+            if (!sameLook)
+            {
+                _changes++;
+                RememberLook();
+            }
+            _active = active;
             // A loose renderer is drawn on its own; its cell needs merging once more only when it turns loose.
             return !wasLoose;
         }
 
-        private static int LookOf(MeshRenderer r)
+        private bool LooksAsRead()
         {
-            var h = new HashCode();
-            h.Add(r.Mesh);
-            h.Add(r.CastsShadow);
-            h.Add(r.MaterialVersion);
-            foreach (var m in r.Materials)
+            var r = Renderer;
+            if (!string.Equals(r.Mesh, _mesh, StringComparison.Ordinal) || r.CastsShadow != _castsShadow || r.MaterialVersion != _materialVersion) return false;
+            var materials = r.Materials;
+            if (materials.Count != _materials.Length) return false;
+            for (int i = 0; i < _materials.Length; i++)
             {
-                h.Add(m.Color);
-                h.Add(m.Texture);
-                h.Add(m.Tiling);
-                h.Add(m.Emission);
+                var m = materials[i];
+                var was = _materials[i];
+                if (!m.Color.Equals(was.Color) || !string.Equals(m.Texture, was.Texture, StringComparison.Ordinal) ||
+                    !m.Tiling.Equals(was.Tiling) || !m.Emission.Equals(was.Emission)) return false;
             }
-            return h.ToHashCode();
+            return true;
+        }
+
+        private void RememberLook()
+        {
+            var r = Renderer;
+            (_mesh, _castsShadow, _materialVersion) = (r.Mesh, r.CastsShadow, r.MaterialVersion);
+            var materials = r.Materials;
+            if (_materials.Length != materials.Count) _materials = new (Rgba, string?, float, float)[materials.Count];
+            for (int i = 0; i < _materials.Length; i++)
+                _materials[i] = (materials[i].Color, materials[i].Texture, materials[i].Tiling, materials[i].Emission);
         }
     }
 }
