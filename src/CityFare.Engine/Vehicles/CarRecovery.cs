@@ -65,6 +65,13 @@ public sealed class CarRecovery : Behaviour
     /// <summary>Times the car was put back on the road.</summary>
     public int Resets { get; private set; }
 
+    /// <summary>
+    /// Where the driver is heading, when something knows (the guide's goal), or null. The reset then
+    /// faces the car the way the road leads there, not the way it happened to point in the field: on a
+    /// two-lane road a car put down facing away has a three-point turn ahead of it before it can go on.
+    /// </summary>
+    public Vector3? Towards { get; set; }
+
     protected internal override void OnCreated() => _car = Object.GetComponent<CarController>();
 
     protected internal override void OnEnabled()
@@ -139,7 +146,7 @@ public sealed class CarRecovery : Behaviour
         if (_car?.Body is not { } body) return false;
         var here = Object.Position;
         var graph = RoadNetwork.Find(Object.Scene, here);
-        if (graph?.NearestLane(here, Object.Forward) is not { } lane) return false;
+        if (graph?.NearestLane(here, FacingFor(graph, here)) is not { } lane) return false;
         foreach (float shift in Shifts())
         {
             var spot = graph.NearestLane(lane.Point + lane.Direction * shift, lane.Direction);
@@ -159,6 +166,17 @@ public sealed class CarRecovery : Behaviour
             return true;
         }
         return false;
+    }
+
+    // The way the car should face once back on the road: along the way to its goal where there is one
+    // to follow from the nearest road point, else the way it faces now.
+    private Vector3 FacingFor(RoadGraph graph, Vector3 here)
+    {
+        if (Towards is not { } goal || graph.NearestLane(here) is not { } near) return Object.Forward;
+        var route = graph.FindRoute(near.Point, goal);
+        if (route?.PointAlong(15f) is not { } ahead) return Object.Forward;
+        var way = Planar.Flat(ahead - near.Point);
+        return way.LengthSquared() > 1f ? way : Object.Forward;
     }
 
     // Where along the lane to try: the nearest point first, then ever further ahead and behind.

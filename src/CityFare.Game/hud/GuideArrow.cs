@@ -88,6 +88,8 @@ public class GuideArrow : Behaviour
         Target = viewOn ? Next(from, driving ? DrivingTags : OnFootTags) : null;
         From = from;
         Driving = driving;
+        // The reset key puts the car back on the road facing the way to what the arrow points at.
+        if (driving && car!.Object.GetComponent<CarRecovery>() is { } recovery) recovery.Towards = Target?.Position;
         Footprint = null;
         if (Target is null)
         {

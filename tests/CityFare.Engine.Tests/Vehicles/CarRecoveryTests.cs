@@ -116,6 +116,24 @@ public class CarRecoveryTests
     }
 
     [Theory]
+    // Out in the field north of the road, facing east; where the goal lies along the road, if known.
+    [InlineData(-80f, -1f)]          // west: put down in the westbound lane, facing west
+    [InlineData(80f, 1f)]            // east: as it faced
+    [InlineData(float.NaN, 1f)]      // no goal: the lane the car faces
+    public void The_reset_faces_the_car_along_the_way_to_its_goal(float goalX, float facingX)
+    {
+        var (host, car, recovery) = Rig(new Vector3(5, 0, 40), 90, _ => { });
+        if (!float.IsNaN(goalX)) recovery.Towards = new Vector3(goalX, 0, 20);
+
+        Assert.True(recovery.TryReset());
+        host.Frame();
+
+        var lane = Road().NearestLane(car.Object.Position, car.Object.Forward)!.Value;
+        Assert.True(lane.Distance < 0.2f, $"put at {car.Object.Position}");
+        Assert.True(car.Object.Forward.X * facingX > 0.99f, $"facing {car.Object.Forward} for a goal at x = {goalX}");
+    }
+
+    [Theory]
     [InlineData("no pedal, waiting at a light", 8, false)]
     [InlineData("accelerator on the handbrake", 8, false)]
     [InlineData("accelerator with the engine off", 8, false)]
