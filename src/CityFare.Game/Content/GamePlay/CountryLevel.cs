@@ -70,11 +70,14 @@ internal static class CountryLevel
         var group = parts.Level(index);
         var canvas = parts.LevelCanvas(index);
 
-        // From high over the pick-up, across the fields, down behind the character at the taxi.
+        // From high over the pick-up, across the fields, down behind the character at the taxi. The last
+        // stretch drops from above the end point, so the camera never cuts through a house on its way down.
+        var behind = at.WalkerStart.Local(-7, 1.5f, 2.6f);
         Cutscenes.StartCamera(parts, n.StartCamera, group,
             (0f, at.Waiting.Local(-18, -26, 22), at.Waiting.At),
             (time.StartCamera * 0.55f, Vector3.Lerp(at.Waiting.At, at.TaxiStart.At, 0.6f) + new Vector3(0, 55, 0), at.TaxiStart.At),
-            (time.StartCamera, at.WalkerStart.Local(-7, 1.5f, 2.6f), at.TaxiStart.At + Axes.Up));
+            (time.StartCamera * 0.85f, behind + new Vector3(0, 9, 0), at.TaxiStart.At),
+            (time.StartCamera, behind, at.TaxiStart.At + Axes.Up));
 
         var circle = WalkUp.Build(parts, group, canvas,
             new WalkUpNames(n.Arrows, n.Circle, n.ArrivalTag, n.ArrivalTag + "Volume", n.FigureAtTaxi, n.Boarding, n.Instructions),

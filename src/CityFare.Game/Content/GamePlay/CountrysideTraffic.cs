@@ -58,9 +58,9 @@ internal static class CountrysideTraffic
         for (int i = 0; i < walks.Length; i++)
         {
             var (road, from, to, left) = walks[i];
-            bool forward = to >= from;
-            // There and back along the verge: each walker keeps to one side.
-            var there = Enumerable.Range(0, 9).Select(k => CountrysideRoads.Verge(road, from + (to - from) * k / 8f, forward ^ left, 2.2f)).ToList();
+            // There and back along the verge: each walker keeps to one side of the road (Left: the side on
+            // the road's own left), whichever end it sets out from, so the two of a street never meet.
+            var there = Enumerable.Range(0, 9).Select(k => CountrysideRoads.Verge(road, from + (to - from) * k / 8f, !left, 2.2f)).ToList();
             var path = there.Concat(Enumerable.Reverse(there).Skip(1).Take(there.Count - 2)).ToList();
             var walker = Pedestrian.Create(scene, $"CountryWalker{i + 1}", path, root, speed: 1.1f + (i % 3) * 0.15f,
                 looks: [clothes[i % clothes.Length], p.Jeans]);
