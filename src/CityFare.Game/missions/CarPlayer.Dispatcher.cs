@@ -8,8 +8,9 @@ public partial class CarPlayer
     /// <summary>
     /// A volume tag, the drag it brakes the taxi with (or none), the scene it starts, and whether it is
     /// a greeting: a waiting passenger's wave as the taxi comes near, over once the passenger is aboard.
+    /// A roadside event (the deer) happens as the taxi drives by and is no goal of the ride either.
     /// </summary>
-    private sealed record DispatchRow(string Tag, float? Drag, Func<CarPlayer, IEnumerator<Wait?>> Sequence, bool Greeting = false);
+    private sealed record DispatchRow(string Tag, float? Drag, Func<CarPlayer, IEnumerator<Wait?>> Sequence, bool Greeting = false, bool Roadside = false);
 
     // Tags are matched exactly as the level volumes spell them ("MidSeneCubeL4", "EndScebeCubeL5").
     // The level index is not consulted: which volumes exist is up to the level's object group.
@@ -33,7 +34,7 @@ public partial class CarPlayer
         new("EndSceneCubeL7",      15,   c => c.CubeL7()),
         new("MidsceneCubeL8Ani",   null, c => c.Cubm8Ani(), Greeting: true),
         new("MidSceneCubeL8",      15,   c => c.CubemL8()),
-        new("DeerCubeAni",         null, c => c.DeercubeAni()),
+        new("DeerCubeAni",         null, c => c.DeercubeAni(), Roadside: true),
         new("EndCubeL8",           15,   c => c.CubeL8()),
         new("MidSceneCubeAni",     null, c => c.Cubm9Ani(), Greeting: true),
         new("MidSceneCubeL9",      20,   c => c.CubemL9()),
@@ -46,9 +47,10 @@ public partial class CarPlayer
     /// <summary>
     /// The tags of the taxi's mission volumes the HUD's guide arrow leads to. A greeting only sets the
     /// passenger waving as the taxi comes up the road to the pick-up, so it is no place to drive to:
-    /// counting down to it, the arrow would read a few metres and then jump to the ring beyond.
+    /// counting down to it, the arrow would read a few metres and then jump to the ring beyond. The same
+    /// goes for a roadside event: the map would say "Goal ahead" for a stretch of empty road.
     /// </summary>
-    internal static IEnumerable<string> MissionTags => Rows.Where(r => !r.Greeting).Select(r => r.Tag);
+    internal static IEnumerable<string> MissionTags => Rows.Where(r => !r.Greeting && !r.Roadside).Select(r => r.Tag);
 
     private static readonly HashSet<string> GreetingTags = [.. Rows.Where(r => r.Greeting).Select(r => r.Tag)];
 

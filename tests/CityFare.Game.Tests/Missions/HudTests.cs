@@ -88,11 +88,13 @@ public sealed class HudTests
         Assert.Equal("", guide.DistanceText.Content);
     }
 
-    [Fact]
-    public void A_passengers_wave_on_the_way_to_the_pick_up_is_not_where_the_arrow_leads()
+    [Theory]
+    [InlineData("MidScenCL2ANi")] // a passenger's wave
+    [InlineData("DeerCubeAni")] // the deer crossing the road
+    public void What_happens_by_the_road_on_the_way_is_not_where_the_arrow_leads(string tag)
     {
         var (rig, taxi) = Driving();
-        Volume(rig, "MidScenCL2ANi", taxi.Position + new Vector3(0, 0, 10));
+        Volume(rig, tag, taxi.Position + new Vector3(0, 0, 10));
         var pickUp = Volume(rig, "MidSceneCubeL2", taxi.Position + new Vector3(0, 0, 40));
         var guide = Guide(rig);
 
