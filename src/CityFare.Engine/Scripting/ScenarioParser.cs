@@ -24,7 +24,7 @@ public static class ScenarioParser
     public static IReadOnlyList<string> Commands { get; } =
     [
         "data-dir", "ads", "record", "memory", "step", "quality", "scene", "level", "wait", "frames", "until", "call", "click",
-        "tap", "type", "slide", "enter", "collide", "speed", "hold", "press", "autoplay", "close-ad", "screenshot", "view", "print",
+        "tap", "type", "slide", "enter", "collide", "speed", "place", "hold", "press", "autoplay", "close-ad", "screenshot", "view", "print",
         "expect",
     ];
 
@@ -108,6 +108,12 @@ public static class ScenarioParser
             case "speed":
                 Need(line, verb, args, 2, 2);
                 NumIn(line, args[1], verb, -ScenarioLimits.MaxKmh, ScenarioLimits.MaxKmh, "km/h");
+                return new(line, verb, args);
+            case "place":
+                Need(line, verb, args, 4, 4);
+                NumIn(line, args[1], verb, -ScenarioLimits.MaxViewMetres, ScenarioLimits.MaxViewMetres, "m");
+                NumIn(line, args[2], verb, -ScenarioLimits.MaxViewMetres, ScenarioLimits.MaxViewMetres, "m");
+                NumIn(line, args[3], verb, -360, 360, "degrees");
                 return new(line, verb, args);
             case "keyboard":
                 Need(line, verb, args, 2, 2);

@@ -173,6 +173,9 @@ public sealed class ScenarioRunner
             case "speed":
                 SetSpeed(c);
                 return true;
+            case "place":
+                Place(c);
+                return true;
             case "hold":
                 var held = Action(c);
                 Rt.Input.SetHeld(held, true);
@@ -453,6 +456,21 @@ public sealed class ScenarioRunner
         var rb = body.GetComponent<RigidBody>() ?? throw new ScenarioSyntaxException(c.Line, $"{Echo.Quote(c.Arg(0))} has no body");
         var forward = body.Forward with { Y = 0 };
         rb.Velocity = Vector3.Normalize(forward) * (float)(Num(c.Arg(1)) / 3.6);
+    }
+
+    // Stands BODY at (X, Z) facing HEADING degrees (0 faces +z), at rest, keeping its height: the
+    // ground under it sets that on the next step where the area has one.
+    private void Place(ScenarioCommand c)
+    {
+        var scene = ActiveScene(c);
+        var body = Body(c, scene, c.Arg(0));
+        body.Position = new Vector3((float)Num(c.Arg(1)), body.Position.Y, (float)Num(c.Arg(2)));
+        body.Rotation = Vehicles.Planar.FromYaw((float)(Num(c.Arg(3)) * Vehicles.Planar.DegToRad));
+        if (body.GetComponent<RigidBody>() is { } rb)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = 0;
+        }
     }
 
     private SceneObject Body(ScenarioCommand c, Scene scene, string reference) =>

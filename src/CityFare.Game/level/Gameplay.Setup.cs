@@ -116,6 +116,9 @@ public partial class Gameplay
                 SetSky(row.Sky(this));
                 Player.SetActivation(false);
                 Thirdperson_Cntroller.SetActivation(false);
+                // Nobody walks in the lessons: left on, the character would stand at the first level's
+                // start, a solid body on the pavement in the learner's way.
+                Thirdperson.SetActivation(false);
                 Player2.PlaceAt(car_position[row.CarMarker!.Value]);
                 StartSequence(row.Intro(this));
                 break;

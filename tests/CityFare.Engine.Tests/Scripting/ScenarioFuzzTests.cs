@@ -74,6 +74,7 @@ public class ScenarioFuzzTests
         ["enter"] = Words(Gen.OneOf("car", "Car", "Door", "nobody"), Gen.OneOf("Goal", "Finish", "")),
         ["collide"] = Words(Gen.OneOf("car", "Car", "Gate"), Gen.OneOf("Goal", "Wall")),
         ["speed"] = Words(Gen.OneOf("car", "Car", "Label"), Number),
+        ["place"] = Words(Gen.OneOf("car", "Car", "Label"), Number, Number, Number),
         ["hold"] = Words(Action, Number),
         ["press"] = Action,
         ["autoplay"] = Number,

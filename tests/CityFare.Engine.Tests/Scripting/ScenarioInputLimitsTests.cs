@@ -19,6 +19,7 @@ public class ScenarioInputLimitsTests
     [Theory]
     // Each of these once passed the parser and then hung the run or turned the physics to NaN.
     [InlineData("scene Lobby\nspeed car 1e308", "line 2: speed takes -500 to 500 km/h (got '1e308')")]
+    [InlineData("scene Lobby\nplace car 0 0 720", "line 2: place takes -360 to 360 degrees (got '720')")]
     [InlineData("wait 1e308", "line 1: wait takes 0 to 3600 seconds")]
     [InlineData("wait -1", "line 1: wait takes 0 to 3600 seconds")]
     [InlineData("hold throttle 2147483648", "line 1: hold takes 0 to 3600 seconds")]

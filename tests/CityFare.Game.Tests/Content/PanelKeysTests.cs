@@ -42,4 +42,30 @@ public sealed class PanelKeysTests
         Assert.Contains("instpanelM2L1", seen);
         Assert.Contains("Inst_PannelL13", seen);
     }
+
+    // The speed lesson's failure card can come up while its instruction panel is still open: the keys
+    // and the frame go to the one drawn on top, then to the card once the panel is closed.
+    [Fact]
+    public void The_panel_drawn_on_top_has_the_keys_and_the_failure_card_comes_next()
+    {
+        using var run = new FrontEndRun();
+        Mainmenu.levelno = 12;
+        var scene = run.Load(GameScenes.GamePlay);
+        var nav = run.Behaviour<MenuNavigation>();
+        var panel = run.Object("Inst_PannelL13");
+        panel.SetActivation(true);
+        run.Object("Chase_Cam").SetActivation(true);
+        run.Object("panel2").SetActivation(true);
+        run.Host.Frame();
+
+        var drawn = UiSystem.DrawOrder(scene).ToList();
+        Assert.True(drawn.IndexOf(panel) > drawn.IndexOf(run.Object("panel2")), "the failure card is drawn over the instruction panel");
+        Assert.Equal("Inst_PannelL13Ok", nav.SelectedName);
+
+        run.Runtime.Input.Tap(InputAction.Confirm);
+        run.Host.Frame();
+        run.Host.Frame();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal("panel2Restart", nav.SelectedName);
+    }
 }

@@ -263,6 +263,7 @@ public sealed class MenuNavigationTests
         Mainmenu.levelno = 12;
         run.Load(GameScenes.GamePlay);
         Assert.True(run.Host.RunUntil(() => run.Object("SpeedLessonDrivePanels").ActiveInHierarchy, 60));
+        Press(run, InputAction.Confirm); // the instruction panel's OK
         run.Object("panel2").SetActivation(true);
         run.Host.Frame();
         var nav = run.Scene.Components<MenuNavigation>().Single(n => n.Object.Name == "PanelNavigation");

@@ -26,13 +26,14 @@ internal static class PanelKeys
             foreach (var button in card.GetComponentsInChildren<Engine.UI.Button>())
                 button.Shortcut ??= "Enter";
         // Draw order: the level canvases lie under the panel canvas, where levelcomplt is drawn over the
-        // pause panel; the loading panel covers them all and has nothing to press.
+        // pause panel; the loading panel covers them all and has nothing to press. A level's instruction
+        // panel covers the screen and is drawn over its failure card, so it keeps the keys until its OK.
         nav.Panels =
         [
-            .. parts.InstructionPanels.Select(p => new NavPanel(p)),
             // A failure card lies over the drive, where the key help would cover the guide arrow: its
             // one button names Enter on itself instead.
             .. parts.FailureCards.Select(p => new NavPanel(p, ShowsHints: false)),
+            .. parts.InstructionPanels.Select(p => new NavPanel(p)),
             new(parts.PausePanel),
             new(parts.LevelComplete),
             new(parts.LoadPanel),
