@@ -23,5 +23,5 @@ awk -v load="$load" '
     /^--/ { if (rss > mrss) {mrss=rss; msc=sc; man=an}; if (pss > mpss) mpss=pss; if (pc+pd > mpriv) mpriv=pc+pd; if (hwm > mhwm) mhwm=hwm }
     END { printf "load %s: VmHWM %.1f MB; max Rss %.1f, Pss %.1f, private %.1f MB; at the Rss peak shared clean %.1f, anonymous %.1f MB\n",
           load, mhwm/1024, mrss/1024, mpss/1024, mpriv/1024, msc/1024, man/1024 }' "$out"
-grep -h "peak memory" "$out.log" | sed 's/^/  game: /' | cut -c1-60
+grep -h "peak memory" "$out.log" | sed 's/^/  game: /' | sed "s/; start-up.*//"
 rm -f "$out" "$out.log"
