@@ -71,7 +71,7 @@ internal static class Level15
         Obj(scene, "MidCubeL15", group, Line.At);
 
         // The town's traffic keeps to the light too: the road across sees the other phase until the learner has gone on.
-        group.AddComponent(new missions.SignalStopLines
+        var stops = group.AddComponent(new missions.SignalStopLines
         {
             learner = parts.Player2, line = Obj(scene, "SignalLearnerLine", group, Line.At, Line.Heading),
             // Past the junction's far side, car and all.
@@ -90,7 +90,7 @@ internal static class Level15
         var text = Caption(scene, "SignalCaptionText", caption, "", Palette.Heading, Palette.Ink);
         caption.SetActivation(false);
         parts.MessageCards.Add(caption);
-        canvas.AddComponent(new SignalCaption { captionPanel = caption, captionText = text });
+        canvas.AddComponent(new SignalCaption { captionPanel = caption, captionText = text, junction = stops });
     }
 
     /// <summary>
