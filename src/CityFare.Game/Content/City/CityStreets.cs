@@ -49,25 +49,63 @@ internal static class CityStreets
             {
                 var c = BlockCentre(bx, bz);
                 k.Part($"Pavement_{bx}_{bz}", blocks, MeshNames.Pavement, c, new Vector3(SlabSize, KerbHeight / 0.12f, SlabSize), 0, m.Pavement);
-                Kerbs(k, blocks, $"Kerb_{bx}_{bz}", c, SlabSize, SlabSize, north: true, east: true, south: true, west: true);
+                Kerbs(k, blocks, $"Kerb_{bx}_{bz}", c, SlabSize, SlabSize, north: true, east: true, south: true, west: true, CornerRadius);
             }
 
         Verges(k, root);
     }
 
     /// <summary>
+    /// How far back from a block's corner its kerb collider starts to curve round. A learner turning in
+    /// too soon clips the corner; on a square point the car's nose catches and it stands there pushing,
+    /// where on the curve it glances off and comes round with the kerb. Drawn, the corner stays square:
+    /// a wheel may run a little over its tip.
+    /// </summary>
+    public const float CornerRadius = 3.5f;
+
+    private const int CornerSegments = 4;
+
+    /// <summary>
     /// Kerb colliders along the chosen edges of a raised slab centred on <paramref name="centre"/>:
-    /// thin walls just inside the edge, <see cref="CityEnvironment.KerbColliderTop"/> tall.
+    /// thin walls just inside the edge, <see cref="CityEnvironment.KerbColliderTop"/> tall. With a
+    /// <paramref name="cornerRadius"/>, where two kerbed edges meet the walls curve round the corner.
     /// </summary>
     public static void Kerbs(CityKit k, SceneObject parent, string name, Vector3 centre, float sizeX, float sizeZ,
-        bool north, bool east, bool south, bool west)
+        bool north, bool east, bool south, bool west, float cornerRadius = 0)
     {
         float top = CityEnvironment.KerbColliderTop, t = KerbThickness;
         float hx = sizeX / 2 - t / 2, hz = sizeZ / 2 - t / 2;
-        if (north) k.Barrier(name + "_N", parent, centre + new Vector3(0, 0, hz), new Vector3(sizeX, top, t));
-        if (south) k.Barrier(name + "_S", parent, centre - new Vector3(0, 0, hz), new Vector3(sizeX, top, t));
-        if (east) k.Barrier(name + "_E", parent, centre + new Vector3(hx, 0, 0), new Vector3(t, top, sizeZ));
-        if (west) k.Barrier(name + "_W", parent, centre - new Vector3(hx, 0, 0), new Vector3(t, top, sizeZ));
+        float r = cornerRadius;
+        // How much each end of an edge gives up to its corner's curve.
+        float ne = north && east ? r : 0, nw = north && west ? r : 0, se = south && east ? r : 0, sw = south && west ? r : 0;
+        if (north) k.Barrier(name + "_N", parent, centre + new Vector3((nw - ne) / 2, 0, hz), new Vector3(sizeX - nw - ne, top, t));
+        if (south) k.Barrier(name + "_S", parent, centre + new Vector3((sw - se) / 2, 0, -hz), new Vector3(sizeX - sw - se, top, t));
+        if (east) k.Barrier(name + "_E", parent, centre + new Vector3(hx, 0, (se - ne) / 2), new Vector3(t, top, sizeZ - se - ne));
+        if (west) k.Barrier(name + "_W", parent, centre + new Vector3(-hx, 0, (sw - nw) / 2), new Vector3(t, top, sizeZ - sw - nw));
+        if (ne > 0) CornerCurve(k, parent, name + "_NE", centre, sizeX / 2, sizeZ / 2, 1, 1, r);
+        if (nw > 0) CornerCurve(k, parent, name + "_NW", centre, sizeX / 2, sizeZ / 2, -1, 1, r);
+        if (se > 0) CornerCurve(k, parent, name + "_SE", centre, sizeX / 2, sizeZ / 2, 1, -1, r);
+        if (sw > 0) CornerCurve(k, parent, name + "_SW", centre, sizeX / 2, sizeZ / 2, -1, -1, r);
+    }
+
+    // A quarter circle of short straight walls whose road-side faces meet end to end on the curve,
+    // from the end of one edge's wall to the end of the other's.
+    private static void CornerCurve(CityKit k, SceneObject parent, string name, Vector3 centre, float halfX, float halfZ, int sx, int sz, float r)
+    {
+        float top = CityEnvironment.KerbColliderTop, t = KerbThickness;
+        var hub = centre + new Vector3(sx * (halfX - r), 0, sz * (halfZ - r));
+        for (int i = 0; i < CornerSegments; i++)
+        {
+            float a0 = MathF.PI / 2 * i / CornerSegments, a1 = MathF.PI / 2 * (i + 1) / CornerSegments, mid = (a0 + a1) / 2;
+            var p0 = hub + new Vector3(sx * MathF.Cos(a0), 0, sz * MathF.Sin(a0)) * r;
+            var p1 = hub + new Vector3(sx * MathF.Cos(a1), 0, sz * MathF.Sin(a1)) * r;
+            var outward = new Vector3(sx * MathF.Cos(mid), 0, sz * MathF.Sin(mid));
+            var along = p1 - p0;
+            // The box's own x runs along the chord: a heading of h turns local x to (cos h, -sin h).
+            float heading = MathF.Atan2(-along.Z, along.X) * 180f / MathF.PI;
+            var wall = k.Barrier($"{name}{i + 1}", parent, (p0 + p1) / 2 - outward * (t / 2), new Vector3(along.Length(), top, t));
+            wall.LocalRotation = CityKit.Yaw(heading);
+        }
     }
 
     /// <summary>

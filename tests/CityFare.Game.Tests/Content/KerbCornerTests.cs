@@ -1,0 +1,115 @@
+using System.Numerics;
+using CityFare.Engine.Core;
+using CityFare.Engine.Input;
+using CityFare.Engine.Vehicles;
+using CityFare.Game.Content;
+using CityFare.Game.Tests.FrontEnd;
+
+namespace CityFare.Game.Tests.Content;
+
+/// <summary>
+/// A learner turning right at a junction often turns in too soon or too tight and clips the block's
+/// corner. The corner is rounded for the car, so it glances off and comes round with the kerb instead
+/// of standing on the corner's point, pushing; the straight kerbs either side stay a real edge.
+/// </summary>
+public sealed class KerbCornerTests
+{
+    // The lessons' car at the centre junction, with the town's traffic away. The corner is the
+    // north-west one of the block south-east of the junction, where its kerbs meet at (7, -7); the
+    // car goes round it from the northbound street into the eastbound one.
+    private static readonly Vector3 Corner = new(7, 0, -7);
+
+    /// <summary>The keys as a learner works them: the accelerator on and off about a speed, the wheel held right while the car is to turn, then worked to keep it facing east.</summary>
+    private sealed class Learner : Behaviour
+    {
+        public float Kmh;
+        public Func<CarController, bool> Turning = _ => false;
+        public float StoodSeconds;
+        private bool _facingEast, _touched;
+
+        protected override void OnFrame()
+        {
+            var car = Object.GetComponent<CarController>()!;
+            var input = Runtime.Input;
+            input.SetHeld(InputAction.Throttle, car.SpeedKmh < Kmh);
+            float heading = Planar.Yaw(Object.Rotation) * Planar.RadToDeg;
+            _facingEast |= heading > 80;
+            // Round the corner, the car is straightened up along the new street.
+            input.SetHeld(InputAction.Right, _facingEast ? heading < 87 : Turning(car));
+            input.SetHeld(InputAction.Left, _facingEast && heading > 93);
+            _touched |= car.Body!.InContact;
+            if (_touched && car.SpeedKmh < 3) StoodSeconds += Runtime.Clock.DeltaTime;
+        }
+    }
+
+    private static (FrontEndRun Run, SceneObject Car) AtTheJunction(Vector3 at, float headingDeg, float kmh)
+    {
+        var run = new FrontEndRun();
+        frontend.Mainmenu.levelno = 10;
+        run.Load(GameScenes.GamePlay);
+        run.Seconds(9.5);
+        run.Object("Traffic").SetActivation(false);
+        var o = run.Object("Player2");
+        var car = o.GetComponent<CarController>()!;
+        car.EngineRunning = true;
+        o.Position = at;
+        o.Rotation = Planar.FromYaw(headingDeg * Planar.DegToRad);
+        car.Body!.Velocity = Planar.Direction(headingDeg * Planar.DegToRad) * (kmh / 3.6f);
+        return (run, o);
+    }
+
+    private static void AssertComesRound(FrontEndRun run, SceneObject o, Learner learner, string what, float maxStood = 0.3f)
+    {
+        bool round = run.Host.RunUntil(() => o.Position.X > 15, 10);
+        Assert.True(round, $"{what}: not round the corner after 10 s, at {o.Position}");
+        Assert.True(learner.StoodSeconds < maxStood, $"{what}: stood at the corner for {learner.StoodSeconds:0.00} s");
+        Assert.Equal(0, o.GetComponent<CarRecovery>()!.Resets);
+    }
+
+    [Theory]
+    // where the wheel goes over (the car's middle, metres north of the junction's centre), and the speed kept to
+    [InlineData(-15f, 12f)]
+    [InlineData(-12f, 12f)]
+    [InlineData(-10f, 20f)]
+    [InlineData(-13f, 20f)]
+    [InlineData(-15f, 30f)]
+    [InlineData(-11f, 30f)]
+    public void A_car_turning_in_too_soon_comes_round_the_corner(float turnFromZ, float kmh)
+    {
+        var (run, o) = AtTheJunction(new Vector3(3.5f, 0, -20), 0, kmh);
+        using (run)
+        {
+            var learner = o.AddComponent(new Learner { Kmh = kmh, Turning = c => c.Object.Position.Z >= turnFromZ });
+            AssertComesRound(run, o, learner, $"turned in at {turnFromZ}");
+        }
+    }
+
+    [Theory]
+    // how far the car has turned when its nose meets the corner, its speed, and how far in from the drawn corner's point it is aimed
+    [InlineData(45f, 15f, 0f)]
+    [InlineData(45f, 15f, 1f)]
+    [InlineData(60f, 8f, 0f)]
+    [InlineData(60f, 8f, 1f)]
+    [InlineData(60f, 20f, 0f)]
+    [InlineData(60f, 20f, 1f)]
+    [InlineData(75f, 8f, 0f)]
+    // Met nearly square at a crawl, with the wheel held on into the curve, it grinds round it rather than glancing.
+    [InlineData(75f, 8f, 1f, 3.5f)]
+    [InlineData(75f, 15f, 0f)]
+    [InlineData(75f, 15f, 1f)]
+    [InlineData(75f, 25f, 0f)]
+    [InlineData(75f, 25f, 1f)]
+    public void A_car_nosed_onto_the_corner_glances_off_and_comes_round(float headingDeg, float kmh, float inset, float maxStood = 0.3f)
+    {
+        // Aimed so that the right half of the nose meets the corner.
+        var dir = Planar.Direction(headingDeg * Planar.DegToRad);
+        var (run, o) = AtTheJunction(Corner + new Vector3(inset, 0, -inset) - dir * 8 - Planar.RightOf(dir) * 0.5f, headingDeg, kmh);
+        using (run)
+        {
+            var learner = o.AddComponent(new Learner { Kmh = kmh });
+            bool touched = false;
+            learner.Turning = c => touched |= c.Body!.InContact;
+            AssertComesRound(run, o, learner, $"met at {headingDeg} degrees", maxStood);
+        }
+    }
+}
