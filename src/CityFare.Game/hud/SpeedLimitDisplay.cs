@@ -12,7 +12,10 @@ namespace CityFare.Game.hud;
 /// limit is tested on the exact speed, so "Speed: 50 km/h" can be too fast; beside it this says the
 /// limit and the reading to a tenth, and turns the speed red whenever it is over. From the limit sign
 /// on, the car's own speed turns red above the limit too, before the check has read it; the warning
-/// and the failure say what was read and what comes next.
+/// and the failure say what was read and what comes next. The read-out is up while the check runs
+/// (in the limit sign's place, so not while the sign is);
+/// once the check has failed the learner it goes, so no last reading stays up beside a car slowed to a
+/// crawl: the failure panel says what the two readings were.
 /// </summary>
 public class SpeedLimitDisplay : Behaviour
 {
@@ -25,8 +28,14 @@ public class SpeedLimitDisplay : Behaviour
     /// <summary>The speedometer the learner drives by.</summary>
     public Text liveSpeed = null!;
 
+    /// <summary>The card the read-out is on.</summary>
+    public SceneObject readOutCard = null!;
+
     /// <summary>The check's read-out, and the line under it with the limit and the exact reading.</summary>
     public Text readOut = null!, readingLine = null!;
+
+    /// <summary>The failure panel: once it has shown, the check is over.</summary>
+    public SceneObject failurePanel = null!;
 
     /// <summary>The texts of the warning and the failure panels.</summary>
     public Text warningText = null!, failureText = null!;
@@ -34,7 +43,7 @@ public class SpeedLimitDisplay : Behaviour
     public Rgba warningColour = new(255, 90, 80);
 
     private Rgba _liveColour, _readOutColour;
-    private bool _inZone;
+    private bool _inZone, _failed;
     private int _shownReadings = -1;
 
     protected override void OnStarted()
@@ -49,6 +58,9 @@ public class SpeedLimitDisplay : Behaviour
         _inZone |= limitSign.ActiveInHierarchy || check.Object.ActiveInHierarchy;
         bool liveOver = _inZone && game.Follow_Cam.Target is { } car && car.SpeedKmh > limit;
         liveSpeed.Color = liveOver ? warningColour : _liveColour;
+        _failed |= failurePanel.ActiveSelf;
+        // The read-out shares the limit sign's place: the sign, shown again, has it.
+        readOutCard.SetActivation(check.Object.ActiveSelf && !_failed && !limitSign.ActiveSelf);
 
         if (check.Readings == _shownReadings) return;
         _shownReadings = check.Readings;
@@ -60,7 +72,7 @@ public class SpeedLimitDisplay : Behaviour
         }
         float last = check.LastReadingKmh;
         readOut.Color = last > limit ? warningColour : _readOutColour;
-        readingLine.Content = $"Limit {limitText}   Checked: {Tenths(last, limit)} km/h{(last > limit ? " (over)" : "")}";
+        readingLine.Content = $"Limit {limitText}\nChecked: {Tenths(last, limit)} km/h{(last > limit ? " (over)" : "")}";
         warningText.Content = $"Too fast! {Tenths(last, limit)} km/h is over the {limitText} limit. Slow down now: " +
             "too fast again at the next check, in 2 seconds, fails the lesson.";
         failureText.Content = $"Too fast at two checks in a row ({Tenths(check.PreviousReadingKmh, limit)} and {Tenths(last, limit)} km/h, " +

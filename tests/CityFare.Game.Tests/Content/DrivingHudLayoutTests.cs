@@ -115,6 +115,19 @@ public sealed class DrivingHudLayoutTests
     [InlineData("SignalCaptionPanel", "Traffic_Sign")]
     [InlineData("SignalCaptionPanel", "Minimap")]
     [InlineData("SignalCaptionPanel", "StuckPanel")]
+    [InlineData("SignalCaptionPanel", "SpeedText")]
+    [InlineData("SignalCaptionPanel", "Follow_TS")]
+    [InlineData("SignalCaptionPanel", "NotFollow_TS")]
+    [InlineData("SignalCaptionPanel", "SteerLeftButton")]
+    [InlineData("SpeedReadOut", "Speed_signinpanel13")]
+    [InlineData("SpeedReadOut", "Panel0")]
+    [InlineData("SpeedReadOut", "panel1")]
+    [InlineData("SpeedReadOut", "HintPanel")]
+    [InlineData("SpeedReadOut", "Minimap")]
+    [InlineData("SpeedReadOut", "SpeedText")]
+    [InlineData("SpeedReadOut", "StuckPanel")]
+    [InlineData("SpeedReadOut", "SeatBelt_of")]
+    [InlineData("SpeedReadOut", "SteerLeftButton")]
     public void Cards_and_the_countdown_are_clear_of_what_shows_with_them(string one, string other)
     {
         using var run = new FrontEndRun();
@@ -123,6 +136,19 @@ public sealed class DrivingHudLayoutTests
         var b = run.Component<UiRect>(other).Box;
         Assert.True(Apart(a, b), $"{one} {a} overlaps {other} {b}");
         Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.Width <= UiRect.Reference.X && a.Y + a.Height <= UiRect.Reference.Y, $"{one} {a} is off the screen");
+    }
+
+    // The lessons' live read-outs (the speed check, the light's phase in words) stay up while the
+    // learner drives, so they keep to the side of the view: off the road ahead, the car and the goal.
+    [Theory]
+    [InlineData("SpeedReadOut")]
+    [InlineData("SignalCaptionPanel")]
+    public void A_lessons_live_read_out_keeps_to_the_side_of_the_view(string name)
+    {
+        using var run = new FrontEndRun();
+        run.Load(GameScenes.GamePlay);
+        var box = run.Component<UiRect>(name).Box;
+        Assert.True(box.X + box.Width <= UiRect.Reference.X * 0.3f, $"{name} {box} reaches into the middle of the view");
     }
 
     // The guide's distance label moves with the arrow, so it cannot be given a place of its own: where

@@ -70,6 +70,40 @@ public sealed class SpeedLimitDisplayTests
         Assert.Contains("(50.4 and 51.0 km/h, limit 50 km/h)", run.Component<Text>("panel2Text").Content);
     }
 
+    // Once the check has failed the learner it reads no more: its last reading must not stay up as if
+    // it were the speed of a car braked to a crawl. Restarting brings the lesson back fresh.
+    [Fact]
+    public void After_the_failure_no_stale_reading_stays_up_and_a_restart_starts_afresh()
+    {
+        using var run = new FrontEndRun();
+        var (scene, car, held) = OnTheAvenue(run, 62);
+        var card = run.Object("SpeedReadOut");
+        Enter(scene, car, "Speed_Sign");
+        Enter(scene, car, "signnot_folowcube");
+        Assert.True(run.Host.RunUntil(() => run.Object("panel1").ActiveInHierarchy, 1));
+        run.Host.Frame();
+        Assert.True(card.ActiveInHierarchy);
+        Assert.Equal("Speed: 62 km/h", run.Component<Text>("speedText").Content);
+        // The limit sign, brought back by its volume, takes the read-out's place while it is up.
+        Enter(scene, car, "Speed_Sign");
+        run.Host.Frame();
+        Assert.True(run.Object("Speed_Sign").ActiveInHierarchy);
+        Assert.False(card.ActiveInHierarchy);
+
+        Assert.True(run.Host.RunUntil(() => run.Object("panel2").ActiveInHierarchy, 2.5));
+        held.Enabled = false;
+        run.Seconds(3);
+        Assert.False(card.ActiveInHierarchy, "the failed check's reading is still up");
+        Assert.True(run.Object("panel2").ActiveInHierarchy);
+
+        Assert.True(run.Click("panel2Restart"));
+        Assert.True(run.Host.RunUntil(() => run.Scene != scene, 10), "the restart never reloaded the level");
+        run.Seconds(1);
+        Assert.False(run.Object("SpeedReadOut").ActiveInHierarchy);
+        Assert.False(run.Object("panel2").ActiveInHierarchy);
+        Assert.Equal("", run.Component<Text>("speedText").Content);
+    }
+
     [Fact]
     public void A_check_within_the_limit_leaves_the_read_out_in_its_own_colour()
     {

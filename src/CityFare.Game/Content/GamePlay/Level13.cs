@@ -81,16 +81,16 @@ internal static class Level13
         fail.SetActivation(false);
         parts.FailureCards.Add(fail);
 
-        // The speed check and its read-out, shown big while it runs, with the limit and the exact
-        // reading under it: the read-out's whole km/h alone can say 50 of a speed that is over.
+        // The speed check and its read-out, with the limit and the exact reading under it: the read-out's
+        // whole km/h alone can say 50 of a speed that is over. It takes the lesson's sign's place at the
+        // top left, which the check empties at every reading, above the road and clear of the car park.
         var check = Panel(scene, "Speed_Check", canvas, null, active: false);
-        var readOut = Card(scene, "SpeedReadOut", drive, TopCentre, new Vector2(0, 370), new Vector2(640, 130), Palette.Shade);
-        var speedText = Label(scene, "speedText", readOut, "", Palette.Heading, TopCentre, new Vector2(0, 8), new Vector2(620, 60),
+        var readOut = Card(scene, "SpeedReadOut", drive, TopLeft, new Vector2(40, 220), new Vector2(310, 170), Palette.Shade);
+        var speedText = Label(scene, "speedText", readOut, "", Palette.Body, TopCentre, new Vector2(0, 6), new Vector2(296, 48),
             color: Palette.Ink, bold: true);
-        var readingLine = Label(scene, "SpeedReadOutLimit", readOut, "", Palette.Small, TopCentre, new Vector2(0, 74), new Vector2(620, 44),
+        var readingLine = Label(scene, "SpeedReadOutLimit", readOut, "", Palette.Small, TopCentre, new Vector2(0, 56), new Vector2(296, 108),
             color: Palette.Muted);
         readOut.SetActivation(false);
-        canvas.AddComponent(new ShowsWith { Source = check, Target = readOut });
         var speedCheck = check.AddComponent(new SpeedCheck
         {
             Gamply = parts.Director, Car2 = parts.Player2.GetComponent<CarPlayer2>()!, Car1 = parts.Missions,
@@ -98,9 +98,9 @@ internal static class Level13
         });
         group.AddComponent(new hud.SpeedLimitDisplay
         {
-            game = parts.Director, check = speedCheck, limitSign = limitSign, readOut = speedText, readingLine = readingLine,
+            game = parts.Director, check = speedCheck, limitSign = limitSign, readOutCard = readOut, readOut = speedText, readingLine = readingLine,
             liveSpeed = scene.Find("SpeedText")!.GetComponent<Text>()!,
-            warningText = scene.Find("panel1Text")!.GetComponent<Text>()!, failureText = failText,
+            warningText = scene.Find("panel1Text")!.GetComponent<Text>()!, failurePanel = fail, failureText = failText,
         });
         Obj(scene, "Speedcheks", group, Vector3.Zero);
 

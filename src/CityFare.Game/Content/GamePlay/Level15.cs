@@ -85,8 +85,9 @@ internal static class Level15
         SecondCar.Note(parts, canvas, "Follow_TS", "Well done! You waited for the green light.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "NotFollow_TS", "You crossed before the light turned green!", SecondCar.Broken);
 
-        // The light's phase in words, for players who do not tell the colours apart.
-        var caption = Card(scene, "SignalCaptionPanel", canvas, TopCentre, new Vector2(0, 486), new Vector2(720, 90), Palette.Shade);
+        // The light's phase in words, for players who do not tell the colours apart: on the left under
+        // the lesson's sign, clear of the car and the road ahead.
+        var caption = Card(scene, "SignalCaptionPanel", canvas, new Vector2(0, 0.5f), new Vector2(40, 48), new Vector2(536, 90), Palette.Shade);
         var text = Caption(scene, "SignalCaptionText", caption, "", Palette.Heading, Palette.Ink);
         caption.SetActivation(false);
         parts.MessageCards.Add(caption);
