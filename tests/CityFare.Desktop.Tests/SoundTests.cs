@@ -25,6 +25,25 @@ public class SoundTests
         Assert.True(Math.Sqrt(sum / clip.Samples.Length) > 0.01, "too quiet to hear");
     }
 
+    [Fact]
+    public void The_indicator_ticks_and_tocks_with_the_lamp_and_is_quiet_in_between()
+    {
+        // Looped while the indicator is on; the lamp is lit for 0.35 s and dark for 0.35 s.
+        var s = SoundBank.Make("tick").Samples;
+        Assert.Equal(0.7, s.Length / (double)Synth.Rate, 3);
+        // Where each burst of sound starts, in hundredths of a second.
+        var onsets = new List<double>();
+        int last = -Synth.Rate;
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (Math.Abs(s[i] * Synth.FromPcm) < 0.05f) continue;
+            if (i - last > Synth.Samples(0.1)) onsets.Add(Math.Round(i / (double)Synth.Rate, 2));
+            last = i;
+        }
+        Assert.Equal([0, 0.35], onsets);
+        Assert.True(s.Count(x => Math.Abs(x * Synth.FromPcm) < 0.01f) > s.Length * 0.8, "the indicator should be silent between its ticks");
+    }
+
     [Theory]
     [InlineData("menu-music", 15, 30)]
     [InlineData("level-music-1", 12, 30)]

@@ -40,7 +40,7 @@ public static class SoundBank
         "jingle" => Arpeggio([67, 72, 76, 74, 79, 84], 0.16, 0.7),
         "applause" => Applause(),
         "fireworks" => Fireworks(),
-        "tick" => Click(0.03, 2400),
+        "tick" => Indicator(),
         "click" => Click(0.06, 1400),
         "siren" => Siren(),
         "voice" => Voice(),
@@ -110,6 +110,22 @@ public static class SoundBank
         for (int i = 0; i < notes.Length; i++)
             Synth.AddNote(b, Synth.Samples(i * step), step + tail, Synth.NoteHz(notes[i]), 0.5f,
                 p => Synth.Sine(p) + 0.3f * Synth.Sine(p * 2), 0.005, 0.25, false);
+        return b;
+    }
+
+    /// <summary>
+    /// One flash of the indicator, looped while it is on: a tick as the lamp lights and a softer tock as
+    /// it goes out, 0.35 s apart like the lamp's blink. A bare click looped back to back is a buzz.
+    /// </summary>
+    private static float[] Indicator()
+    {
+        const double half = 0.35;
+        var b = new float[Synth.Samples(2 * half)];
+        var tick = Click(0.03, 2400);
+        var tock = Click(0.03, 1700);
+        int at = Synth.Samples(half);
+        for (int i = 0; i < tick.Length; i++) b[i] += tick[i];
+        for (int i = 0; i < tock.Length; i++) b[at + i] += 0.6f * tock[i];
         return b;
     }
 
