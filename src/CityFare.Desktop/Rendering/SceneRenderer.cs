@@ -59,18 +59,36 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(Scene scene, QualityPreset quality, float aspect, double time, Vector3 shake)
     {
+        Prepare(scene, quality, aspect, time, shake);
+        DrawPrepared();
+    }
+
+    /// <summary>What <see cref="Prepare"/> chose for the frame: the camera's view, its light and fog.</summary>
+    private readonly record struct Frame(Scene Scene, QualityPreset Quality, double Time, EngineCamera Camera, ViewVolume View,
+        Vector3 Forward, Vector3 Up, float Far, Vector3 Fog, Vector2 FogRange, Vector3 LightDirection, Vector3 LightColour);
+
+    private Frame? _frame;
+
+    /// <summary>
+    /// Chooses what the next <see cref="DrawPrepared"/> draws: tests every renderer and merged chunk
+    /// against the view and sorts them. Reads the scene only and issues no drawing, so it can run while
+    /// the rasteriser still fills the picture before.
+    /// </summary>
+    public void Prepare(Scene scene, QualityPreset quality, float aspect, double time, Vector3 shake)
+    {
         DrawCalls = Drawn = Culled = 0;
-        var render = scene.Render;
+        _shadows.Clear();
+        _opaque.Clear();
+        _seeThrough.Clear();
+        _chunks.Clear();
         var cam = EngineCamera.Current(scene);
         Camera = cam;
         if (cam is null)
         {
-            Raylib.ClearBackground(new Color(28, 32, 40, 255));
+            _frame = null;
             return;
         }
-        var fog = ToVector(render.FogColor);
-        Raylib.ClearBackground(new Color(render.FogColor.R, render.FogColor.G, render.FogColor.B, (byte)255));
-
+        var render = scene.Render;
         var o = cam.Object;
         var eye = o.Position + shake;
         var forward = o.Forward;
@@ -79,22 +97,11 @@ public sealed class SceneRenderer : IDisposable
         float fogEnd = render.FogDistance > 0 ? Math.Min(render.FogDistance, far) : far;
         // Without scene fog, a little haze still hides the draw-distance edge.
         var fogRange = render.FogDistance > 0 ? new Vector2(fogEnd * 0.3f, fogEnd) : new Vector2(far * 0.8f, far);
-
-        Rlgl.SetClipPlanes(Math.Max(cam.Near, 0.05f), far);
-        var rc = new Camera3D(Mirror(eye), Mirror(eye + forward), Mirror(up), cam.FieldOfView, CameraProjection.Perspective);
-        Raylib.BeginMode3D(rc);
-        Rlgl.Scalef(-1, 1, 1);
-        Rlgl.SetCullFace(CullFront);
-
         var light = scene.Components<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
         var lightDir = light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1, 0.4f));
         var lightColour = light is null ? new Vector3(0.9f) : ToVector(light.Color) * light.Intensity;
-        _shader.SetFrame(lightDir, lightColour * 0.85f, ToVector(render.Ambient) * 0.9f, eye, fog, fogRange);
 
         var view = ViewVolume.Of(eye, forward, up, cam.FieldOfView, aspect, far);
-        _shadows.Clear();
-        _opaque.Clear();
-        _seeThrough.Clear();
         var batches = BatchesFor(scene);
         GatherBatches(batches, view, quality);
         // Most renderers are merged: asking that first spares them the walk up their hierarchy.
@@ -104,20 +111,46 @@ public sealed class SceneRenderer : IDisposable
         // depth test before they are shaded (about a tenth of the frame downtown; docs/performance.md).
         // The moving things (cars, people) are mostly nearest, so they go before the merged scenery.
         _opaque.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order));
-        foreach (var v in _opaque) DrawRenderer(v, view, quality, time);
         _chunks.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        _frame = new Frame(scene, quality, time, cam, view, forward, up, far, ToVector(render.FogColor), fogRange, lightDir, lightColour);
+    }
+
+    /// <summary>Draws the 3D view chosen by the last <see cref="Prepare"/>.</summary>
+    public void DrawPrepared()
+    {
+        foreach (var chunk in _retired)
+            if (_chunkMeshes.Remove(chunk, out var meshes)) Unload(meshes);
+        _retired.Clear();
+        if (_frame is not { } f)
+        {
+            Raylib.ClearBackground(new Color(28, 32, 40, 255));
+            return;
+        }
+        _frame = null;
+        var render = f.Scene.Render;
+        var eye = f.View.Eye;
+        Raylib.ClearBackground(new Color(render.FogColor.R, render.FogColor.G, render.FogColor.B, (byte)255));
+
+        Rlgl.SetClipPlanes(Math.Max(f.Camera.Near, 0.05f), f.Far);
+        var rc = new Camera3D(Mirror(eye), Mirror(eye + f.Forward), Mirror(f.Up), f.Camera.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(rc);
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.SetCullFace(CullFront);
+        _shader.SetFrame(f.LightDirection, f.LightColour * 0.85f, ToVector(render.Ambient) * 0.9f, eye, f.Fog, f.FogRange);
+
+        foreach (var v in _opaque) DrawRenderer(v, f.View, f.Quality, f.Time);
         foreach (var (chunk, _) in _chunks) DrawChunk(chunk, eye);
         // The sky after the opaque scene, on the far plane: the pixels already covered fail the depth
         // test instead of being shaded and then painted over.
-        if (_textures.Sky(render.Skybox?.Sky, quality.SkyWidth, quality.SkyClouds) is { } sky)
+        if (_textures.Sky(render.Skybox?.Sky, f.Quality.SkyWidth, f.Quality.SkyClouds) is { } sky)
         {
-            DrawSky(_shader, _skyDome, sky, eye, far, fogRange);
+            DrawSky(_shader, _skyDome, sky, eye, f.Far, f.FogRange);
             DrawCalls++;
         }
         // See-through surfaces blend over what is already drawn, so they come after, in the scene's order.
-        foreach (var v in _seeThrough) DrawRenderer(v, view, quality, time);
+        foreach (var v in _seeThrough) DrawRenderer(v, f.View, f.Quality, f.Time);
         DrawShadows();
-        DrawParticles(scene, quality, view, o);
+        DrawParticles(f.Scene, f.Quality, f.View, f.Camera.Object);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -311,16 +344,13 @@ public sealed class SceneRenderer : IDisposable
             FreeChunks();
             _batches = new StaticBatches(scene, d => _models.For(d).Definition, t => _textures.Surface(t));
         }
+        // Retired chunks' meshes are let go when drawing starts.
         _batches.Refresh(_retired);
-        foreach (var chunk in _retired)
-            if (_chunkMeshes.Remove(chunk, out var meshes)) Unload(meshes);
-        _retired.Clear();
         return _batches;
     }
 
     private void GatherBatches(StaticBatches batches, ViewVolume view, QualityPreset quality)
     {
-        _chunks.Clear();
         foreach (var cell in batches.Cells)
         {
             if (cell.Merged == 0) continue;

@@ -6,9 +6,10 @@ namespace CityFare.Desktop.Window;
 
 /// <summary>
 /// Ends a frame in two halves. <see cref="HandOver"/> gives the issued picture to the rasteriser;
-/// <see cref="Present"/> waits for it, shows it and holds the frame rate. Work can be put between the
-/// two, to run while the rasteriser fills the picture; the window does not, since with a software
-/// rasteriser on every core that work only slowed the frame (docs/performance.md).
+/// <see cref="Present"/> waits for it, shows it and holds the frame rate. Work put between the two
+/// runs while the rasteriser fills the picture: the window runs the next frame's simulation there and
+/// chooses what its 3D view draws. The rasteriser's threads take the picture's tiles one by one from a
+/// shared queue, so the window thread taking a core meanwhile delays none of them for long.
 /// </summary>
 /// <remarks>
 /// This takes the place of the library's end-of-drawing call, which swaps, paces and reads the

@@ -251,6 +251,13 @@ public sealed class WindowedGame : IDisposable
         var layout = UiLayout.For(w, h);
 
         bool scaled = preset.RenderScale < 0.999f;
+        float aspect = (float)w / Math.Max(1, h);
+        // What the 3D view will draw is chosen while the rasteriser still fills the picture before;
+        // only then is that picture waited for and shown, and the drawing of this one begins.
+        if (scene is not null) _scene.Prepare(scene, preset, aspect, now, _shake.Offset(now));
+        double prepared = _clock.Elapsed.TotalSeconds;
+        Split.Note(FrameSplit.Scene, prepared - began);
+        ShowLastPicture();
         if (scaled) EnsureTarget((int)(w * preset.RenderScale), (int)(h * preset.RenderScale));
         double issued = _clock.Elapsed.TotalSeconds;
         Raylib.BeginDrawing();
@@ -259,13 +266,13 @@ public sealed class WindowedGame : IDisposable
             if (scaled)
             {
                 Raylib.BeginTextureMode(_target);
-                _scene.Draw(scene, preset, (float)w / Math.Max(1, h), now, _shake.Offset(now));
+                _scene.DrawPrepared();
                 Raylib.EndTextureMode();
                 Raylib.ClearBackground(Color.Black);
                 var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
                 Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
             }
-            else _scene.Draw(scene, preset, (float)w / Math.Max(1, h), now, _shake.Offset(now));
+            else _scene.DrawPrepared();
             double drawn = _clock.Elapsed.TotalSeconds;
             Split.Note(FrameSplit.Scene, drawn - issued);
             issued = drawn;
@@ -288,20 +295,22 @@ public sealed class WindowedGame : IDisposable
         }
         _presenter.HandOver();
         _shownScene = scene;
-        double handed = _clock.Elapsed.TotalSeconds;
-        Split.Note(FrameSplit.Hud, handed - issued);
-        // Shown at once: letting the next frame's simulation run before the swap made the frame
-        // slower here, as it competes with the rasteriser threads for every core (docs/performance.md).
-        if (_presenter.Present())
-        {
-            AfterShown();
-            Split.Note(FrameSplit.Present, _presenter.LastPresentSeconds);
-        }
-        // What a level will need is uploaded a little at a time after the frames before it.
+        Split.Note(FrameSplit.Hud, _clock.Elapsed.TotalSeconds - issued);
+        // The first picture, and the first of a new scene, are shown at once, so the start-up and
+        // scene-switch figures count to the moment they are on screen.
+        if (!_firstFrameDrawn || _loadInProgress is { } load && load.Scene == scene) ShowLastPicture();
+        // What a level will need is uploaded a little at a time, while the rasteriser works.
         double uploading = _clock.Elapsed.TotalSeconds;
         _textures.UploadReady(UploadBudget);
         _models.UploadReady(UploadBudget);
         Split.Note(FrameSplit.Uploads, _clock.Elapsed.TotalSeconds - uploading);
+    }
+
+    private void ShowLastPicture()
+    {
+        if (!_presenter.Present()) return;
+        AfterShown();
+        Split.Note(FrameSplit.Present, _presenter.LastPresentSeconds);
     }
 
     private CityFare.Engine.Scenes.Scene? _shownScene;
