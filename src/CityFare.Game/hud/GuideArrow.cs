@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CityFare.Engine.Core;
+using CityFare.Engine.OnFoot;
 using CityFare.Engine.Physics;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Vehicles;
@@ -19,7 +20,8 @@ namespace CityFare.Game.hud;
 /// or come within <see cref="ReachedRadius"/> of, count as reached and are skipped, and so do any others at the same spot, on or off;
 /// of the rest the nearest is the target.
 /// The arrow hides while there is none, or while the on-foot controller or the chase camera (whichever
-/// applies) is off, so it never shows over cut-scenes.
+/// applies) is off; arrow and label also hide while another camera draws the scene (an intro's or a
+/// cut-scene's camera over the chase camera), so neither shows over cut-scenes.
 /// <para>
 /// A flat arrow seen by a low camera is a line, so the arrow is turned to face the camera that draws the
 /// scene and points like a compass held up in front of it; the distance label follows it on screen.
@@ -62,6 +64,7 @@ public class GuideArrow : Behaviour
 
     private readonly HashSet<SceneObject> _reached = [];
     private readonly List<Vector3> _passed = [];
+    private ThirdPersonController? _onFoot;
 
     /// <summary>The volume the arrow points at, or null.</summary>
     internal SceneObject? Target { get; private set; }
@@ -91,7 +94,8 @@ public class GuideArrow : Behaviour
         // The reset key puts the car back on the road facing the way to what the arrow points at.
         if (driving && car!.Object.GetComponent<CarRecovery>() is { } recovery) recovery.Towards = Target?.Position;
         Footprint = null;
-        if (Target is null)
+        var camera = Camera.Current(Object.Scene);
+        if (Target is null || !Guiding(camera, driving))
         {
             Arrow.SetActivation(false);
             DistanceText.Content = "";
@@ -102,7 +106,6 @@ public class GuideArrow : Behaviour
         Arrow.SetActivation(true);
         Arrow.Position = from.Position + Axes.Up * (driving ? Height : FootHeight);
         Arrow.LocalScale = Vector3.One * (driving ? 1f : FootScale);
-        var camera = Camera.Current(Object.Scene);
         Arrow.Rotation = camera is null ? Quaternion.CreateFromAxisAngle(Axes.Up, MathF.Atan2(to.X, to.Z)) : FacingCamera(to, camera.Object.Rotation);
         DistanceText.Content = ((int)MathF.Round(to.Length())).ToString(CultureInfo.InvariantCulture) + " m";
         if (camera is not null && DistanceText.Object.GetComponent<UiRect>() is { } label)
@@ -123,6 +126,19 @@ public class GuideArrow : Behaviour
                 Footprint = DistanceText.Enabled ? Union(arrowBox, label.Box) : arrowBox;
             }
         }
+    }
+
+    // Whether the camera drawing the scene is the guided one's own view: the chase camera, or the walker's.
+    private bool Guiding(Camera? camera, bool driving)
+    {
+        var view = driving ? game.Follow_Cam.Object : OnFootView();
+        return camera is null || view is null || camera.Object == view;
+    }
+
+    private SceneObject? OnFootView()
+    {
+        _onFoot ??= game.Thirdperson_Cntroller.GetComponent<ThirdPersonController>();
+        return _onFoot?.View;
     }
 
     private static UiBox Union(UiBox a, UiBox b)

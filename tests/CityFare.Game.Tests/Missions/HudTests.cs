@@ -1,6 +1,7 @@
 using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Physics;
+using CityFare.Engine.Rendering;
 using CityFare.Engine.UI;
 using CityFare.Engine.Vehicles;
 using CityFare.Game.hud;
@@ -80,6 +81,18 @@ public sealed class HudTests
         taxi.Position = pickUp.Position + new Vector3(0, 0, -3);
         rig.Run(Frame);
         Assert.Same(dropOff, guide.Target);
+
+        // An intro's camera drawing over the chase camera: nothing of the guide shows, and it still knows the way.
+        var intro = rig.Scene.CreateObject("IntroCamera");
+        intro.AddComponent(new Camera { Priority = 50 });
+        rig.Run(Frame);
+        Assert.False(guide.Arrow.ActiveSelf);
+        Assert.Equal("", guide.DistanceText.Content);
+        Assert.Same(dropOff, guide.Target);
+        intro.SetActivation(false);
+        rig.Run(Frame);
+        Assert.True(guide.Arrow.ActiveSelf);
+        Assert.Equal("53 m", guide.DistanceText.Content);
 
         rig.Obj("Chase_Cam").SetActivation(false);
         rig.Run(Frame);
@@ -202,10 +215,10 @@ public sealed class HudTests
         Volume(rig, "MidSceneCubeL2", taxi.Position + new Vector3(0, 0, 40));
         var guide = Guide(rig);
         guide.DistanceText.Object.AddComponent(new UiRect { Anchor = Vector2.Zero, Size = new Vector2(260, 56) });
-        // A camera of the test's own, level with the arrow and 12 m behind it: the arrow is in the middle of
-        // the screen, where the hint's own place is.
-        var eye = rig.Scene.CreateObject("TestEye");
-        eye.AddComponent(new Engine.Rendering.Camera { Priority = 1000 });
+        // The chase camera held level with the arrow and 12 m behind it: the arrow is in the middle of the
+        // screen, where the hint's own place is.
+        var eye = rig.Obj("Chase_Cam");
+        eye.GetComponent<ChaseCamera>()!.Enabled = false;
         eye.Position = taxi.Position + new Vector3(0, guide.Height, -12);
 
         var hint = rig.Scene.CreateObject("Hint").AddComponent<ControlsHint>();

@@ -42,8 +42,9 @@ public sealed class RouteGuideTests
 
     private static Rig Build(LevelRig level, SceneObject followed)
     {
-        var camera = level.Scene.CreateObject("TestCamera");
-        camera.AddComponent(new Camera { Priority = 1000 });
+        // The chase camera's own view draws (the guide shows only through it), held still so the tests place it.
+        var camera = level.Obj("Chase_Cam");
+        camera.GetComponent<ChaseCamera>()!.Enabled = false;
         var arrow = level.Scene.CreateObject("Guide").AddComponent<GuideArrow>();
         arrow.game = level.Director;
         arrow.Arrow = level.Scene.CreateObject("GuideArrowModel");
