@@ -25,12 +25,15 @@ public class SoundTests
         Assert.True(Math.Sqrt(sum / clip.Samples.Length) > 0.01, "too quiet to hear");
     }
 
-    [Fact]
-    public void The_indicator_ticks_and_tocks_with_the_lamp_and_is_quiet_in_between()
+    // Sounds that are looped while something is on: each loop is one beat with silence after it, so
+    // they pulse (the indicator with its lamp, lit 0.35 s and dark 0.35 s) instead of running together.
+    [Theory]
+    [InlineData("tick", 0.7, new[] { 0, 0.35 })]
+    [InlineData("beep", 0.5, new[] { 0.0 })]
+    public void Pulsing_loops_sound_on_their_beats_and_are_quiet_in_between(string name, double seconds, double[] beats)
     {
-        // Looped while the indicator is on; the lamp is lit for 0.35 s and dark for 0.35 s.
-        var s = SoundBank.Make("tick").Samples;
-        Assert.Equal(0.7, s.Length / (double)Synth.Rate, 3);
+        var s = SoundBank.Make(name).Samples;
+        Assert.Equal(seconds, s.Length / (double)Synth.Rate, 3);
         // Where each burst of sound starts, in hundredths of a second.
         var onsets = new List<double>();
         int last = -Synth.Rate;
@@ -40,8 +43,8 @@ public class SoundTests
             if (i - last > Synth.Samples(0.1)) onsets.Add(Math.Round(i / (double)Synth.Rate, 2));
             last = i;
         }
-        Assert.Equal([0, 0.35], onsets);
-        Assert.True(s.Count(x => Math.Abs(x * Synth.FromPcm) < 0.01f) > s.Length * 0.8, "the indicator should be silent between its ticks");
+        Assert.Equal(beats, onsets);
+        Assert.True(s.Count(x => Math.Abs(x * Synth.FromPcm) < 0.01f) > s.Length * 0.6, "silent between the beats");
     }
 
     [Theory]

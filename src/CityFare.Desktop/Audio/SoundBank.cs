@@ -35,7 +35,7 @@ public static class SoundBank
         "horn" => Horn(),
         "car-horn" => HeldHorn(),
         "door" => Door(),
-        "beep" => Tone(1000, 0.16, Synth.Sine),
+        "beep" => Beep(),
         "praise" => Arpeggio([72, 76, 79, 84], 0.11, 0.5),
         "jingle" => Arpeggio([67, 72, 76, 74, 79, 84], 0.16, 0.7),
         "applause" => Applause(),
@@ -110,6 +110,15 @@ public static class SoundBank
         for (int i = 0; i < notes.Length; i++)
             Synth.AddNote(b, Synth.Samples(i * step), step + tail, Synth.NoteHz(notes[i]), 0.5f,
                 p => Synth.Sine(p) + 0.3f * Synth.Sine(p * 2), 0.005, 0.25, false);
+        return b;
+    }
+
+    /// <summary>A short beep and the pause after it, so a warning looped on it beeps instead of whining.</summary>
+    private static float[] Beep()
+    {
+        var b = new float[Synth.Samples(0.5)];
+        var tone = Tone(1000, 0.16, Synth.Sine);
+        tone.CopyTo(b, 0);
         return b;
     }
 
