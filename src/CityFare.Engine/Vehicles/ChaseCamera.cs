@@ -11,7 +11,8 @@ namespace CityFare.Engine.Vehicles;
 /// view; it never trails the car's position: the car keeps the same size on screen at any
 /// speed. Speed reads instead from a wider view, the camera coming in as the view widens so the car's
 /// size holds, and from a look ahead that grows with speed. It
-/// pulls in in front of buildings and tree crowns instead of seeing through them and eases back out once clear; in
+/// pulls in in front of buildings instead of seeing through them and eases back out once clear, and swings round
+/// beside a tree's crown (coming in only where no swing clears it); in
 /// reverse it keeps its place behind the car's nose, so the car stays in view. On its first frame, and
 /// when the target changes or jumps further than <see cref="SnapDistance"/>, it cuts to its place
 /// instead of flying there.
@@ -28,6 +29,7 @@ public sealed class ChaseCamera : Behaviour
     private float _turnRate;
     private const float MaxLeadRate = 2f; // rad/s: a tight turn at a crawl, nothing faster
     private float _inset;
+    private float _swing;
     private Vector3 _lastCarPosition;
     private float _baseFov = -1;
     private List<ViewObstacles>? _obstacles;
@@ -87,6 +89,12 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Least height of the camera above the area's ground, metres.</summary>
     public float GroundClearance { get; set; } = 1f;
 
+    /// <summary>Furthest the camera swings round beside a tree's crown instead of coming in (radians).</summary>
+    public float MaxCrownSwing { get; set; } = 40f * Planar.DegToRad;
+
+    /// <summary>How far round (radians, the way yaw grows) the camera stood on its last frame to keep beside a tree's crown.</summary>
+    public float CrownSwing => _swing;
+
     /// <summary>The point the camera aimed at on its last frame.</summary>
     public Vector3 LookPoint { get; private set; }
 
@@ -130,6 +138,7 @@ public sealed class ChaseCamera : Behaviour
         _retargeted = false;
         _lastCarPosition = carPos;
 
+        bool cut = _cut;
         if (_cut || !(dt > 0))
         {
             if (_cut) Cuts++;
@@ -139,6 +148,7 @@ public sealed class ChaseCamera : Behaviour
             _offset = desired - carPos;
             _free = desired;
             _inset = 0;
+            _swing = 0;
         }
         else
         {
@@ -168,17 +178,28 @@ public sealed class ChaseCamera : Behaviour
             _offset = _free - carPos;
         }
 
-        // Walls: stand in front of them at once, go back out gently.
         var pivot = carPos + Axes.Up * Height;
         var outward = Planar.Flat(_free - carPos);
         float freeReach = outward.Length();
-        float clear = Math.Min(CameraCollision.ClearDistance(Object.Scene.Physics, pivot, pivot + outward, WallMargin),
-            CameraCollision.ClearOfStandingBodies(Object.Scene.Physics, carPos + Axes.Up * 0.8f, carPos + Axes.Up * 0.8f + outward, WallMargin, carObject));
+        bool settle = cut || !(dt > 0);
+
+        // Tree crowns: swing round beside one, only as far as it takes, rather than dive in over the
+        // roof, where the car fills the view and the guide arrow above it leaves the picture.
         _obstacles ??= [.. Object.Scene.Components<ViewObstacles>()];
-        if (_obstacles.Count > 0) clear = Math.Min(clear, CameraCollision.ClearOfObstacles(_obstacles, pivot, pivot + outward, WallMargin));
-        float inset = Math.Max(0f, freeReach - Math.Max(MinDistance, Math.Min(freeReach, clear)));
-        _inset = inset > _inset || !(dt > 0) ? inset : _inset + (inset - _inset) * Planar.Follow(3f, dt);
-        PulledIn = clear < freeReach - 0.01f;
+        var look = carPos + Axes.Up * LookHeight;
+        float swing = _obstacles.Count > 0 ? CameraCollision.SwingClearOfObstacles(_obstacles, pivot, outward, look, WallMargin, MaxCrownSwing, _swing) : 0f;
+        _swing = settle ? swing : _swing + (swing - _swing) * Planar.Follow(MathF.Abs(swing) > MathF.Abs(_swing) ? 8f : 2f, dt);
+        if (_swing != 0) outward = CameraCollision.Turned(outward, _swing);
+
+        // Walls: stand in front of them at once, go back out gently. A crown no swing clears: come in
+        // as far as it takes, smoothly both ways, since looking through leaves for a moment does no harm.
+        float wallClear = Math.Min(CameraCollision.ClearDistance(Object.Scene.Physics, pivot, pivot + outward, WallMargin),
+            CameraCollision.ClearOfStandingBodies(Object.Scene.Physics, carPos + Axes.Up * 0.8f, carPos + Axes.Up * 0.8f + outward, WallMargin, carObject));
+        float crownClear = _obstacles.Count > 0 ? CameraCollision.ClearOfObstacles(_obstacles, pivot, outward, look, WallMargin, MinDistance) : freeReach;
+        float wallInset = Inset(freeReach, wallClear), inset = Math.Max(wallInset, Inset(freeReach, crownClear));
+        if (settle) _inset = inset;
+        else _inset = Math.Max(wallInset, _inset + (inset - _inset) * Planar.Follow(3f, dt));
+        PulledIn = Math.Min(wallClear, crownClear) < freeReach - 0.01f;
         float reach = Math.Max(Math.Min(MinDistance, freeReach), freeReach - _inset);
         var camPos = freeReach > 1e-4f ? new Vector3(carPos.X, _free.Y, carPos.Z) + outward / freeReach * reach : _free;
 
@@ -194,4 +215,6 @@ public sealed class ChaseCamera : Behaviour
 
         if (camera is not null && _baseFov > 0) camera.FieldOfView = fov;
     }
+
+    private float Inset(float freeReach, float clear) => Math.Max(0f, freeReach - Math.Max(MinDistance, Math.Min(freeReach, clear)));
 }

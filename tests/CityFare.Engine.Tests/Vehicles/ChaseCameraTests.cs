@@ -145,24 +145,74 @@ public class ChaseCameraTests
     // The camera's place is 6.3 m behind the car (at z = -6.3), 2.5 m up.
     // A ball of foliage 2 m out at its widest is 1.7 m out at the camera's height between 1 m and 7 m;
     // a cone widest at 1 m and pointed at 7 m is 1.5 m out there.
-    [InlineData(0.8f, -6.5f, 1f, 7f, true, true)]    // a ball round its place: it stands in front of it
-    [InlineData(0.8f, -6.5f, 1f, 7f, false, true)]   // a pine's cone
-    [InlineData(-1.6f, -4f, 1f, 7f, true, true)]     // one reaching across the way to it
-    [InlineData(-1.6f, -4f, 1f, 7f, false, false)]   // a cone that narrows out of the way at that height
-    [InlineData(0.8f, -6.5f, 3f, 9f, true, false)]   // a crown above the camera's height: it looks on beneath
-    [InlineData(0.5f, 0.5f, 1f, 7f, true, false)]    // the car parked under the crown: coming in would not help
-    [InlineData(4.5f, -6.5f, 1f, 7f, true, false)]   // one beside the way
-    public void It_stands_clear_of_a_tree_crown_between_it_and_the_car_that_cars_pass_under(float x, float z, float bottom, float top, bool round, bool pulledIn)
+    [InlineData(0.8f, -6.5f, 1f, 7f, true, "swings")]     // a ball round its place: it swings out beside it
+    [InlineData(0.8f, -6.5f, 1f, 7f, false, "swings")]    // a pine's cone
+    [InlineData(-1.6f, -4f, 1f, 7f, true, "stays")]       // only its outer leaves across the line of sight: it looks through them
+    [InlineData(-0.8f, -4f, 1f, 7f, true, "swings")]      // its heart across the line of sight
+    [InlineData(-1.6f, -4f, 1f, 7f, false, "stays")]      // a cone that narrows out of the way at that height
+    [InlineData(0.8f, -6.5f, 3f, 9f, true, "stays")]      // a crown above the camera's height: it looks on beneath
+    [InlineData(0.5f, 0.5f, 1f, 7f, true, "stays")]       // the car parked under the crown: moving would not help
+    public void It_stands_clear_of_a_tree_crown_between_it_and_the_car_that_cars_pass_under(float x, float z, float bottom, float top, bool round, string keeps)
     {
         var crown = new ViewObstacle(new Vector3(x, 0, z), 2f, bottom, round ? (bottom + top) / 2 : bottom, top, round);
         var (cam, a, _, host) = Rig(new Vector3(200, 0, 0), s => s.CreateObject("Crowns").AddComponent(new ViewObstacles { Items = [crown] }));
         host.Frames(2);
 
         var p = cam.Object.Position;
-        Assert.Equal(pulledIn, cam.PulledIn);
-        if (pulledIn) Assert.True(Planar.FlatDistance(p, crown.Centre) > crown.RadiusAt(p.Y), $"the camera at {p} is inside the crown");
-        else Assert.InRange(p.Z, -cam.Distance - 0.5f, -cam.Distance + 0.5f);
+        float back = Planar.FlatDistance(p, a.Object.Position);
+        Assert.Equal(keeps == "swings", cam.CrownSwing != 0);
+        Assert.False(cam.PulledIn);
+        if (keeps == "stays") Assert.InRange(p.Z, -cam.Distance - 0.5f, -cam.Distance + 0.5f);
+        else Assert.True(Planar.FlatDistance(p, crown.Centre) > crown.RadiusAt(p.Y), $"the camera at {p} is inside the crown");
+        // Swinging round keeps its distance, and the car its size on screen.
+        if (keeps == "swings") Assert.InRange(back, cam.Distance - 0.3f, cam.Distance + 0.3f);
         Assert.True(InView(cam.Object, a.Object));
+    }
+
+    [Fact]
+    public void Behind_a_hedge_of_crowns_no_swing_clears_it_comes_in_only_as_far_as_it_must()
+    {
+        // Three balls of foliage abreast 4.5 m behind the car: beside the middle one, another stands in the way.
+        ViewObstacle Ball(float x) => new(new Vector3(x, 0, -4.5f), 2f, 1f, 4f, 7f, true);
+        var hedge = new[] { Ball(-2.5f), Ball(0), Ball(2.5f) };
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0), s => s.CreateObject("Crowns").AddComponent(new ViewObstacles { Items = hedge }));
+        host.Frames(2);
+
+        var p = cam.Object.Position;
+        Assert.True(cam.PulledIn);
+        Assert.Equal(0f, cam.CrownSwing);
+        Assert.All(hedge, c => Assert.True(Planar.FlatDistance(p, c.Centre) > c.RadiusAt(p.Y), $"the camera at {p} is inside a crown"));
+        // The middle crown reaches 1.7 m out at the camera's height: it stands just short of that, not over the roof.
+        Assert.InRange(p.Z, -2.8f + cam.WallMargin - 0.3f, -2.8f + cam.WallMargin + 0.3f);
+        Assert.True(InView(cam.Object, a.Object));
+    }
+
+    [Fact]
+    public void Driving_past_under_the_edge_of_a_crown_it_swings_round_it_without_coming_in_over_the_roof()
+    {
+        // A broadleaf's crown, 2.6 m out at its widest, whose trunk the car passes 2 m off: the car runs under its edge.
+        var crown = new ViewObstacle(new Vector3(2f, 0, 40), 2.6f, 1f, 3.6f, 6.7f, true);
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0), s => s.CreateObject("Crowns").AddComponent(new ViewObstacles { Items = [crown] }));
+        host.Frames(2);
+        host.Runtime.Input.SetHeld(InputAction.Throttle, true);
+
+        float nearest = float.MaxValue, mostSwing = 0;
+        int insideFrames = 0;
+        while (a.Object.Position.Z < 60)
+        {
+            host.Frame();
+            var p = cam.Object.Position;
+            nearest = MathF.Min(nearest, Planar.FlatDistance(p, a.Object.Position));
+            mostSwing = MathF.Max(mostSwing, MathF.Abs(cam.CrownSwing));
+            if (Planar.FlatDistance(p, crown.Centre) < crown.RadiusAt(p.Y)) insideFrames++;
+            Assert.True(InView(cam.Object, a.Object), $"the car left the view with the camera at {p}");
+        }
+        Assert.True(nearest > cam.Distance * 0.75f - 0.3f, $"the camera came in to {nearest:0.00} m");
+        Assert.True(mostSwing > 0.03f, "it never swung round the crown");
+        Assert.True(insideFrames <= 12, $"the camera stood in the leaves for {insideFrames} frames");
+        // Past it, the camera is square behind the car again.
+        host.RunFor(2);
+        Assert.True(MathF.Abs(cam.CrownSwing) < 0.02f, $"still swung {cam.CrownSwing} rad");
     }
 
     [Fact]

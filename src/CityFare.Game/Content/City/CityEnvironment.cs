@@ -63,6 +63,7 @@ public static class CityEnvironment
         CityLandmarks.Build(kit, root);
         CityBlocks.Build(kit, root);
         CityFurniture.Build(kit, root);
+        CityTreeCrowns.Build(scene, root);
         kit.RegisterGroups();
 
         var (minX, minZ, maxX, maxZ) = CityLayout.Bounds;
