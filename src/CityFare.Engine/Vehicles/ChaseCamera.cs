@@ -148,7 +148,6 @@ public sealed class ChaseCamera : Behaviour
             _offset = desired - carPos;
             _free = desired;
             _inset = 0;
-            _swing = 0;
         }
         else
         {
