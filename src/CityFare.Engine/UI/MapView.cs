@@ -41,7 +41,7 @@ public sealed class MapView : Component
 
     public IReadOnlyList<(Vector3 At, MapMark Mark)> Marks { get; set; } = [];
 
-    public Rgba Background { get; set; } = new(24, 30, 38, 215);
+    public Rgba Background { get; set; } = new(24, 30, 38, 255);
     public Rgba RoadColor { get; set; } = new(140, 146, 156, 255);
     public Rgba RouteColor { get; set; } = new(64, 170, 255, 255);
     public Rgba GoalColor { get; set; } = new(250, 196, 24, 255);

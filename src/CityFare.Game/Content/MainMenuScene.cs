@@ -82,7 +82,7 @@ public static class MainMenuScene
         [
             new(main, mainBack),
             new(modeSel, modeBack),
-            .. lists.Select((list, m) => new NavPanel(list, listBacks[m])),
+            .. lists.Select((list, m) => new NavPanel(list, listBacks[m], Start: () => NewestOpenLevel(scene, m))),
             new(settings, settingsBack),
             new(desktopSettings, desktopBack),
             new(profilePanel, profileBack),
@@ -92,6 +92,12 @@ public static class MainMenuScene
 
         SceneBinding.BindAll(scene);
     }
+
+    // A player coming back carries on where they were: a mode's list opens on its newest open level.
+    private static Button? NewestOpenLevel(Scene scene, int mode) =>
+        Enumerable.Range(mode * 5, 5).Reverse()
+            .Select(i => scene.Find(LevelButtonName(GameState.ShownNumber(i)))?.GetComponent<Button>())
+            .FirstOrDefault(b => b is { CanClick: true });
 
     /// <summary>The object name of the button of a shown level number (1 to 15).</summary>
     public static string LevelButtonName(int shownNumber) => $"Level{shownNumber}";

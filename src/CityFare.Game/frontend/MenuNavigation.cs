@@ -6,16 +6,17 @@ using CityFare.Engine.UI;
 namespace CityFare.Game.frontend;
 
 /// <summary>
-/// A screen of a menu for keyboard and gamepad: its root, the button that closes it, and whether the
-/// key help shows over it (a card over the drive may keep the screen clear instead).
+/// A screen of a menu for keyboard and gamepad: its root, the button that closes it, whether the
+/// key help shows over it (a card over the drive may keep the screen clear instead), and the widget
+/// it opens on when that is not its first (null for the first).
 /// </summary>
-public sealed record NavPanel(SceneObject Root, Button? Back = null, bool ShowsHints = true);
+public sealed record NavPanel(SceneObject Root, Button? Back = null, bool ShowsHints = true, Func<Component?>? Start = null);
 
 /// <summary>
 /// Keyboard and gamepad use of a menu. The arrows or stick move a highlight among the clickable
 /// widgets of the topmost open panel (Tab and Shift+Tab step through them in reading order), Confirm
 /// presses the highlighted one, Back presses the panel's own close button. A panel opens with its
-/// first widget highlighted, so Enter works straight away. Widgets are pressed through the UI as a
+/// first widget (or the one it names) highlighted, so Enter works straight away. Widgets are pressed through the UI as a
 /// pointer would, so a panel behaves the same whichever way it is used. The pointer and the keys
 /// share one selection: hovering a widget moves the highlight onto it, and the keys carry on from there.
 /// An input field the keys move the highlight onto takes the keyboard at once, so the player can type
@@ -88,7 +89,7 @@ public class MenuNavigation : Behaviour
         FollowPointer(items);
         var pointed = _selected;
         // A panel always has its focus shown, so the first Enter already presses what the frame is on.
-        _selected ??= First(items);
+        _selected ??= top?.Start?.Invoke() is { } start && items.Contains(start) ? start : First(items);
 
         Vector2? move = null;
         foreach (var (action, direction) in Moves)
