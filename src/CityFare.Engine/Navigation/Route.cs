@@ -75,6 +75,45 @@ public sealed class Route
     public RouteTurn NextTurn(Vector3? heading = null)
     {
         var h = heading is { } v && Planar.Flat(v).LengthSquared() > 1e-6f ? Vector3.Normalize(Planar.Flat(v)) : (Vector3?)null;
+        var turn = FirstTurn(h);
+        return h is { } face ? Checked(turn, face) : turn;
+    }
+
+    /// <summary>How far down the route (metres) the way a car must go from where it stands is judged.</summary>
+    public const float LookAhead = 25f;
+
+    // A left or right within the look-ahead at a point down the road is a turn the car makes from the
+    // way it faces now, so the way past that point must lie on that side of the car's heading. When it
+    // lies clearly on the other side the turn was judged from a leg the car is not driving (the hop
+    // across a road it stands across): the side the way lies on is the turn to make, at once.
+    private RouteTurn Checked(RouteTurn turn, Vector3 face)
+    {
+        if (turn.Kind is not (TurnKind.Left or TurnKind.Right) || turn.Distance > LookAhead || turn.At == Points[0]) return turn;
+        var past = PointAlong(AlongTo(turn.At) + PastTurn) ?? Points[^1];
+        var way = Planar.Flat(past - Points[0]);
+        if (way.LengthSquared() < 1e-4f) return turn;
+        float off = Bend(face, way);
+        if (MathF.Abs(off) < TurnThresholdDeg || off > 0 == (turn.Kind == TurnKind.Right)) return turn;
+        return new RouteTurn(off > 0 ? TurnKind.Right : TurnKind.Left, 0, Points[0]);
+    }
+
+    /// <summary>How far past a turning (metres) the way is looked at to see which side it went.</summary>
+    public const float PastTurn = 10f;
+
+    /// <summary>The distance along the route to one of its points (the first match), or the length.</summary>
+    public float AlongTo(Vector3 point)
+    {
+        float along = 0;
+        for (int i = 1; i < Points.Count; i++)
+        {
+            if (Points[i - 1] == point) return along;
+            along += Planar.FlatDistance(Points[i - 1], Points[i]);
+        }
+        return along;
+    }
+
+    private RouteTurn FirstTurn(Vector3? h)
+    {
         if (h is { } face && InJunction() is int at)
         {
             // Halfway round a corner the car faces neither road, and the short hops onto whichever
@@ -146,6 +185,10 @@ public sealed class Route
         {
             along += Planar.FlatDistance(Points[i - 1], Points[i]);
             if (i == Points.Count - 1) break;
+            // A way that runs on to a point of the road and back from it (the search sends a car that
+            // is past its turning on to the next piece of road to come round) is a turn round, junction
+            // or not: naming the turn after it would send the driver on the wrong way.
+            if (i >= 2 && Reverses(i)) return new RouteTurn(TurnKind.TurnRound, 0, Points[0]);
             bool joins = i == 1 && JoinsRoad;
             if (!_junction[i] && !joins) continue;
             // Joining the road, the turn is the one from the way the car faces: on the verge beside the
@@ -164,6 +207,14 @@ public sealed class Route
         // prompt says what the arrow does.
         if (OffRoad && from == 0) return new RouteTurn(TurnKind.Arrive, Planar.FlatDistance(Points[0], Points[^1]), Points[^1]);
         return new RouteTurn(TurnKind.Arrive, MathF.Max(0, along - _departure), Points[^1]);
+    }
+
+    // Whether the way doubles back at point i, along legs long enough to be driven (not the hop on to a road).
+    private bool Reverses(int i)
+    {
+        var inDir = Planar.Flat(Points[i] - Points[i - 1]);
+        var outDir = Planar.Flat(Points[i + 1] - Points[i]);
+        return inDir.LengthSquared() >= 16f && outDir.LengthSquared() >= 16f && MathF.Abs(Bend(inDir, outDir)) > BackDeg;
     }
 
     // Off the road, whether the way runs on along the road from where it meets it, rather than to a goal

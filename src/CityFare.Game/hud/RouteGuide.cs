@@ -90,7 +90,10 @@ public class RouteGuide : Behaviour
             return;
         }
         turnPanel.SetActivation(true);
-        turnText.Content = Prompt(Route.NextTurn(from.Forward));
+        // The warnings come earlier the faster the car goes, judged by its own grip in a corner.
+        var car = from.GetComponent<CarController>();
+        float speed = car is null ? 0 : car.SpeedKmh / 3.6f;
+        turnText.Content = TurnWarning.Prompt(Route.NextTurn(from.Forward), speed, car?.MaxCornerAcceleration ?? 8.5f);
     }
 
     /// <summary>The prompt's words for a turn: "Turn left in 80 m", "Goal ahead: 40 m".</summary>

@@ -348,4 +348,57 @@ public class TurningPromptTests
         Assert.True(turn.Kind == TurnKind.Left, $"{turn.Kind} facing {heading}: {string.Join(" ", route.Points)}");
         Assert.DoesNotContain(new Vector3(0, 0, -12.5f), route.Points);
     }
+
+    // A main road along z = 0, laid in 15 m pieces as a country road is, with a side road leaving it
+    // south at x = 0; the goal is 60 m down the side road. Lanes are 2.5 m right of the centre line,
+    // the road's edges 5 m out.
+    private static RoadGraph RoadWithSideRoad()
+    {
+        var g = new RoadGraph(2.5f) { RoadWidth = 10 };
+        int prev = g.AddNode(new Vector3(-90, 0, 0));
+        int junction = -1;
+        for (int x = -75; x <= 90; x += 15)
+        {
+            int next = g.AddNode(new Vector3(x, 0, 0));
+            g.AddRoad(prev, next);
+            if (x == 0) junction = next;
+            prev = next;
+        }
+        g.AddRoad(junction, g.AddNode(new Vector3(0, 0, -100)));
+        return g;
+    }
+
+    [Theory]
+    // where the car is, the way it faces (degrees from east, anticlockwise: 90 north, -90 south), the prompt
+    [InlineData(-15f, -2.5f, 0f, TurnKind.Right)]       // in its lane, the side road ahead on the right
+    [InlineData(-15f, 2.5f, 180f, TurnKind.TurnRound)]  // in the other lane, driving away from it
+    [InlineData(-15f, 2.5f, -90f, TurnKind.Left)]       // across the road facing south: the way is east, to the left
+    [InlineData(-15f, -2.5f, 45f, TurnKind.Right)]      // across it facing north-east: east is to the right
+    [InlineData(-15f, -8f, 0f, TurnKind.Right)]         // on the verge, running along the road
+    [InlineData(-15f, 8f, -90f, TurnKind.Arrive)]       // on the far verge facing south: ahead on to the side road
+    [InlineData(-40f, -25f, 90f, TurnKind.Right)]       // out in the field, heading for the road
+    [InlineData(-15f, 25f, 90f, TurnKind.TurnRound)]    // out in the field, heading away from it
+    [InlineData(20f, -2.5f, 0f, TurnKind.TurnRound)]    // just past the side road: the way runs on a piece and back
+    [InlineData(20f, 2.5f, 180f, TurnKind.Left)]        // coming the other way, it is on the left
+    [InlineData(2f, -12f, -90f, TurnKind.Arrive)]       // already in the side road's mouth, facing down it
+    public void The_prompt_names_the_turn_from_the_way_the_car_faces_and_never_a_side_the_route_does_not_take(float x, float z, float facingDeg, TurnKind kind)
+    {
+        float a = facingDeg * MathF.PI / 180;
+        var heading = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+        var at = new Vector3(x, 0, z);
+
+        var route = RoadWithSideRoad().FindRoute(at, new Vector3(-2.5f, 0, -60), heading)!;
+        var turn = route.NextTurn(heading);
+
+        string seen = $"{turn.Kind} in {turn.Distance} m at {at} facing {facingDeg}: {string.Join(" ", route.Points)}";
+        Assert.True(kind == turn.Kind, seen);
+        // A left or right close by is made from where the car is: the way past it lies on that side.
+        if (turn.Kind is TurnKind.Left or TurnKind.Right && turn.Distance <= Route.LookAhead)
+        {
+            var past = turn.At == at ? route.PointAlong(Route.LookAhead) : route.PointAlong(route.AlongTo(turn.At) + Route.PastTurn);
+            var way = (past ?? route.Points[^1]) - at;
+            float side = heading.Z * way.X - heading.X * way.Z;
+            Assert.True(side > 0 == (turn.Kind == TurnKind.Right), seen);
+        }
+    }
 }
