@@ -145,7 +145,7 @@ public sealed class TextureCache : IDisposable
         if (!levels && labels.Count == 0)
         {
             // Nothing to add: the driver copies the pixels straight from the painted picture.
-            fixed (Rgba* data = pixels.Data) id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            fixed (Rgba* data = pixels.Data) id = TextureUpload.Rgba(data, w, h, 1);
         }
         else
         {
@@ -160,7 +160,7 @@ public sealed class TextureCache : IDisposable
                 Raylib.ImageDrawTextEx(ref image, font, l.Text, l.Centre - size / 2, (int)l.Size, 0, new Color(l.Color.R, l.Color.G, l.Color.B, l.Color.A));
             }
             if (levels) MipChain.Build(new Span<byte>(data, bytes), w, h);
-            id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedR8G8B8A8, count);
+            id = TextureUpload.Rgba(data, w, h, count);
         }
         var texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
         if (mipmaps && !levels) Raylib.GenTextureMipmaps(ref texture);
