@@ -26,6 +26,18 @@ public static class ControlsText
 
     private const string StartFirst = "Start the engine first ({engine}).  ";
 
+    /// <summary>The panels' OK and restart key, which no remap moves.</summary>
+    public const string ConfirmKey = "Enter";
+
+    /// <summary>
+    /// A button's caption naming the key that presses it, as "{engine}" or a fixed key's name. A button
+    /// whose caption names its key shows no key badge as well (see <see cref="KeyCaption"/>).
+    /// </summary>
+    public static string WithKey(string caption, string key) => caption + "  (" + key + ")";
+
+    /// <summary>The slot of a key row in a template: "{engine}".</summary>
+    public static string Slot(string row) => "{" + row + "}";
+
     /// <summary>The walking keys, for the on-foot hint.</summary>
     public const string WalkKeys = "{accelerate} {left} {brake} {right}{arrows}";
 
@@ -68,7 +80,7 @@ public static class ControlsText
         }
         foreach (var row in KeyBindings.Rows)
         {
-            var slot = "{" + row.Id + "}";
+            var slot = Slot(row.Id);
             if (text.Contains(slot, StringComparison.Ordinal)) text = text.Replace(slot, KeyName(keys.KeyOf(row.Id)), StringComparison.Ordinal);
         }
         return text;

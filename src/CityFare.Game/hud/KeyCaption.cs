@@ -5,7 +5,8 @@ namespace CityFare.Game.hud;
 
 /// <summary>
 /// Keeps a text that names keys (see <see cref="ControlsText"/>) and a button's key badge in step with
-/// the player's bindings: filled when it comes on and again whenever a key is remapped.
+/// the player's bindings: filled when it comes on and again whenever a key is remapped. A button says
+/// its key once: in its caption where that names it, else in the badge.
 /// </summary>
 public class KeyCaption : Behaviour
 {
@@ -37,11 +38,15 @@ public class KeyCaption : Behaviour
         if (IsActiveAndEnabled) Refresh();
     }
 
+    /// <summary>The badge of a button pressed by the key of <paramref name="row"/>: none when its caption names that key.</summary>
+    public static string? Badge(string caption, string row, Engine.Input.KeyBindings keys) =>
+        caption.Contains(ControlsText.Slot(row), StringComparison.Ordinal) ? null : ControlsText.KeyName(keys.KeyOf(row));
+
     private void Refresh()
     {
         var keys = Runtime.Input.Keys;
         _revision = keys.Revision;
         if (Text is not null) Text.Content = ControlsText.Fill(Template, keys);
-        if (Button is not null && ShortcutRow.Length > 0) Button.Shortcut = ControlsText.KeyName(keys.KeyOf(ShortcutRow));
+        if (Button is not null && ShortcutRow.Length > 0) Button.Shortcut = Badge(Template, ShortcutRow, keys);
     }
 }

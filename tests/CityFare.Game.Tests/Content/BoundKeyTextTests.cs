@@ -39,14 +39,39 @@ public sealed class BoundKeyTextTests
         Assert.StartsWith("Start the engine first (K).  \u2191 / \u2193: drive and brake.  A / D: steer.", panel);
         Assert.EndsWith("Space: handbrake.  Left Shift: back on the road when stuck or off it.  P: pause.", panel);
         Assert.DoesNotContain("{", panel);
-        Assert.Equal("K", run.Component<Button>("StartEngineButton").Shortcut);
         Assert.Equal("Start engine  (K)", run.Component<Text>("StartEngineButtonCaption").Content);
+        Assert.Null(run.Component<Button>("StartEngineButton").Shortcut);
         Assert.StartsWith("Walk to your taxi: \u2191 A \u2193 D,", run.Component<Text>("WalkHint").Content);
 
         run.Runtime.Input.Keys.Assign("engine", "G");
+        run.Runtime.Input.Keys.Assign("pause", "F9");
         run.Host.Frame();
-        Assert.Equal("G", run.Component<Button>("StartEngineButton").Shortcut);
+        Assert.Equal("Start engine  (G)", run.Component<Text>("StartEngineButtonCaption").Content);
+        Assert.Null(run.Component<Button>("StartEngineButton").Shortcut);
+        // A button with no words for it keeps its key on the badge.
+        Assert.Equal("F9", run.Component<Button>("PauseButton").Shortcut);
         Assert.Contains("Start the engine first (G).", run.Component<Text>("instpanelL1Keys").Content);
+    }
+
+    [Theory]
+    [InlineData(0)]  // the first level's instruction panel, the walk up and the driving buttons
+    [InlineData(10)] // the indicator lesson's button
+    [InlineData(12)] // the speed lesson's failure card
+    public void No_button_names_its_key_twice(int level)
+    {
+        using var run = new FrontEndRun();
+        Game.frontend.Mainmenu.levelno = level;
+        run.Load(GameScenes.GamePlay);
+        run.Host.Frame();
+
+        var buttons = run.Scene.Components<Button>().ToList();
+        Assert.Contains(buttons, b => b.Shortcut is not null);
+        foreach (var b in buttons)
+        {
+            if (b.Shortcut is not { } badge) continue;
+            var caption = b.Object.GetComponentsInChildren<Text>().FirstOrDefault()?.Content ?? "";
+            Assert.False(caption.Contains("(" + badge + ")", StringComparison.Ordinal), $"{b.Object.Name} says {badge} in \"{caption}\" and on its badge");
+        }
     }
 
     [Fact]

@@ -47,7 +47,7 @@ internal static class Hud
         BuildDriving(parts, canvas);
         BuildOnFoot(parts, canvas);
 
-        var enter = Button(scene, "enterButton", canvas, "Get in  ({interact})", ButtonStyle.Primary, RightCentre, new Vector2(-80, 0), new Vector2(420, 150), Palette.Heading);
+        var enter = Button(scene, "enterButton", canvas, ControlsText.WithKey("Get in", ControlsText.Slot("interact")), ButtonStyle.Primary, RightCentre, new Vector2(-80, 0), new Vector2(420, 150), Palette.Heading);
         NamesKey(enter, "interact");
         enter.Object.SetActivation(false);
         parts.EnterButton = enter.Object;
@@ -81,9 +81,9 @@ internal static class Hud
 
         // The buttons say what a press does. Both sit in the corner while the keys drive and move up
         // over the pedals when those show (see ControlsDock).
-        var start = Button(scene, "StartEngineButton", panel, "Start engine  ({engine})", ButtonStyle.Primary, BottomRight, EngineInCorner, new Vector2(440, 110), Palette.Body);
+        var start = Button(scene, "StartEngineButton", panel, ControlsText.WithKey("Start engine", ControlsText.Slot("engine")), ButtonStyle.Primary, BottomRight, EngineInCorner, new Vector2(440, 110), Palette.Body);
         NamesKey(start, "engine");
-        var stop = Button(scene, "EngineOffButton", panel, "Stop engine  ({engine})", ButtonStyle.Normal, BottomRight, EngineInCorner, new Vector2(360, 96), Palette.Small);
+        var stop = Button(scene, "EngineOffButton", panel, ControlsText.WithKey("Stop engine", ControlsText.Slot("engine")), ButtonStyle.Normal, BottomRight, EngineInCorner, new Vector2(360, 96), Palette.Small);
         NamesKey(stop, "engine");
         stop.Object.SetActivation(false);
         parts.DockPlaces.Add(new DockPlace(start.Object.GetComponent<UiRect>()!, EngineAboveControls, EngineInCorner));

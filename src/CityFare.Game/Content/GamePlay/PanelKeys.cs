@@ -1,4 +1,5 @@
 using CityFare.Game.frontend;
+using CityFare.Game.hud;
 using static CityFare.Game.Content.Ui.MenuKit;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -24,7 +25,7 @@ internal static class PanelKeys
         nav.highlightMargin = 10;
         foreach (var card in parts.FailureCards)
             foreach (var button in card.GetComponentsInChildren<Engine.UI.Button>())
-                button.Shortcut ??= "Enter";
+                button.Shortcut ??= ControlsText.ConfirmKey;
         // Draw order: the level canvases lie under the panel canvas, where levelcomplt is drawn over the
         // pause panel; the loading panel covers them all and has nothing to press. A level's instruction
         // panel covers the screen and is drawn over its failure card, so it keeps the keys until its OK.

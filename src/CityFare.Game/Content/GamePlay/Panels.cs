@@ -4,6 +4,7 @@ using CityFare.Engine.Rendering;
 using CityFare.Engine.UI;
 using CityFare.Game.Content.Ui;
 using CityFare.Game.frontend;
+using CityFare.Game.hud;
 using static CityFare.Game.Content.Ui.MenuKit;
 
 namespace CityFare.Game.Content.GamePlay;
@@ -80,8 +81,7 @@ internal static class Panels
         Label(scene, name + "Title", card, title, Palette.Title, TopCentre, new Vector2(0, 36), new Vector2(1200, 90), color: Palette.Taxi, bold: true);
         NamesKeys(Label(scene, name + "Goal", card, goal, Palette.Body, TopCentre, new Vector2(0, 150), new Vector2(1180, 250)));
         NamesKeys(Label(scene, name + "Keys", card, keys, Palette.Small, TopCentre, new Vector2(0, 410), new Vector2(1180, 110), color: Palette.Muted));
-        var ok = Button(scene, name + "Ok", card, "OK, let's go  (Enter)", ButtonStyle.Primary, BottomCentre, new Vector2(0, -40), new Vector2(600, 110), Palette.Heading);
-        ok.Shortcut = "Enter";
+        var ok = Button(scene, name + "Ok", card, ControlsText.WithKey("OK, let's go", ControlsText.ConfirmKey), ButtonStyle.Primary, BottomCentre, new Vector2(0, -40), new Vector2(600, 110), Palette.Heading);
         ok.Bind(() => panel.SetActivation(false));
         parts.InstructionPanels.Add(panel);
         return (panel, ok);

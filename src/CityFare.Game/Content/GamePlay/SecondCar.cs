@@ -112,7 +112,7 @@ internal static class SecondCar
         // On the right just above the engine button, with its lamp beside it: clear of the pedals, the
         // speed, the map and the banners, and moving with the engine button (see ControlsDock).
         var bottomRight = new Vector2(1, 1);
-        var button = NamesKey(Button(scene, "RightIndicatorButton", hud, "Indicate right  ({indicator})", ButtonStyle.Normal, bottomRight,
+        var button = NamesKey(Button(scene, "RightIndicatorButton", hud, ControlsText.WithKey("Indicate right", ControlsText.Slot("indicator")), ButtonStyle.Normal, bottomRight,
             IndicatorInCorner, new Vector2(360, 100), Palette.Small), "indicator");
         var on = Card(scene, "Right_IndOn", hud, bottomRight, LampInCorner, new Vector2(330, 100), new Rgba(255, 150, 20, 230));
         Caption(scene, "Right_IndOnCaption", on, "Right indicator ON  >>", Palette.Small, Palette.Ink);

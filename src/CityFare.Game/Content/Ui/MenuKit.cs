@@ -116,13 +116,14 @@ internal static class MenuKit
         return text;
     }
 
-    /// <summary>A button's key badge, and any "{row}" in its caption, follow the player's bindings.</summary>
+    /// <summary>A button's key, in its caption or else its badge, and any "{row}" in its caption follow the player's bindings.</summary>
     public static Button NamesKey(Button button, string row)
     {
         var caption = button.Object.GetComponentsInChildren<Text>().FirstOrDefault();
-        button.Object.AddComponent(new KeyCaption { Text = caption, Template = caption?.Content ?? "", Button = button, ShortcutRow = row });
-        if (caption is not null) caption.Content = ControlsText.Fill(caption.Content, BuiltKeys);
-        button.Shortcut = ControlsText.KeyName(BuiltKeys.KeyOf(row));
+        var template = caption?.Content ?? "";
+        button.Object.AddComponent(new KeyCaption { Text = caption, Template = template, Button = button, ShortcutRow = row });
+        if (caption is not null) caption.Content = ControlsText.Fill(template, BuiltKeys);
+        button.Shortcut = KeyCaption.Badge(template, row, BuiltKeys);
         return button;
     }
 
