@@ -10,8 +10,8 @@ namespace CityFare.Game.Content.GamePlay;
 /// <summary>
 /// Level 14, the pedestrian crossing: north up the west avenue, right at the second junction and east
 /// along the north-centre street to a zebra crossing in the middle of a block. Nearing it brings three
-/// people out, who cross from the right as solid bodies; a car that waits lets them over, one that
-/// drives on may hit them. They vanish into a clean-up
+/// people out, who cross from the right as solid bodies, waiting at the kerb's edge for the car; a car
+/// that waits lets them over, one that drives on may hit them. They vanish into a clean-up
 /// volume on the far pavement. Past the crossing the praise volume, then on to the car park.
 /// </summary>
 internal static class Level14
@@ -30,6 +30,9 @@ internal static class Level14
 
     private const float ZebraDepth = 4f;
     private const float WalkSpeed = 1.8f;
+
+    /// <summary>Seconds between one of the crossing's people stepping out and the next.</summary>
+    private const float StepApart = 0.7f;
 
     // The crossing's far pavement from its near one, across the whole road: 10 m on either side of the lane.
     private const float FromRight = 6.5f, ToLeft = 13.5f;
@@ -107,18 +110,30 @@ internal static class Level14
         }
     }
 
-    /// <summary>Three people who start across as the group comes on, solid to the car, and the volume that takes them on the far side.</summary>
+    /// <summary>
+    /// Three people who start across as the group comes on and wait at the kerb's edge until the
+    /// learner comes up to the crossing, solid to the car, and the volume that takes them on the far side.
+    /// </summary>
     private static SceneObject Walkers(GamePlayObjects parts, SceneObject group, GamePlayMaterials p)
     {
         var scene = parts.Scene;
         var people = Obj(scene, "People_L14", group, Crossing.At, 0, active: false);
         var walk = people.AddComponent(new Timeline { Duration = 18f });
+        const float stepOut = 2.5f;
+        // The kerb's edge on their side, from the middle of the learner's lane.
+        const float kerb = City.CityLayout.RoadWidth / 2 - City.CityLayout.LaneOffset;
+        people.AddComponent(new CrossingWalkers
+        {
+            walk = walk, learner = parts.Player2, crossing = Obj(scene, "People_L14Crossing", group, Crossing.At, Crossing.Heading),
+            holdAt = stepOut + (FromRight - kerb) / WalkSpeed,
+            meetAfter = kerb / WalkSpeed,
+        });
         var clothes = new[] { (p.Jacket, p.Jeans), (p.GirlDress, p.Skirt), (p.Suit, p.SuitTrousers) };
         float duration = (FromRight + ToLeft) / WalkSpeed;
         for (int i = 0; i < 3; i++)
         {
             // They look both ways before stepping out, one after another.
-            float delay = 2.5f + 0.7f * i, along = 1.2f * (i - 1);
+            float delay = stepOut + StepApart * i, along = 1.2f * (i - 1);
             var from = Crossing.Local(along, FromRight);
             var to = Crossing.Local(along, -ToLeft);
             var walker = Walker(scene, $"People_L14Walker{i + 1}", people, walk, clothes[i].Item1, clothes[i].Item2,
