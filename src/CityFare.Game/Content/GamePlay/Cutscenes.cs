@@ -134,7 +134,8 @@ internal static class Cutscenes
         SceneKit.Move(clip, camera,
             (0f, taxi.Local(5f, -5f, 2.4f), door + Axes.Up),
             (duration * 0.4f, taxi.Local(3f, -6f, 2.8f), Vector3.Lerp(door, destination, 0.6f) + Axes.Up * 1.5f),
-            (duration, taxi.Local(-9f, -9f, 5.5f), destination + new Vector3(0, 7, 0)));
+            // Looking up over the door at the bursts, which go off 13 to 22 m up, with the door at the bottom of the picture.
+            (duration, taxi.Local(-11f, -11f, 5.5f), destination + new Vector3(0, 9.5f, 0)));
         return root;
     }
 }
