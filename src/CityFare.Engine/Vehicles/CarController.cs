@@ -79,22 +79,23 @@ public sealed partial class CarController : Behaviour
     public float MaxSteerAngle { get; set; } = 32f;
 
     /// <summary>The sideways acceleration full lock may ask for, m/s²: it caps the wheel angle at speed.</summary>
-    public float MaxCornerAcceleration { get; set; } = 8.5f;
+    public float MaxCornerAcceleration { get; set; } = 9f;
 
     /// <summary>How fast the wheel follows a stick or the script's input towards lock, full travel per second.</summary>
     public float SteerRate { get; set; } = 3.5f;
 
     /// <summary>How fast a held steering key winds the wheel on, full travel per second at a steering sensitivity of 1.</summary>
-    public float KeySteerRate { get; set; } = 1.7f;
+    public float KeySteerRate { get; set; } = 5.5f;
 
     /// <summary>How fast the wheel comes back to centre, full travel per second.</summary>
-    public float SteerReturnRate { get; set; } = 4.5f;
+    public float SteerReturnRate { get; set; } = 10f;
 
     /// <summary>
-    /// Share of the wheel's travel that turns the front wheels in proportion (0 to 1); the rest comes in
-    /// towards lock, so a little wheel is a gentle correction and full lock is still there for a tight turn.
+    /// Share of the wheel's travel that turns the front wheels in proportion at a crawl (0 to 1); the rest
+    /// comes in towards lock, so a little wheel is a gentle correction and full lock is still there for a
+    /// tight turn. At speed, where lock is capped, the wheel works in proportion.
     /// </summary>
-    public float SteerLinearity { get; set; } = 0.4f;
+    public float SteerLinearity { get; set; } = 0.7f;
 
     /// <summary>How fast the body's yaw rate follows the steering (1/s); lower feels heavier.</summary>
     public float YawResponse { get; set; } = 12f;
@@ -278,8 +279,13 @@ public sealed partial class CarController : Behaviour
         float toward = steerByKeys ? KeySteerRate * KeySensitivity() : SteerRate;
         if (steerIn * _steer < 0) _steer = Planar.MoveTowards(_steer, 0f, SteerReturnRate * dt);
         else _steer = Planar.MoveTowards(_steer, steerIn, (MathF.Abs(steerIn) < MathF.Abs(_steer) ? SteerReturnRate : toward) * dt);
+        // The speed cap already makes the wheel gentle at speed, so there the curve straightens out and
+        // a tap turns the wheels in proportion; the gentle first travel is for crawling and parking.
+        float lockAngle = MaxSteerAngleAt(MathF.Abs(vf));
+        float capped = 1f - lockAngle / Math.Max(1f, MaxSteerAngle);
         float linear = Math.Clamp(SteerLinearity, 0f, 1f);
-        SteerAngle = _steer * (linear + (1 - linear) * MathF.Abs(_steer)) * MaxSteerAngleAt(MathF.Abs(vf));
+        linear += (1 - linear) * capped;
+        SteerAngle = _steer * (linear + (1 - linear) * MathF.Abs(_steer)) * lockAngle;
         // Pressed against something, a car would otherwise never turn: let the wheel work as at a crawl.
         float turning = vf;
         if (EngineRunning && !handbrake && MathF.Abs(vf) < CrawlSteerSpeed && body.InContact)

@@ -374,23 +374,92 @@ public class KeyFeelTests
         Assert.Equal(0.6f, car.LastInput.Steer, 3); // the stick's deflection scaled by the sensitivity
     }
 
-    [Fact]
-    public void A_tapped_steering_key_corrects_gently_a_held_one_reaches_full_lock_and_letting_go_centres_the_wheel()
+    /// <summary>One frame of a keyboard drive at a held speed: time, heading (degrees, right positive), where the car is, its yaw rate.</summary>
+    private readonly record struct Sample(double T, float Heading, Vector3 At, float YawRate);
+
+    // Drives at a steady speed (the throttle axis holds it) with the right key held while <paramref name="right"/> says so.
+    private static List<Sample> DriveAt(float kmh, double seconds, Func<Sample, bool> right)
     {
         var (host, car) = Rig();
-        MotionRig.Launch(car, 20);
+        MotionRig.Launch(car, kmh);
         var input = host.Runtime.Input;
-        float Lock() => car.MaxSteerAngleAt(MathF.Abs(car.ForwardSpeed));
+        var trace = new List<Sample>();
+        var now = new Sample(0, 0, car.Object.Position, 0);
+        float heading = 0, lastYaw = Planar.Yaw(car.Object.Rotation);
+        while (now.T < seconds)
+        {
+            input.SetHeld(InputAction.Right, right(now));
+            input.SetAxis(InputAxis.Throttle, Math.Clamp((kmh / 3.6f - car.ForwardSpeed) * 2f + 0.3f, 0f, 1f));
+            host.Frame();
+            float yaw = Planar.Yaw(car.Object.Rotation);
+            heading -= Planar.DeltaAngle(lastYaw, yaw) * Planar.RadToDeg;
+            lastYaw = yaw;
+            now = new Sample(now.T + host.FrameSeconds, heading, car.Object.Position, car.Body!.AngularVelocity);
+            trace.Add(now);
+        }
+        return trace;
+    }
 
-        input.SetHeld(InputAction.Right, true);
-        host.RunFor(0.15);
-        Assert.InRange(car.SteerAngle / Lock(), 0.03f, 0.25f);
-        host.RunFor(0.6);
-        Assert.InRange(car.SteerAngle / Lock(), 0.99f, 1.01f);
+    [Theory]
+    [InlineData(15f)]
+    [InlineData(35f)]
+    [InlineData(60f)]
+    public void A_held_steering_key_bites_within_a_fifth_of_a_second(float kmh)
+    {
+        var trace = DriveAt(kmh, 2, _ => true);
+        float steady = trace[^1].YawRate;
+        var bite = trace.First(s => s.YawRate >= steady / 2);
+        Assert.True(bite.T <= 0.2, $"half the turn's rate only after {bite.T:0.00} s at {kmh} km/h");
+    }
 
-        input.SetHeld(InputAction.Right, false);
-        host.RunFor(0.3);
-        Assert.Equal(0f, car.SteerAngle);
+    [Theory]
+    // speed, and the furthest the car may run on along its first heading before it faces the crossing road
+    [InlineData(30f, 10.5f)]
+    [InlineData(35f, 13.5f)]
+    [InlineData(40f, 17f)]
+    public void Held_through_a_town_junction_the_taxi_comes_round_within_the_crossing_and_stops_turning_when_let_go(float kmh, float furthest)
+    {
+        bool held = true;
+        var trace = DriveAt(kmh, 4, s => held &= s.Heading < 82);
+        var letGo = trace.First(s => s.Heading >= 82);
+        float ranOn = trace.Max(s => s.At.Z);
+
+        Assert.True(ranOn <= furthest, $"ran {ranOn:0.0} m on into the crossing at {kmh} km/h");
+        Assert.InRange(trace[^1].Heading - letGo.Heading, 0f, 12f);
+        Assert.InRange(trace[^1].YawRate, -0.01f, 0.01f);
+    }
+
+    [Theory]
+    // how long the key is down, and how far the heading may end up turned
+    [InlineData(0.12, 1.5f, 4f)]
+    [InlineData(0.2, 3f, 8f)]
+    public void A_tap_at_60_moves_the_taxi_over_a_lane_without_swerving(double tap, float leastDegrees, float mostDegrees)
+    {
+        var trace = DriveAt(60, 3, s => s.T < tap);
+
+        Assert.InRange(trace[^1].Heading, leastDegrees, mostDegrees);
+        Assert.True(trace[^1].At.X > 1.5f, $"a tap moved the car {trace[^1].At.X:0.00} m over in 3 s");
+    }
+
+    [Fact]
+    public void Full_lock_held_at_100_turns_without_sliding_or_losing_the_car()
+    {
+        var (host, car) = Rig();
+        car.MaxSpeedKmh = 120;
+        MotionRig.Launch(car, 100);
+        host.Runtime.Input.SetHeld(InputAction.Right, true);
+        host.Runtime.Input.SetAxis(InputAxis.Throttle, 1f);
+        float worstSlip = 0;
+        for (int i = 0; i < 3 * 60; i++)
+        {
+            host.Frame();
+            var right = Planar.RightOf(Planar.Flat(car.Object.Forward));
+            worstSlip = MathF.Max(worstSlip, MathF.Abs(Vector3.Dot(car.Body!.Velocity, right)));
+        }
+
+        Assert.True(worstSlip < 1f, $"slid sideways at {worstSlip:0.00} m/s");
+        Assert.True(car.SpeedKmh > 95, $"down to {car.SpeedKmh:0} km/h");
+        Assert.InRange(car.Body!.AngularVelocity * car.Body.Velocity.Length(), 0.5f * car.MaxCornerAcceleration, 1.05f * car.MaxCornerAcceleration);
     }
 
     [Fact]
@@ -411,7 +480,7 @@ public class KeyFeelTests
 
         float low = SecondsToLock(0.5f), normal = SecondsToLock(1f), high = SecondsToLock(1.5f);
 
-        Assert.InRange(normal, 0.45f, 0.8f);
+        Assert.InRange(normal, 0.12f, 0.3f);
         Assert.True(low > normal * 1.6f && low < 5, $"{low} s at half sensitivity, {normal} s at 1");
         Assert.True(high < normal * 0.8f, $"{high} s at 1.5, {normal} s at 1");
     }

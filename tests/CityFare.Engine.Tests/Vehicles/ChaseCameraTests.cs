@@ -278,4 +278,36 @@ public class ChaseCameraTests
         Assert.True(worst * Planar.RadToDeg < 10f, $"the camera stood {worst * Planar.RadToDeg:0.0}° off the car's heading");
         Assert.True(InView(cam.Object, a.Object));
     }
+
+    [Fact]
+    public void Round_a_junction_on_the_keys_it_swings_with_the_car_never_faster_nor_past_it()
+    {
+        // A held key through a square turn at town speed, let go once round: the view should come round
+        // as the car does, not hang back and then whip round after it.
+        var (cam, a, _, host) = Rig(new Vector3(200, 0, 0));
+        var input = host.Runtime.Input;
+        host.Frames(2);
+        MotionRig.Launch(a, 35);
+        float Behind() => Planar.YawOf(Planar.Flat(a.Object.Position - cam.Object.Position));
+        float start = Planar.Yaw(a.Object.Rotation), last = Behind();
+        float fastestCar = 0, fastestView = 0, past = 0;
+        bool held = true;
+        for (int i = 0; i < 4 * 60; i++)
+        {
+            input.SetAxis(InputAxis.Throttle, Math.Clamp((35 / 3.6f - a.ForwardSpeed) * 2f + 0.3f, 0f, 1f));
+            held &= MathF.Abs(Planar.DeltaAngle(start, Planar.Yaw(a.Object.Rotation))) < 82 * Planar.DegToRad;
+            input.SetHeld(InputAction.Right, held);
+            host.Frame();
+            float behind = Behind();
+            fastestView = MathF.Max(fastestView, MathF.Abs(Planar.DeltaAngle(last, behind)) / (float)host.FrameSeconds);
+            fastestCar = MathF.Max(fastestCar, MathF.Abs(a.Body!.AngularVelocity));
+            last = behind;
+            // Past the car: the view turned further round than the car faces.
+            if (!held) past = MathF.Max(past, Math.Abs(Planar.DeltaAngle(start, behind)) - Math.Abs(Planar.DeltaAngle(start, Planar.Yaw(a.Object.Rotation))));
+        }
+
+        Assert.True(fastestCar > 0.5f, $"hardly turned: {fastestCar} rad/s");
+        Assert.True(fastestView < fastestCar * 1.1f, $"the view swung at {fastestView:0.00} rad/s, the car turned at {fastestCar:0.00}");
+        Assert.True(past * Planar.RadToDeg < 1.5f, $"the view swung {past * Planar.RadToDeg:0.0}° past the car");
+    }
 }

@@ -171,7 +171,7 @@ public class DrivingControlsTests
         r.Host.Frames(3);
 
         // The key winds the front wheels on gradually, and the wheel drawn follows them, not the key.
-        Assert.InRange(r.Wheel.DisplayAngle, 0.01f, 0.2f * r.Wheel.MaxAngle);
+        Assert.InRange(r.Wheel.DisplayAngle, 0.01f, 0.35f * r.Wheel.MaxAngle);
         Assert.Equal(r.Car.SteerAngle / r.Car.MaxSteerAngle * r.Wheel.MaxAngle, r.Wheel.DisplayAngle, 3);
         r.Host.RunFor(1.5);
         Assert.Equal(r.Wheel.MaxAngle, r.Wheel.DisplayAngle, 2);

@@ -91,7 +91,8 @@ public sealed class KerbCornerTests
     [InlineData(60f, 8f, 0f)]
     [InlineData(60f, 8f, 1f)]
     [InlineData(60f, 20f, 0f)]
-    [InlineData(60f, 20f, 1f)]
+    // Met at town speed with the wheel wound straight on into the corner, the nose swings onto the block's side and works free.
+    [InlineData(60f, 20f, 1f, 4f)]
     [InlineData(75f, 8f, 0f)]
     // Met nearly square at a crawl, with the wheel held on into the curve, it grinds round it rather than glancing.
     [InlineData(75f, 8f, 1f, 3.5f)]
