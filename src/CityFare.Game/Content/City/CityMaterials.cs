@@ -184,13 +184,14 @@ internal sealed class CityMaterials
         a.Add(M("Material_Terain", 250, 244, 226, "sand"));
         a.Add(M("Material_TerainGrass", 236, 250, 220, "grass"));
         a.Add(M("Inroadgrass_Mat", 210, 226, 180, "dirt"));
-        a.Add(M("Inroadsand_Mat", 236, 214, 174, "sand"));
+        // The sand look's lanes and streets are a darker, packed track, so they read as roads on the sand.
+        a.Add(M("Inroadsand_Mat", 255, 226, 196, "dirt"));
         a.Add(M("landscpae_Mat", 226, 204, 164, "sand"));
         a.Add(M("landscpae_MatGrass", 204, 232, 184, "grass"));
         a.Add(M("Plane_Mat", 244, 228, 192, "sand"));
         a.Add(M("Plane_MatGrass", 214, 240, 196, "grass"));
         // The country roads bend, so their asphalt carries no painted lines of its own (the road mesh has its centre line).
-        a.AddList("Road_Material", M("Road_Material-road", 206, 196, 180, "asphalt-plain"), M("Road_Material-verge", 240, 222, 180, "sand"));
+        a.AddList("Road_Material", M("Road_Material-road", 206, 196, 180, "asphalt-plain"), M("Road_Material-verge", 222, 196, 156, "sand"));
         a.AddList("GrassRoad_Material", M("GrassRoad_Material-road", 170, 174, 178, "asphalt-plain"), M("GrassRoad_Material-verge", 150, 196, 110, "grass"));
 
         a.Add(M("BST_13", 246, 232, 204, "plaster"));
