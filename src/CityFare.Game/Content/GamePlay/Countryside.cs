@@ -73,6 +73,7 @@ internal static class Countryside
         var fenceSolid = SceneKit.Obj(scene, "FieldFenceSolid", scenery, Vector3.Zero);
         foreach (var (f, i) in Fields.Select((f, i) => (f, i))) Fence(parts, scenery, fenceSolid, look, f, $"FieldFence{i + 1}", gateSide: i % 4);
         Trees(parts, scenery, look);
+        CountrysideEdge.Build(scene, scenery, look.Boundary);
         CountrysideTown.Build(parts, scenery, look);
         CountrysideTraffic.Build(parts, root);
     }
