@@ -16,14 +16,6 @@ namespace CityFare.Game.Tests.Missions;
 /// </summary>
 public sealed class CrossingWalkersTests
 {
-    /// <summary>Keeps the car at a set speed along its heading, after its own handling has had its say.</summary>
-    private sealed class HeldSpeed : Behaviour
-    {
-        public float Kmh;
-
-        protected override void OnFrame() => Object.GetComponent<RigidBody>()!.Velocity = Object.Forward * (Kmh / 3.6f);
-    }
-
     // The lesson with its intro over, the car in its lane just past the announcement's volume, which it has entered.
     private static (FrontEndRun Run, SceneObject Car, SceneObject Crossing) AtTheAnnouncement(float kmh)
     {

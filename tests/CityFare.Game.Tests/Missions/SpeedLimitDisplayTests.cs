@@ -15,14 +15,6 @@ namespace CityFare.Game.Tests.Missions;
 /// </summary>
 public sealed class SpeedLimitDisplayTests
 {
-    /// <summary>Keeps the car at a set speed along its heading, after its own handling has had its say.</summary>
-    private sealed class HeldSpeed : Behaviour
-    {
-        public float Kmh;
-
-        protected override void OnFrame() => Object.GetComponent<RigidBody>()!.Velocity = Object.Forward * (Kmh / 3.6f);
-    }
-
     [Theory]
     [InlineData(50.04f, "50.1")] // over, however little, never shows as the limit itself
     [InlineData(50.4f, "50.4")]
