@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CityFare.Desktop.Materials;
@@ -14,8 +13,6 @@ public static class FontPicture
 {
     // raylib's padding round each glyph of a font loaded from a file.
     private const int Padding = 4;
-
-    private const int GlTexture2D = 0x0DE1, GlSwizzleRgba = 0x8E46, GlRed = 0x1903, GlOne = 1;
 
     /// <summary>The font at a size, or a font without glyphs when the file cannot be read.</summary>
     public static unsafe Font Load(string path, int size, int[] codepoints)
@@ -49,11 +46,7 @@ public static class FontPicture
     {
         if (Coverage(atlas) is not { } alpha) return Raylib.LoadTextureFromImage(atlas);
         uint id;
-        fixed (byte* a = alpha) id = Rlgl.LoadTexture(a, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
-        int* swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
-        glBindTexture(GlTexture2D, id);
-        glTexParameteriv(GlTexture2D, GlSwizzleRgba, swizzle);
-        glBindTexture(GlTexture2D, 0);
+        fixed (byte* a = alpha) id = TextureUpload.Coverage(a, atlas.Width, atlas.Height);
         return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
@@ -70,10 +63,4 @@ public static class FontPicture
         }
         return alpha;
     }
-
-    [DllImport("libGL.so.1")]
-    private static extern void glBindTexture(int target, uint texture);
-
-    [DllImport("libGL.so.1")]
-    private static extern unsafe void glTexParameteriv(int target, int name, int* values);
 }
