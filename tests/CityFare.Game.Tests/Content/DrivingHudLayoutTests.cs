@@ -153,25 +153,29 @@ public sealed class DrivingHudLayoutTests
 
     // The guide's distance label moves with the arrow, so it cannot be given a place of its own: where
     // a card is up over its place, it hides rather than showing through, and comes back when the card goes.
-    [Fact]
-    public void The_guides_distance_label_hides_under_a_card_that_is_up()
+    [Theory]
+    [InlineData(10, "Inst_FollowPannel", "Inst_FollowPannel")]
+    [InlineData(12, "SpeedReadOut", "Speed_Check")] // the read-out is up while the speed check runs
+    public void The_guides_distance_label_hides_under_a_card_that_is_up(int level, string cardName, string putUpBy)
     {
         using var run = new FrontEndRun();
-        frontend.Mainmenu.levelno = 10;
+        frontend.Mainmenu.levelno = level;
         run.Load(GameScenes.GamePlay);
         run.Seconds(14);
+        var card = run.Object(cardName);
+        // The speed lesson's read-out belongs to the drive, whose cards show with the chase camera.
+        Assert.True(run.Host.RunUntil(() => card.Parent!.ActiveInHierarchy, 60), $"{cardName} never has its place on screen");
         var label = run.Component<Text>("GuideDistance");
         Assert.True(label.IsActiveAndEnabled && label.Content.EndsWith(" m"), $"no distance shown: '{label.Content}'");
 
         // A card stretched over the whole view covers the label wherever the arrow is.
-        var card = run.Object("Inst_FollowPannel");
-        var rect = card.GetComponent<UiRect>()!;
-        rect.Stretch = true;
-        card.SetActivation(true);
+        card.GetComponent<UiRect>()!.Stretch = true;
+        run.Object(putUpBy).SetActivation(true);
         run.Seconds(0.1);
+        Assert.True(card.ActiveInHierarchy, $"{cardName} is not up");
         Assert.False(label.IsActiveAndEnabled);
 
-        card.SetActivation(false);
+        run.Object(putUpBy).SetActivation(false);
         run.Seconds(0.1);
         Assert.True(label.IsActiveAndEnabled);
     }

@@ -64,7 +64,7 @@ internal sealed class GamePlayObjects(Scene scene)
     /// <summary>The cards that fail a lesson, each with its restart: panels the keys work, and no hint shows under them.</summary>
     public List<SceneObject> FailureCards = [];
 
-    /// <summary>The levels' message cards, road-sign cards, countdown and captions: the guide's distance label keeps out from under them.</summary>
+    /// <summary>The levels' message cards, road-sign cards, countdown, captions and read-outs: the guide's distance label keeps out from under them.</summary>
     public List<SceneObject> MessageCards = [];
 
     /// <summary>The group of a level index.</summary>

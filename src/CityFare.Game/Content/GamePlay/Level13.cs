@@ -91,6 +91,7 @@ internal static class Level13
         var readingLine = Label(scene, "SpeedReadOutLimit", readOut, "", Palette.Small, TopCentre, new Vector2(0, 56), new Vector2(296, 108),
             color: Palette.Muted);
         readOut.SetActivation(false);
+        parts.MessageCards.Add(readOut);
         var speedCheck = check.AddComponent(new SpeedCheck
         {
             Gamply = parts.Director, Car2 = parts.Player2.GetComponent<CarPlayer2>()!, Car1 = parts.Missions,
