@@ -40,6 +40,7 @@ public sealed class MeshBuilder
     }
 
     public int VertexCount => Positions.Count;
+    public int TriangleCount => Indices.Count / 3;
 
     /// <summary>A builder holding the same vertices and triangles, with nothing else carried over.</summary>
     public MeshBuilder Copy()
@@ -67,7 +68,6 @@ public sealed class MeshBuilder
         Indices.Clear();
         Indices.Capacity = 0;
     }
-    public int TriangleCount => Indices.Count / 3;
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
