@@ -72,6 +72,7 @@ internal static class Countryside
         // One object holds every field fence's solid runs, as the town's fences are held: a box per run beside its gate.
         var fenceSolid = SceneKit.Obj(scene, "FieldFenceSolid", scenery, Vector3.Zero);
         foreach (var (f, i) in Fields.Select((f, i) => (f, i))) Fence(parts, scenery, fenceSolid, look, f, $"FieldFence{i + 1}", gateSide: i % 4);
+        CountrysideEdgeSolid.Build(scene, scenery);
         Trees(parts, scenery, look);
         CountrysideEdge.Build(scene, scenery, look.Boundary);
         CountrysideTown.Build(parts, scenery, look);
