@@ -7,8 +7,8 @@ namespace CityFare.Game.Content.GamePlay;
 
 /// <summary>
 /// A low dry-stone wall round the drivable square, its inner face on the square's edge, so a car
-/// that leaves the ring for the grass beyond sees what it stops against. The edge itself holds the
-/// car (the scene's bounds); the wall is only drawn. It keeps the as-built stone in every look.
+/// that leaves the ring for the grass beyond sees what it stops against. Its solid is
+/// <see cref="CountrysideEdgeSolid"/>, laid where it is drawn. It keeps the as-built stone in every look.
 /// </summary>
 internal static class CountrysideEdge
 {
