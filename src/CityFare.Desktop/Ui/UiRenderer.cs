@@ -101,6 +101,9 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
     {
         var colour = look == ButtonLook.None ? image.Color : Tint(image.Color, look);
         if (control is { } pose) colour = pose.Tint(colour);
+        // A clear image blends to exactly what is under it; the screen fade's idle full-screen panel
+        // would otherwise cost the rasteriser a blended pass over every pixel each frame.
+        if (colour.A == 0) return;
         var texture = image.Picture is { Length: > 0 } name ? textures.Picture(name) : null;
         float fill = image.Fill == FillMethod.None ? 1 : image.FillAmount;
         if (fill <= 0) return;
