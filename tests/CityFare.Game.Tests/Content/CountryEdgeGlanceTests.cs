@@ -1,5 +1,4 @@
 using System.Numerics;
-using CityFare.Engine.Audio;
 using CityFare.Engine.Hosting;
 using CityFare.Engine.Input;
 using CityFare.Engine.Physics;
@@ -25,14 +24,8 @@ public sealed class CountryEdgeGlanceTests
             parts.Director = s.CreateObject("Gameplay").AddComponent<level.Gameplay>();
             Countryside.Build(parts);
             // On the grass outside the ring's western side, heading out towards the hills.
-            var o = s.CreateObject("Player");
-            o.Position = new Vector3(minX + 9, 0, 40);
-            o.Rotation = Planar.FromYaw(headingDeg * Planar.DegToRad);
-            o.AddComponent(new RigidBody { Mass = 1250f, AngularDrag = 0.5f });
-            o.AddComponent(new BoxCollider { Size = Cars.BodySize, Center = new Vector3(0, Cars.BodySize.Y / 2, 0) });
-            o.AddComponent(new AudioSource { Clip = "engine" });
-            taxi = o.AddComponent(new CarController { PlayerControlled = true, MaxSpeedKmh = 100 });
-            o.AddComponent(new GroundFollower { Length = 2.7f, Width = 1.6f });
+            taxi = TestTaxi.Add(s, new Vector3(minX + 9, 0, 40), headingDeg, new CarController { PlayerControlled = true, MaxSpeedKmh = 100 });
+            taxi.Object.AddComponent(new GroundFollower { Length = 2.7f, Width = 1.6f });
         }));
         host.Runtime.Scenes.LoadNow("Country");
         return (host, taxi);

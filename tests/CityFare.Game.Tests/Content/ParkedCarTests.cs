@@ -1,5 +1,4 @@
 using System.Numerics;
-using CityFare.Engine.Audio;
 using CityFare.Engine.Core;
 using CityFare.Engine.Hosting;
 using CityFare.Engine.Input;
@@ -24,14 +23,8 @@ public sealed class ParkedCarTests
         var host = new HeadlessHost(new SceneCatalog().Add("City", s =>
         {
             var root = CityEnvironment.Build(s, new CityAssets());
-            var o = s.CreateObject("Player");
-            o.Position = spot.Position with { Y = 0 } - along * 7f - kerbward * outFromKerb;
-            o.Rotation = Planar.FromYaw((spot.HeadingDeg + towardKerbDeg) * Planar.DegToRad);
-            o.AddComponent(new RigidBody { Mass = 1250f, AngularDrag = 0.5f });
-            o.AddComponent(new BoxCollider { Size = Cars.BodySize, Center = new Vector3(0, Cars.BodySize.Y / 2, 0) });
-            o.AddComponent(new AudioSource { Clip = "engine" });
-            taxi = o.AddComponent(new CarController { PlayerControlled = true });
-            o.AddComponent<CarRecovery>();
+            taxi = TestTaxi.Add(s, spot.Position with { Y = 0 } - along * 7f - kerbward * outFromKerb, spot.HeadingDeg + towardKerbDeg);
+            taxi.Object.AddComponent<CarRecovery>();
         }));
         host.Runtime.Scenes.LoadNow("City");
         host.Runtime.Input.SetHeld(InputAction.Throttle, true);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CityFare.Engine.Audio;
 using CityFare.Engine.Core;
 using CityFare.Engine.Hosting;
 using CityFare.Engine.Input;
@@ -28,13 +27,7 @@ public sealed class TownFenceHoldsTests
             var town = s.CreateObject("Town");
             var parts = new GamePlayObjects(s);
             CountrysideFences.Build(parts, town, new CountrysidePaints());
-            var o = s.CreateObject("Player");
-            o.Position = start;
-            o.Rotation = Planar.FromYaw(90 * Planar.DegToRad);
-            o.AddComponent(new RigidBody { Mass = 1250f, AngularDrag = 0.5f });
-            o.AddComponent(new BoxCollider { Size = Cars.BodySize, Center = new Vector3(0, Cars.BodySize.Y / 2, 0) });
-            o.AddComponent(new AudioSource { Clip = "engine" });
-            taxi = o.AddComponent(new CarController { PlayerControlled = true });
+            taxi = TestTaxi.Add(s, start, 90);
         }));
         host.Runtime.Scenes.LoadNow("Town");
         host.Runtime.Input.SetHeld(InputAction.Throttle, true);
