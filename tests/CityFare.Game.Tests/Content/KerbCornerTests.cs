@@ -3,6 +3,7 @@ using CityFare.Engine.Core;
 using CityFare.Engine.Input;
 using CityFare.Engine.Vehicles;
 using CityFare.Game.Content;
+using CityFare.Game.Content.City;
 using CityFare.Game.Tests.FrontEnd;
 
 namespace CityFare.Game.Tests.Content;
@@ -58,11 +59,11 @@ public sealed class KerbCornerTests
         return (run, o);
     }
 
-    private static void AssertComesRound(FrontEndRun run, SceneObject o, Learner learner, string what, float maxStood = 0.3f)
+    private static void AssertComesRound(FrontEndRun run, SceneObject o, Learner learner, string what)
     {
         bool round = run.Host.RunUntil(() => o.Position.X > 15, 10);
         Assert.True(round, $"{what}: not round the corner after 10 s, at {o.Position}");
-        Assert.True(learner.StoodSeconds < maxStood, $"{what}: stood at the corner for {learner.StoodSeconds:0.00} s");
+        Assert.True(learner.StoodSeconds < 0.3f, $"{what}: stood at the corner for {learner.StoodSeconds:0.00} s");
         Assert.Equal(0, o.GetComponent<CarRecovery>()!.Resets);
     }
 
@@ -91,16 +92,14 @@ public sealed class KerbCornerTests
     [InlineData(60f, 8f, 0f)]
     [InlineData(60f, 8f, 1f)]
     [InlineData(60f, 20f, 0f)]
-    // Met at town speed with the wheel wound straight on into the corner, the nose swings onto the block's side and works free.
-    [InlineData(60f, 20f, 1f, 4f)]
+    [InlineData(60f, 20f, 1f)]
     [InlineData(75f, 8f, 0f)]
-    // Met nearly square at a crawl, with the wheel held on into the curve, it grinds round it rather than glancing.
-    [InlineData(75f, 8f, 1f, 3.5f)]
+    [InlineData(75f, 8f, 1f)]
     [InlineData(75f, 15f, 0f)]
     [InlineData(75f, 15f, 1f)]
     [InlineData(75f, 25f, 0f)]
     [InlineData(75f, 25f, 1f)]
-    public void A_car_nosed_onto_the_corner_glances_off_and_comes_round(float headingDeg, float kmh, float inset, float maxStood = 0.3f)
+    public void A_car_nosed_onto_the_corner_glances_off_and_comes_round(float headingDeg, float kmh, float inset)
     {
         // Aimed so that the right half of the nose meets the corner.
         var dir = Planar.Direction(headingDeg * Planar.DegToRad);
@@ -110,7 +109,25 @@ public sealed class KerbCornerTests
             var learner = o.AddComponent(new Learner { Kmh = kmh });
             bool touched = false;
             learner.Turning = c => touched |= c.Body!.InContact;
-            AssertComesRound(run, o, learner, $"met at {headingDeg} degrees", maxStood);
+            AssertComesRound(run, o, learner, $"met at {headingDeg} degrees");
+        }
+    }
+
+    [Fact]
+    public void A_walker_on_the_pavement_inside_the_corners_curve_stands_free_of_it()
+    {
+        // The round corner fills the block's corner; someone on the pavement there must not be pushed.
+        using var run = new FrontEndRun();
+        run.Load(GameScenes.GamePlay);
+        run.Host.Frame();
+        var walker = run.Object("Thirdperson");
+        var hub = Corner + new Vector3(CityStreets.CornerRadius, 0, -CityStreets.CornerRadius);
+        foreach (var offset in new[] { Vector3.Zero, new Vector3(-2.5f, 0, 0), new Vector3(0, 0, 2.5f), new Vector3(-1.8f, 0, 1.8f) })
+        {
+            var at = hub + offset with { Y = CityLayout.KerbHeight };
+            walker.Position = at;
+            run.Seconds(0.5);
+            Assert.True(Planar.FlatDistance(walker.Position, at) < 0.01f, $"a walker put at {at} was moved to {walker.Position}");
         }
     }
 }

@@ -121,6 +121,14 @@ internal sealed class CityKit(Scene scene, CityAssets assets, CityMaterials mate
         return o;
     }
 
+    /// <summary>A low round barrier standing on <paramref name="foot"/>: a cylinder <paramref name="height"/> tall.</summary>
+    public SceneObject RoundBarrier(string name, SceneObject parent, Vector3 foot, float radius, float height)
+    {
+        var o = Node(name, parent, foot);
+        o.AddComponent(new CylinderCollider { Radius = radius, Height = height, Center = new Vector3(0, height / 2, 0) });
+        return o;
+    }
+
     /// <summary>Puts each group's renderers, in build order, into the assets under the group's name.</summary>
     public void RegisterGroups()
     {

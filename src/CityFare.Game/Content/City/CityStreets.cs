@@ -63,8 +63,6 @@ internal static class CityStreets
     /// </summary>
     public const float CornerRadius = 3.5f;
 
-    private const int CornerSegments = 4;
-
     /// <summary>
     /// Kerb colliders along the chosen edges of a raised slab centred on <paramref name="centre"/>:
     /// thin walls just inside the edge, <see cref="CityEnvironment.KerbColliderTop"/> tall. With a
@@ -88,24 +86,14 @@ internal static class CityStreets
         if (sw > 0) CornerCurve(k, parent, name + "_SW", centre, sizeX / 2, sizeZ / 2, -1, -1, r);
     }
 
-    // A quarter circle of short straight walls whose road-side faces meet end to end on the curve,
-    // from the end of one edge's wall to the end of the other's.
+    // The kerb round a corner is one round collider, the curve's whole circle: a car's corner slides
+    // round it wherever it touches, where a curve of straight pieces has points between them that a
+    // car's corner wedges on. The circle fills the block's corner, so it stands only as high as the
+    // drawn kerb: it stops cars, and a walker on the pavement inside it is above it.
     private static void CornerCurve(CityKit k, SceneObject parent, string name, Vector3 centre, float halfX, float halfZ, int sx, int sz, float r)
     {
-        float top = CityEnvironment.KerbColliderTop, t = KerbThickness;
         var hub = centre + new Vector3(sx * (halfX - r), 0, sz * (halfZ - r));
-        for (int i = 0; i < CornerSegments; i++)
-        {
-            float a0 = MathF.PI / 2 * i / CornerSegments, a1 = MathF.PI / 2 * (i + 1) / CornerSegments, mid = (a0 + a1) / 2;
-            var p0 = hub + new Vector3(sx * MathF.Cos(a0), 0, sz * MathF.Sin(a0)) * r;
-            var p1 = hub + new Vector3(sx * MathF.Cos(a1), 0, sz * MathF.Sin(a1)) * r;
-            var outward = new Vector3(sx * MathF.Cos(mid), 0, sz * MathF.Sin(mid));
-            var along = p1 - p0;
-            // The box's own x runs along the chord: a heading of h turns local x to (cos h, -sin h).
-            float heading = MathF.Atan2(-along.Z, along.X) * 180f / MathF.PI;
-            var wall = k.Barrier($"{name}{i + 1}", parent, (p0 + p1) / 2 - outward * (t / 2), new Vector3(along.Length(), top, t));
-            wall.LocalRotation = CityKit.Yaw(heading);
-        }
+        k.RoundBarrier(name, parent, hub, r, KerbHeight);
     }
 
     /// <summary>
