@@ -7,6 +7,7 @@ using CityFare.Engine.Physics;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 using CityFare.Engine.UI;
+using CityFare.Engine.Vehicles;
 using CityFare.Game.Content.Ui;
 using CityFare.Game.hud;
 using CityFare.Game.missions;
@@ -125,6 +126,7 @@ internal static class SecondCar
         var indicator = canvas.AddComponent(new RightIndicator
         {
             Right_IndOn = on, Right_IndOff = off, Right_IndLight = scene.Find("Right_IndLight")!, Indi_Sound = scene.Find("Indi_Sound")!,
+            Car = car.GetComponent<CarController>(),
         });
         button.Bind(indicator.Toggle);
         canvas.AddComponent(new KeyButton
