@@ -6,6 +6,8 @@ public class SoundTests
 {
     public static TheoryData<string> Clips() => [.. SoundBank.Names, SoundBank.Fallback];
 
+    private static short[] Samples(Clip clip) => [.. Enumerable.Range(0, clip.Length).Select(i => clip[i])];
+
     [Theory]
     [MemberData(nameof(Clips))]
     public void Every_clip_has_sound_in_it_and_never_clips(string name)
@@ -14,7 +16,7 @@ public class SoundTests
         Assert.InRange(clip.Seconds, 0.02, 40);
         double sum = 0;
         float peak = 0;
-        foreach (var pcm in clip.Samples)
+        foreach (var pcm in Samples(clip))
         {
             float s = pcm * Synth.FromPcm;
             sum += s * s;
@@ -22,7 +24,7 @@ public class SoundTests
         }
         // Well short of full scale, so the rounding to 16 bits never reached the clamp.
         Assert.InRange(peak, 0.3f, 0.9f);
-        Assert.True(Math.Sqrt(sum / clip.Samples.Length) > 0.01, "too quiet to hear");
+        Assert.True(Math.Sqrt(sum / clip.Length) > 0.01, "too quiet to hear");
     }
 
     // Sounds that are looped while something is on: each loop is one beat with silence after it, so
@@ -32,7 +34,7 @@ public class SoundTests
     [InlineData("beep", 0.5, new[] { 0.0 })]
     public void Pulsing_loops_sound_on_their_beats_and_are_quiet_in_between(string name, double seconds, double[] beats)
     {
-        var s = SoundBank.Make(name).Samples;
+        var s = Samples(SoundBank.Make(name));
         Assert.Equal(seconds, s.Length / (double)Synth.Rate, 3);
         // Where each burst of sound starts, in hundredths of a second.
         var onsets = new List<double>();
@@ -55,7 +57,7 @@ public class SoundTests
     [InlineData("siren", 2, 2)]
     public void Loops_are_long_enough_and_join_without_a_click(string name, double minSeconds, double maxSeconds)
     {
-        var s = SoundBank.Make(name).Samples;
+        var s = Samples(SoundBank.Make(name));
         Assert.InRange(s.Length / (double)Synth.Rate, minSeconds, maxSeconds);
         // The step from the last sample back to the first is no bigger than steps inside the loop.
         double jump = Math.Abs(s[0] - s[^1]);

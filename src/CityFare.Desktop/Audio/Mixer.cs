@@ -77,7 +77,7 @@ public sealed class Mixer
             foreach (var (id, v) in _voices)
             {
                 if (v.Paused || v.Clip is null) continue;
-                var s = v.Clip.Samples;
+                var s = v.Clip;
                 if (s.Length == 0) continue;
                 double pos = v.Position;
                 float gain = v.Volume * Synth.FromPcm;

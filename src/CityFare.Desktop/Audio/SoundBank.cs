@@ -1,20 +1,9 @@
 namespace CityFare.Desktop.Audio;
 
 /// <summary>
-/// A generated clip: mono 16-bit samples at <see cref="Synth.Rate"/>. The output is 16-bit too, so
-/// floats would only double the clips' memory (the music alone is several MB) for nothing heard.
-/// </summary>
-public sealed record Clip(string Name, short[] Samples)
-{
-    public double Seconds => Samples.Length / (double)Synth.Rate;
-
-    /// <summary>A clip from samples in -1..1, rounded to 16 bits.</summary>
-    public static Clip FromFloats(string name, float[] samples) => new(name, Synth.ToPcm(samples));
-}
-
-/// <summary>
-/// Every sound the game names, synthesised at start-up: music loops, the engine hum (a seamless
-/// one-second loop whose pitch the player follows), effects and a spoken-like murmur for voice lines.
+/// Every sound the game names, synthesised at start-up: music loops (kept as their scores and made as
+/// they play), the engine hum (a seamless one-second loop whose pitch the player follows), effects and a
+/// spoken-like murmur for voice lines.
 /// </summary>
 public static class SoundBank
 {
@@ -26,11 +15,18 @@ public static class SoundBank
         "applause", "fireworks", "tick", "click", "siren", "voice", "car-horn",
     ];
 
-    public static Clip Make(string name) => Clip.FromFloats(name, Synth.Normalise(name switch
+    public static Clip Make(string name) => name switch
     {
-        "menu-music" => Music.Render(Music.Menu),
-        "level-music-1" => Music.Render(Music.Drive),
-        "level-music-2" => Music.Render(Music.Cruise),
+        "menu-music" => new StreamedLoop(name, Music.Write(Music.Menu), Loud),
+        "level-music-1" => new StreamedLoop(name, Music.Write(Music.Drive), Loud),
+        "level-music-2" => new StreamedLoop(name, Music.Write(Music.Cruise), Loud),
+        _ => Clip.FromFloats(name, Synth.Normalise(Effect(name), name is "tick" or "click" or "beep" ? 0.6f : Loud)),
+    };
+
+    private const float Loud = 0.85f;
+
+    private static float[] Effect(string name) => name switch
+    {
         "engine" => Engine(),
         "horn" => Horn(),
         "car-horn" => HeldHorn(),
@@ -45,7 +41,7 @@ public static class SoundBank
         "siren" => Siren(),
         "voice" => Voice(),
         _ => Tone(440, 0.25, Synth.Sine),
-    }, name is "tick" or "click" or "beep" ? 0.6f : 0.85f));
+    };
 
     private static float[] Tone(double hz, double seconds, Func<double, float> wave)
     {

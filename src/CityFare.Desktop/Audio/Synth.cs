@@ -51,6 +51,17 @@ public static class Synth
             _state ^= _state << 5;
             return (_state & 0xFFFFFF) / (float)0x7FFFFF - 1f;
         }
+
+        /// <summary>A source that goes on from where this one stands.</summary>
+        public NoiseSource Copy() => new(_state);
+
+        /// <summary>Moves on by <paramref name="count"/> values; returns a source standing where this one stood.</summary>
+        public NoiseSource Skip(int count)
+        {
+            var before = Copy();
+            for (int i = 0; i < count; i++) Next();
+            return before;
+        }
     }
 
     /// <summary>Adds a note into a buffer at a start sample, wrapping past the end when looping.</summary>
@@ -66,9 +77,15 @@ public static class Synth
                 if (!wrap) break;
                 at %= buffer.Length;
             }
-            double t = i / (double)Rate;
-            buffer[at] += gain * Envelope(t, attack, decay, seconds) * wave(hz * t);
+            buffer[at] += NoteSample(i, seconds, hz, gain, wave, attack, decay);
         }
+    }
+
+    /// <summary>Sample <paramref name="i"/> of a note (see <see cref="AddNote"/>).</summary>
+    public static float NoteSample(int i, double seconds, double hz, float gain, Func<double, float> wave, double attack, double decay)
+    {
+        double t = i / (double)Rate;
+        return gain * Envelope(t, attack, decay, seconds) * wave(hz * t);
     }
 
     /// <summary>A one-pole low-pass, in place.</summary>
@@ -99,12 +116,20 @@ public static class Synth
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
     public static float[] Normalise(float[] buffer, float peak = 0.85f)
     {
-        float max = 0;
-        foreach (var s in buffer) max = Math.Max(max, Math.Abs(s));
-        if (max > 0)
-            for (int i = 0; i < buffer.Length; i++) buffer[i] *= peak / max;
+        float gain = NormalGain(Loudest(buffer, 0), peak);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
         return buffer;
     }
+
+    /// <summary>The larger of <paramref name="max"/> and the loudest sample of <paramref name="samples"/>.</summary>
+    public static float Loudest(ReadOnlySpan<float> samples, float max)
+    {
+        foreach (var s in samples) max = Math.Max(max, Math.Abs(s));
+        return max;
+    }
+
+    /// <summary>The gain that brings a loudest sample of <paramref name="max"/> to <paramref name="peak"/> (1 for silence).</summary>
+    public static float NormalGain(float max, float peak) => max > 0 ? peak / max : 1;
 
     /// <summary>What one step of a 16-bit sample is worth in -1..1.</summary>
     public const float FromPcm = 1f / 32767;
@@ -113,7 +138,12 @@ public static class Synth
     public static short[] ToPcm(float[] buffer)
     {
         var pcm = new short[buffer.Length];
-        for (int i = 0; i < buffer.Length; i++) pcm[i] = (short)Math.Clamp(Math.Round(buffer[i] * 32767), -32767, 32767);
+        ToPcm(buffer, pcm);
         return pcm;
+    }
+
+    public static void ToPcm(ReadOnlySpan<float> buffer, Span<short> pcm)
+    {
+        for (int i = 0; i < buffer.Length; i++) pcm[i] = (short)Math.Clamp(Math.Round(buffer[i] * 32767), -32767, 32767);
     }
 }
