@@ -19,7 +19,7 @@ public static class TextureLibrary
     public static readonly IReadOnlyList<string> SurfaceNames =
     [
         "asphalt", "asphalt-plain", "brick", "brick-wall", "glass", "grass", "sand", "water", "concrete",
-        "pavement", "roof", "plaster", "checker", "taxi-sign", "sign-stop", "sign-speed-50", "sign-turn",
+        "pavement", "roof", "plaster", "checker", "taxi-sign", "sign-stop", "sign-speed-30", "sign-speed-50", "sign-turn",
         "sign-turn-left", "sign-crossing", "sign-signals", "dirt",
     ];
 

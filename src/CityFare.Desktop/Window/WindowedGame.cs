@@ -44,6 +44,7 @@ public sealed class WindowedGame : IDisposable
     private readonly ScreenShake _shake = new();
     private readonly FontSet _fonts;
     private PaintAhead? _paint;
+    private readonly PictureDisk? _pictureDisk;
     private readonly TextureCache _textures;
     private readonly ModelCache _models;
     private readonly SceneRenderer _scene;
@@ -98,7 +99,9 @@ public sealed class WindowedGame : IDisposable
         if (options.Fullscreen) ToggleFullscreen();
 
         _fonts = new FontSet();
-        _textures = new TextureCache(Runtime.Diagnostics, _fonts);
+        _pictureDisk = PictureDisk.Beside(records.Folder);
+        _textures = new TextureCache(Runtime.Diagnostics, _fonts, disk: _pictureDisk);
+        Runtime.Scenes.Loaded += _ => _textures.SceneStarted();
         _scene = new SceneRenderer(_models, _textures);
         _ui = new UiRenderer(_fonts, _textures);
         _ads = new AdRenderer(_fonts, _textures);
@@ -322,6 +325,7 @@ public sealed class WindowedGame : IDisposable
         {
             _loadInProgress = null;
             _sceneLoads.Add(new SceneLoadTime(load.Scene.Name, load.Built, _clock.Elapsed.TotalSeconds - load.Started));
+            _textures.LetGoUnused();
             SettleMemory.AfterSceneSwitch();
         }
         if (!_firstFrameDrawn)
@@ -330,7 +334,7 @@ public sealed class WindowedGame : IDisposable
             // With the first picture up, the rest is made in the background while the splash shows (it
             // stays for seconds): pictures, textures, skies and models on worker threads, the game's
             // code compiled on one more. Started earlier, they would only slow the first frame down.
-            _paint = new PaintAhead();
+            _paint = new PaintAhead(_pictureDisk is { } disk ? disk.Holds : null);
             var tier = QualityPreset.For(QualityLevel);
             _paint.Skies(tier.SkyWidth, tier.SkyClouds);
             _textures.PaintAheadWith(_paint);
