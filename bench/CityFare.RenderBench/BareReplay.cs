@@ -29,7 +29,7 @@ public sealed class BareReplay : IDisposable
     private readonly LitShader _shader;
     private readonly Mesh _skyDome;
     private readonly GpuModel[] _gpu;
-    private readonly Dictionary<StaticBatches.Chunk, (Mesh Near, Mesh Far)> _chunkMeshes = [];
+    private readonly Dictionary<StaticBatches.Chunk, Mesh[]> _chunkMeshes = [];
     private Material _default;
     private RenderTexture2D _target;
     private readonly bool _scaled;
@@ -93,8 +93,10 @@ public sealed class BareReplay : IDisposable
         // Textures and skies are painted on first use, merged meshes uploaded; do that before the clock starts.
         foreach (var chunk in frames.SelectMany(f => f.Chunks).Distinct())
         {
+            // One mesh per distinct geometry, shared by the details that draw it, as the game uploads them.
             var near = ModelCache.Upload(chunk.Geometry);
-            _chunkMeshes[chunk] = (near, chunk.HasFarVersion ? ModelCache.Upload(chunk.FarGeometry) : near);
+            var far = chunk.HasFarVersion ? ModelCache.Upload(chunk.FarGeometry) : near;
+            _chunkMeshes[chunk] = [near, far, chunk.HasDistantVersion ? ModelCache.Upload(chunk.DistantGeometry) : far];
             _textures.Surface(chunk.Texture);
         }
         foreach (var f in frames.Take(1)) Draw(f);
@@ -215,8 +217,7 @@ public sealed class BareReplay : IDisposable
         foreach (var chunk in chunks)
         {
             var texture = _textures.Surface(chunk.Texture).Texture;
-            var (near, far) = _chunkMeshes[chunk];
-            var mesh = chunk.IsFarFrom(eye) ? far : near;
+            var mesh = _chunkMeshes[chunk][(int)chunk.DetailFor(eye)];
             if (_plain)
             {
                 DrawPlain(mesh, texture, Color.White, Matrix4x4.Identity);
@@ -239,11 +240,9 @@ public sealed class BareReplay : IDisposable
     public void Dispose()
     {
         if (_scaled) Raylib.UnloadRenderTexture(_target);
-        foreach (var (near, far) in _chunkMeshes.Values)
-        {
-            Raylib.UnloadMesh(near);
-            if (far.VaoId != near.VaoId) Raylib.UnloadMesh(far);
-        }
+        foreach (var meshes in _chunkMeshes.Values)
+            foreach (var id in meshes.Select(m => m.VaoId).Distinct())
+                Raylib.UnloadMesh(meshes.First(m => m.VaoId == id));
         Raylib.UnloadMesh(_skyDome);
         _shader.Dispose();
         _models.Dispose();

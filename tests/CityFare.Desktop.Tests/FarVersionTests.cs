@@ -35,6 +35,38 @@ public class FarVersionTests
         }
     }
 
+    [Theory]
+    [InlineData("tree", 0.4)]
+    [InlineData("country-tree", 0.4)]
+    [InlineData("country-pine", 0.3)]
+    [InlineData("country-fence", 0.3)]
+    [InlineData("house", 0.4)]
+    public void Distant_versions_keep_a_fraction_of_the_triangles_and_the_shape(string model, double share)
+    {
+        var def = ModelLibrary.Build(model);
+        int near = def.Parts.Sum(p => p.Geometry.TriangleCount);
+        int distant = def.Parts.Sum(p => FarVersion.DistantFor(p).TriangleCount);
+        Assert.True(distant <= near * share, $"{model}: {distant} of {near} triangles");
+        foreach (var part in def.Parts)
+        {
+            var g = FarVersion.DistantFor(part);
+            Assert.True(g.TriangleCount > 0 && g.TriangleCount <= FarVersion.For(part).TriangleCount);
+            Assert.True(FarVersion.KeepsShape(part.Geometry, g), $"{model}: a distant part lost its shape");
+        }
+    }
+
+    [Fact]
+    public void A_prop_of_separate_pieces_keeps_its_far_version_rather_than_faces_bridging_the_pieces()
+    {
+        // A shelter's posts, roof and back panel in one part: welded into one cell, their corners join
+        // into slanted wedges that show as dark streaks across the bus station. A tree's round crown welds cleanly.
+        var shelter = ModelLibrary.Build("country-shelter").Parts.Single();
+        Assert.False(FarVersion.KeepsShape(shelter.Geometry, FarVersion.Weld(shelter.Geometry, 1)));
+        Assert.Same(FarVersion.For(shelter), FarVersion.DistantFor(shelter));
+        var crown = ModelLibrary.Build("country-tree").Parts.MaxBy(p => p.Geometry.TriangleCount)!.Geometry;
+        Assert.True(FarVersion.KeepsShape(crown, FarVersion.Weld(crown, 1)));
+    }
+
     [Fact]
     public void Flat_boxes_have_nothing_to_weld_and_stay_as_they_are()
     {

@@ -87,7 +87,7 @@ public class StaticBatchTests
     }
 
     [Fact]
-    public void A_merged_chunk_goes_far_only_once_its_largest_simplified_member_would()
+    public void A_merged_chunk_goes_far_and_then_distant_only_once_its_largest_simplified_member_would()
     {
         var stone = new Material("stone", new Rgba(200, 100, 50));
         var host = new HeadlessHost(new SceneCatalog().Add("Test", s =>
@@ -109,8 +109,17 @@ public class StaticBatchTests
         Assert.True(chunk.FarGeometry.TriangleCount < chunk.Geometry.TriangleCount);
         // Beyond the lamp post's range but not the tree's, the chunk is still drawn whole.
         var away = new Vector3(1, 0, 0);
-        Assert.False(chunk.IsFarFrom(chunk.Centre + away * (chunk.Radius + FarVersion.Range + 5)));
-        Assert.True(chunk.IsFarFrom(chunk.Centre + away * (chunk.Radius + chunk.FarRange + 5)));
+        Assert.Equal(StaticBatches.Detail.Near, chunk.DetailFor(chunk.Centre + away * (chunk.Radius + FarVersion.Range + 5)));
+        Assert.Equal(StaticBatches.Detail.Far, chunk.DetailFor(chunk.Centre + away * (chunk.Radius + chunk.FarRange + 5)));
+        Assert.Equal(FarVersion.DistantRangeFor(treeRadius), chunk.DistantRange);
+        Assert.True(chunk.DistantGeometry.TriangleCount < chunk.FarGeometry.TriangleCount);
+        Assert.Equal(StaticBatches.Detail.Far, chunk.DetailFor(chunk.Centre + away * (chunk.DistantRange - 5)));
+        Assert.Equal(StaticBatches.Detail.Distant, chunk.DetailFor(chunk.Centre + away * (chunk.Radius + chunk.DistantRange + 5)));
+        // The distance is the box's nearest point: across a corner the sphere round the chunk reaches
+        // further than the box does, and would keep the chunk near for longer than needed.
+        var corner = new Vector3(chunk.Box.Max.X, chunk.Centre.Y, chunk.Box.Max.Z);
+        var diagonal = Vector3.Normalize(new Vector3(1, 0, 1));
+        Assert.Equal(StaticBatches.Detail.Far, chunk.DetailFor(corner + diagonal * (chunk.FarRange + 1)));
     }
 
     [Fact]
@@ -148,13 +157,13 @@ public class StaticBatchTests
         Assert.Equal(near.Indices.TakeLast(36).Select(i => i - (near.VertexCount - box)), far.Indices.TakeLast(36).Select(i => i - (far.VertexCount - box)));
         var (centre, radius) = (park.Centre, park.Radius);
 
-        park.Uploaded(near: true, far: false);
+        park.Uploaded(park.Geometry);
         Assert.Equal(0, park.Geometry.VertexCount);
         Assert.True(park.FarGeometry.TriangleCount > 0, "the far copy waits until it is uploaded too");
-        park.Uploaded(near: false, far: true);
+        park.Uploaded(park.FarGeometry);
         Assert.Equal(0, park.FarGeometry.VertexCount);
         Assert.Equal((centre, radius), (park.Centre, park.Radius));
-        blocks.Uploaded(near: true, far: false);
+        blocks.Uploaded(blocks.Geometry);
         Assert.Equal(0, blocks.FarGeometry.VertexCount);
     }
 

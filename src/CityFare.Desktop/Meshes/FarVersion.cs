@@ -25,10 +25,67 @@ public static class FarVersion
     /// <summary>A far version that saves less than this share of the triangles is not worth a mesh of its own.</summary>
     private const float WorthKeeping = 0.8f;
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshBuilder, MeshBuilder> Made = [];
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshBuilder, MeshBuilder> Made = [], MadeDistant = [];
 
     /// <summary>The far version of a model part's mesh, made once per mesh.</summary>
     public static MeshBuilder For(ModelPart part) => Made.GetValue(part.Geometry, Of);
+
+    /// <summary>
+    /// How many times its far range a thing must be away to be drawn in its distant version: a tree
+    /// of 6 m radius at 135 m is about thirty pixels tall, where a round crown of a few dozen facets
+    /// looks the same as a smooth one.
+    /// </summary>
+    public const float DistantFactor = 1.5f;
+
+    /// <summary>Metres from the camera to the nearest point of a thing of this radius beyond which it is drawn distant (infinite when never).</summary>
+    public static float DistantRangeFor(float radius) => RangeFor(radius) * DistantFactor;
+
+    /// <summary>The distant version of a model part's mesh (its far version where welding harder saves nothing), made once per mesh.</summary>
+    public static MeshBuilder DistantFor(ModelPart part) => MadeDistant.GetValue(part.Geometry, g => DistantOf(g, For(part)));
+
+    /// <summary>
+    /// The coarsest welding that keeps the shape: one cell across, else two; the far version when
+    /// neither is leaner. A welding is refused when it leaves nothing (a roof's slopes meet in one
+    /// cell), pulls the bounds in, or bridges separate pieces with slanted faces (a shelter's posts
+    /// and roof, a car's lamps and body).
+    /// </summary>
+    public static MeshBuilder DistantOf(MeshBuilder mesh, MeshBuilder far)
+    {
+        if (mesh.TriangleCount < 8) return far;
+        foreach (float cells in DistantCellsAcross)
+        {
+            var distant = Weld(mesh, cells);
+            if (distant.TriangleCount == 0 || !KeepsShape(mesh, distant)) continue;
+            return distant.TriangleCount < far.TriangleCount ? distant : far;
+        }
+        return far;
+    }
+
+    /// <summary>
+    /// True when a welded mesh spans the bounds of the mesh it came from (to a tenth of its size)
+    /// and at most a tenth of its area lies in faces turned well away from their vertices' facing.
+    /// </summary>
+    internal static bool KeepsShape(MeshBuilder mesh, MeshBuilder welded)
+    {
+        var (lo, hi) = mesh.Bounds();
+        var (wlo, whi) = welded.Bounds();
+        float size = (hi - lo).Length();
+        if (Vector3.Distance(lo, wlo) + Vector3.Distance(hi, whi) > size * 0.1f) return false;
+        double all = 0, turned = 0;
+        for (int t = 0; t < welded.Indices.Count; t += 3)
+        {
+            int a = welded.Indices[t], b = welded.Indices[t + 1], c = welded.Indices[t + 2];
+            var face = Vector3.Cross(welded.Positions[b] - welded.Positions[a], welded.Positions[c] - welded.Positions[a]);
+            float area = face.Length();
+            if (area < 1e-9f) continue;
+            all += area;
+            var facing = welded.Normals[a] + welded.Normals[b] + welded.Normals[c];
+            if (Vector3.Dot(face / area, Vector3.Normalize(facing)) < 0.7f) turned += area;
+        }
+        return turned <= all * 0.1;
+    }
+
+    private static readonly float[] DistantCellsAcross = [1f, 2f];
 
     /// <summary>
     /// Things up to this bounding radius (metres) go far at <see cref="Range"/>: there they cover a few
@@ -71,7 +128,7 @@ public static class FarVersion
         return best;
     }
 
-    private static MeshBuilder Weld(MeshBuilder mesh, float cellsAcross)
+    internal static MeshBuilder Weld(MeshBuilder mesh, float cellsAcross)
     {
         var (lo, hi) = mesh.Bounds();
         // Each axis is cut into the same number of cells, so a thin board keeps both of its faces.

@@ -34,7 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<BlobShadow> _shadows = [];
     private readonly List<Visible> _opaque = [], _seeThrough = [];
     private readonly List<(StaticBatches.Chunk Chunk, float Distance)> _chunks = [];
-    private readonly Dictionary<StaticBatches.Chunk, (Mesh Near, Mesh? Far)> _chunkMeshes = [];
+    private readonly Dictionary<StaticBatches.Chunk, Mesh[]> _chunkMeshes = [];
     private readonly List<StaticBatches.Chunk> _retired = [];
     private StaticBatches? _batches;
 
@@ -369,26 +369,36 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawChunk(StaticBatches.Chunk chunk, Vector3 eye)
     {
-        bool far = chunk.IsFarFrom(eye);
-        _chunkMeshes.TryGetValue(chunk, out var meshes);
-        bool nearNow = meshes.Near.VaoId == 0, farNow = far && meshes.Far is null;
-        if (nearNow) meshes.Near = ModelCache.Upload(chunk.Geometry);
-        if (farNow) meshes.Far = chunk.HasFarVersion ? ModelCache.Upload(chunk.FarGeometry) : meshes.Near;
-        if (nearNow || farNow)
+        var detail = chunk.DetailFor(eye);
+        if (!_chunkMeshes.TryGetValue(chunk, out var meshes)) _chunkMeshes[chunk] = meshes = new Mesh[3];
+        ref var mesh = ref meshes[(int)detail];
+        if (mesh.VaoId == 0)
         {
-            _chunkMeshes[chunk] = meshes;
-            chunk.Uploaded(nearNow, farNow);
+            // Details that draw the same geometry share one upload (its CPU copy is gone once uploaded).
+            var geometry = chunk.GeometryAt(detail);
+            for (int other = 0; other < meshes.Length && mesh.VaoId == 0; other++)
+                if (chunk.GeometryAt((StaticBatches.Detail)other) == geometry) mesh = meshes[other];
+            if (mesh.VaoId == 0)
+            {
+                mesh = ModelCache.Upload(geometry);
+                chunk.Uploaded(geometry);
+            }
         }
         // Colours and texture coordinates are already in the vertices.
         _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0, baked: true);
-        _shader.Draw(far ? meshes.Far!.Value : meshes.Near, _textures.Surface(chunk.Texture).Texture, Color.White, Matrix4x4.Identity);
+        _shader.Draw(mesh, _textures.Surface(chunk.Texture).Texture, Color.White, Matrix4x4.Identity);
         DrawCalls++;
     }
 
-    private static void Unload((Mesh Near, Mesh? Far) meshes)
+    private static void Unload(Mesh[] meshes)
     {
-        if (meshes.Far is { } far && far.VaoId != meshes.Near.VaoId) Raylib.UnloadMesh(far);
-        if (meshes.Near.VaoId != 0) Raylib.UnloadMesh(meshes.Near);
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            if (meshes[i].VaoId == 0) continue;
+            bool shared = false;
+            for (int j = 0; j < i; j++) shared |= meshes[j].VaoId == meshes[i].VaoId;
+            if (!shared) Raylib.UnloadMesh(meshes[i]);
+        }
     }
 
     private void FreeChunks()

@@ -130,12 +130,20 @@ public sealed class StaticBatches
                     continue;
                 }
                 var chunk = ChunkFor(cell, open, texture, part.Geometry.VertexCount);
-                if (small) chunk.FarRange = MathF.Max(chunk.FarRange, farRange);
+                if (small)
+                {
+                    chunk.FarRange = MathF.Max(chunk.FarRange, farRange);
+                    chunk.DistantRange = MathF.Max(chunk.DistantRange, FarVersion.DistantRangeFor(radius));
+                }
                 var farPart = small ? FarVersion.For(part) : part.Geometry;
-                // A chunk gets a far copy of its own only once a part in it looks different far away.
+                var distantPart = small ? FarVersion.DistantFor(part) : farPart;
+                // A chunk gets a far (or distant) copy of its own only once a part in it looks different there.
                 if (farPart != part.Geometry) chunk.SplitFar();
-                Bake(chunk.Geometry, part, part.Geometry, world, scale, colour, emission, Tiling(m), _surfaces(texture));
-                if (chunk.HasFarVersion) Bake(chunk.FarGeometry, part, farPart, world, scale, colour, emission, Tiling(m), _surfaces(texture));
+                if (distantPart != farPart) chunk.SplitDistant();
+                var surface = _surfaces(texture);
+                Bake(chunk.Geometry, part, part.Geometry, world, scale, colour, emission, Tiling(m), surface);
+                if (chunk.HasFarVersion) Bake(chunk.FarGeometry, part, farPart, world, scale, colour, emission, Tiling(m), surface);
+                if (chunk.HasDistantVersion) Bake(chunk.DistantGeometry, part, distantPart, world, scale, colour, emission, Tiling(m), surface);
             }
             member.Merged = true;
             cell.Merged++;
@@ -189,6 +197,7 @@ public sealed class StaticBatches
             var chunk = ChunkFor(cell, open, texture, piece.VertexCount, $"@{x},{z}");
             Bake(chunk.Geometry, part, piece, world, scale, tint, emission, tiling, surface);
             if (chunk.HasFarVersion) Bake(chunk.FarGeometry, part, piece, world, scale, tint, emission, tiling, surface);
+            if (chunk.HasDistantVersion) Bake(chunk.DistantGeometry, part, piece, world, scale, tint, emission, tiling, surface);
         }
     }
 
@@ -291,10 +300,21 @@ public sealed class StaticBatches
         public float Radius { get; internal set; }
     }
 
-    /// <summary>One merged mesh: every part of a cell with the same texture; and the same again with the small renderers' far versions.</summary>
+    /// <summary>How much of its detail a merged chunk is drawn with, by how far its nearest point is.</summary>
+    public enum Detail
+    {
+        Near,
+        Far,
+        Distant,
+    }
+
+    /// <summary>
+    /// One merged mesh: every part of a cell with the same texture; and the same again with the small
+    /// renderers' far versions, and with their distant ones.
+    /// </summary>
     public sealed class Chunk(string? texture)
     {
-        private MeshBuilder? _far;
+        private MeshBuilder? _far, _distant;
 
         public string? Texture { get; } = texture;
         public MeshBuilder Geometry { get; } = new();
@@ -302,20 +322,36 @@ public sealed class StaticBatches
         /// <summary>The chunk as drawn from afar: <see cref="Geometry"/> itself unless a part in it has a far version.</summary>
         public MeshBuilder FarGeometry => _far ?? Geometry;
 
+        /// <summary>The chunk as drawn from further still: <see cref="FarGeometry"/> unless a part in it has a leaner distant version.</summary>
+        public MeshBuilder DistantGeometry => _distant ?? FarGeometry;
+
         /// <summary>True when <see cref="FarGeometry"/> differs from <see cref="Geometry"/>, so it needs a mesh of its own.</summary>
         public bool HasFarVersion => _far is not null;
+
+        /// <summary>True when <see cref="DistantGeometry"/> differs from <see cref="FarGeometry"/>.</summary>
+        public bool HasDistantVersion => _distant is not null;
+
+        /// <summary>The geometry drawn at a detail: the same builder for two details where they do not differ.</summary>
+        public MeshBuilder GeometryAt(Detail detail) => detail switch
+        {
+            Detail.Distant => DistantGeometry,
+            Detail.Far => FarGeometry,
+            _ => Geometry,
+        };
 
         /// <summary>Starts the far copy from what is merged so far, all of which looks the same far away.</summary>
         internal void SplitFar() => _far ??= Geometry.Copy();
 
+        /// <summary>Starts the distant copy from the far one so far, all of which looks the same from further.</summary>
+        internal void SplitDistant() => _distant ??= FarGeometry.Copy();
+
         /// <summary>
-        /// Lets the CPU copies go once they are on the GPU: the near one when uploaded (with the far one
-        /// when it is the same), the far one when it is. Their bounds were measured when merged.
+        /// Lets a CPU copy go once it is on the GPU (every detail that shares it is then drawn from that
+        /// upload). The bounds were measured when merged.
         /// </summary>
-        public void Uploaded(bool near, bool far)
+        public void Uploaded(MeshBuilder geometry)
         {
-            if (near) Geometry.Release();
-            if (far) _far?.Release();
+            if (geometry == Geometry || geometry == _far || geometry == _distant) geometry.Release();
         }
 
         /// <summary>
@@ -324,8 +360,19 @@ public sealed class StaticBatches
         /// </summary>
         public float FarRange { get; internal set; } = FarVersion.Range;
 
-        /// <summary>True when the whole chunk is far enough from the eye to be drawn from its far version.</summary>
-        public bool IsFarFrom(Vector3 eye) => FarVersion.Beyond(Vector3.Distance(Centre, eye), Radius, FarRange);
+        /// <summary>The same for the distant versions.</summary>
+        public float DistantRange { get; internal set; } = FarVersion.Range * FarVersion.DistantFactor;
+
+        /// <summary>The detail to draw the chunk with, from the distance of the nearest point of its box.</summary>
+        public Detail DetailFor(Vector3 eye)
+        {
+            float nearest = Vector3.Distance(Vector3.Clamp(eye, Box.Min, Box.Max), eye);
+            return nearest > DistantRange ? Detail.Distant : nearest > FarRange ? Detail.Far : Detail.Near;
+        }
+
+        /// <summary>The geometry to draw the chunk with from this eye.</summary>
+        public MeshBuilder GeometryFor(Vector3 eye) => GeometryAt(DetailFor(eye));
+
         public Vector3 Centre { get; private set; }
         public float Radius { get; private set; }
 
