@@ -119,6 +119,11 @@ public sealed class DrivingHudLayoutTests
     [InlineData("SignalCaptionPanel", "Follow_TS")]
     [InlineData("SignalCaptionPanel", "NotFollow_TS")]
     [InlineData("SignalCaptionPanel", "SteerLeftButton")]
+    [InlineData("SignalCaptionPanel", "PauseButton")]
+    [InlineData("SignalCaptionPanel", "Music_ButonOn")]
+    [InlineData("SignalCaptionPanel", "SeatBelt_On")]
+    [InlineData("panel2", "SeatBelt_On")]
+    [InlineData("panel2", "Minimap")]
     [InlineData("SpeedReadOut", "Speed_signinpanel13")]
     [InlineData("SpeedReadOut", "Panel0")]
     [InlineData("SpeedReadOut", "panel1")]
@@ -138,11 +143,11 @@ public sealed class DrivingHudLayoutTests
         Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.Width <= UiRect.Reference.X && a.Y + a.Height <= UiRect.Reference.Y, $"{one} {a} is off the screen");
     }
 
-    // The lessons' live read-outs (the speed check, the light's phase in words) stay up while the
-    // learner drives, so they keep to the side of the view: off the road ahead, the car and the goal.
+    // The speed check's read-out stays up while the learner drives, so it keeps to the side of the
+    // view: off the road ahead, the car and the goal. (The light's caption sits in the top row; what
+    // it must leave in view is checked against the junction itself, in LessonCardsInViewTests.)
     [Theory]
     [InlineData("SpeedReadOut")]
-    [InlineData("SignalCaptionPanel")]
     public void A_lessons_live_read_out_keeps_to_the_side_of_the_view(string name)
     {
         using var run = new FrontEndRun();

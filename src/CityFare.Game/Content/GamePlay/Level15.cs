@@ -28,7 +28,7 @@ internal static class Level15
     private static readonly Pose Line = Lanes.Lane((1, -2), (1, -1), 0.9f);
 
     /// <summary>Where a careful learner waits for green: its nose a metre behind the line.</summary>
-    private static readonly Pose Waiting = Line.Moved(-(Cars.BodySize.Z / 2 + 1.2f));
+    internal static readonly Pose Waiting = Line.Moved(-(Cars.BodySize.Z / 2 + 1.2f));
 
     private const float CameraSeconds = 8.5f;
 
@@ -85,10 +85,11 @@ internal static class Level15
         SecondCar.Note(parts, canvas, "Follow_TS", "Well done! You waited for the green light.", SecondCar.Followed);
         SecondCar.Note(parts, canvas, "NotFollow_TS", "You crossed before the light turned green!", SecondCar.Broken);
 
-        // The light's phase in words, for players who do not tell the colours apart: on the left under
-        // the lesson's sign, clear of the car and the road ahead.
-        var caption = Card(scene, "SignalCaptionPanel", canvas, new Vector2(0, 0.5f), new Vector2(40, 48), new Vector2(536, 90), Palette.Shade);
-        var text = Caption(scene, "SignalCaptionText", caption, "", Palette.Heading, Palette.Ink);
+        // The light's phase in words, for players who do not tell the colours apart: in the top row
+        // beside the pause and music buttons, over the buildings and the sky, so the road, the cars
+        // crossing it and the light itself stay in view; left of where the goal arrow stands.
+        var caption = Card(scene, "SignalCaptionPanel", canvas, TopLeft, new Vector2(400, 20), new Vector2(440, 90), Palette.Shade);
+        var text = Caption(scene, "SignalCaptionText", caption, "", Palette.Body, Palette.Ink);
         caption.SetActivation(false);
         parts.MessageCards.Add(caption);
         canvas.AddComponent(new SignalCaption { captionPanel = caption, captionText = text, junction = stops });

@@ -7,6 +7,8 @@ internal static class Palette
 {
     public static readonly Rgba Night = new(14, 20, 34);
     public static readonly Rgba Panel = new(24, 32, 52, 236);
+    /// <summary>The panel colour without the see-through: a card read at length, where the view behind would show through its text.</summary>
+    public static readonly Rgba PanelSolid = new(24, 32, 52);
     public static readonly Rgba Card = new(36, 46, 72, 245);
     public static readonly Rgba Button = new(52, 66, 100);
     public static readonly Rgba Taxi = new(255, 196, 0);
