@@ -39,6 +39,13 @@ public sealed class FramePresenter
         Pending = true;
     }
 
+    /// <summary>Sends what is batched so far to the rasteriser, which starts on it; the picture is not handed over yet.</summary>
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFlush();
+    }
+
     /// <summary>Shows the picture handed over last, if any, then waits out the rest of the frame at a capped rate.</summary>
     /// <returns>True when a picture was shown.</returns>
     public bool Present()

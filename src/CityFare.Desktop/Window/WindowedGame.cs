@@ -281,7 +281,12 @@ public sealed class WindowedGame : IDisposable
                 var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
                 Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
             }
-            else _scene.DrawPrepared();
+            else
+            {
+                _scene.DrawPrepared();
+                // The 3D view goes to the rasteriser now; the HUD over it may then wait in the batch.
+                FramePresenter.Flush();
+            }
             double drawn = _clock.Elapsed.TotalSeconds;
             Split.Note(FrameSplit.Scene, drawn - issued);
             issued = drawn;
@@ -306,7 +311,7 @@ public sealed class WindowedGame : IDisposable
         // The first picture, and the first of a new scene, are shown at once, so the start-up and
         // scene-switch figures count to the moment they are on screen.
         bool showNow = !_firstFrameDrawn || _loadInProgress is { } load && load.Scene == scene;
-        if (scaled && scene is not null && !showNow) HoldBack();
+        if (scene is not null && !showNow) HoldBack();
         else _presenter.HandOver();
         Split.Note(FrameSplit.Hud, _clock.Elapsed.TotalSeconds - issued);
         if (showNow) ShowLastPicture();
@@ -317,12 +322,12 @@ public sealed class WindowedGame : IDisposable
         Split.Note(FrameSplit.Uploads, _clock.Elapsed.TotalSeconds - uploading);
     }
 
-    // At the scaled tiers the HUD is drawn over a stretch of the 3D picture, and the driver waits for
-    // that whole picture before it takes the stretch. So the stretch and the HUD stay batched at the
-    // end of the frame and go to the driver only after the next frame's simulation and view choosing,
-    // which then run while the rasteriser fills the 3D picture instead of after it. Nothing between the
-    // two may draw; a resize in the devices' events would change the batch's matrices, so they are
-    // put back for it.
+    // The HUD stays batched at the end of the frame and goes to the driver only after the next frame's
+    // simulation and view choosing, which then run while the rasteriser fills the 3D view. At the
+    // scaled tiers this matters most: the HUD is drawn over a stretch of the 3D picture, and the driver
+    // waits for that whole picture before it takes the stretch, so everything batched after it used to
+    // wait too. Nothing may draw between the two; a resize in the devices' events would change the
+    // batch's matrices, so they are put back for it.
     private bool _heldBack;
     private Matrix4x4 _heldProjection, _heldModelview;
 
