@@ -36,6 +36,26 @@ public class CountryMeshTests
     }
 
     [Fact]
+    public void The_town_fence_from_afar_leaves_faces_out_and_moves_none()
+    {
+        var part = CountryMeshes.Build(CountryLooks.TownFence)!.Parts.Single();
+        var near = part.Geometry;
+        var far = Assert.IsType<MeshBuilder>(part.Far);
+        (Vector3, Vector3, Vector3) Triangle(MeshBuilder g, int t) => (g.Positions[g.Indices[t]], g.Positions[g.Indices[t + 1]], g.Positions[g.Indices[t + 2]]);
+        var nearTriangles = Enumerable.Range(0, near.TriangleCount).Select(t => Triangle(near, t * 3)).ToHashSet();
+
+        Assert.True(far.TriangleCount <= near.TriangleCount * 0.7, $"{far.TriangleCount} of {near.TriangleCount} triangles");
+        Assert.Equal(near.Bounds(), far.Bounds());
+        for (int t = 0; t < far.Indices.Count; t += 3)
+        {
+            Assert.Contains(Triangle(far, t), nearTriangles);
+            Assert.True(far.Normals[far.Indices[t]].Y >= 0, "an underside is kept");
+        }
+        Assert.Same(far, FarVersion.For(part));
+        Assert.Same(far, FarVersion.DistantFor(part));
+    }
+
+    [Fact]
     public void The_roads_lie_over_the_ground_they_cross()
     {
         var main = CountryMeshes.Build(CountryLooks.MainRoad)!.Parts[0].Geometry.Positions;

@@ -169,34 +169,37 @@ public static class CountryMeshes
         },
     ]);
 
-    /// <summary>The town's front fences: posts about every 2.5 m and two rails along each run, standing on the ground.</summary>
-    private static ModelDefinition TownFence() => new(CountryLooks.TownFence,
-    [
-        new ModelPart
+    /// <summary>
+    /// The town's front fences: posts about every 2.5 m and two rails along each run, standing on the
+    /// ground. From afar (past its houses' far range) the faces too thin to show are left out: the
+    /// posts' tops and the rails' ends, and the undersides nobody looks up at; half the triangles.
+    /// </summary>
+    private static ModelDefinition TownFence()
+    {
+        MeshBuilder Runs(bool far) => Geo(b =>
         {
-            Geometry = Geo(b =>
+            foreach (var (from, to) in CountrysideFences.Town)
             {
-                foreach (var (from, to) in CountrysideFences.Town)
+                var span = to - from;
+                float length = span.Length();
+                var mid = (from + to) / 2;
+                float y = CountrysideLand.Height(mid.X, mid.Z);
+                int posts = Math.Max(1, (int)MathF.Round(length / 2.5f));
+                for (int i = 0; i <= posts; i++)
                 {
-                    var span = to - from;
-                    float length = span.Length();
-                    var mid = (from + to) / 2;
-                    float y = CountrysideLand.Height(mid.X, mid.Z);
-                    int posts = Math.Max(1, (int)MathF.Round(length / 2.5f));
-                    for (int i = 0; i <= posts; i++)
-                    {
-                        var at = Vector3.Lerp(from, to, (float)i / posts);
-                        Shapes.Box(b, at with { Y = y + 0.6f }, new(0.14f, 1.2f, 0.14f));
-                    }
-                    // The runs go north-south or east-west, so each rail is a box along one axis.
-                    var rail = new Vector3(MathF.Max(MathF.Abs(span.X), 0.06f), 0.12f, MathF.Max(MathF.Abs(span.Z), 0.06f));
-                    Shapes.Box(b, mid with { Y = y + 0.95f }, rail);
-                    Shapes.Box(b, mid with { Y = y + 0.5f }, rail);
+                    var at = Vector3.Lerp(from, to, (float)i / posts);
+                    Shapes.Box(b, at with { Y = y + 0.6f }, new(0.14f, 1.2f, 0.14f), n => !far || n.Y == 0);
                 }
-            }),
-            Slot = 0, Color = White,
-        },
-    ]);
+                // The runs go north-south or east-west, so each rail is a box along one axis.
+                var rail = new Vector3(MathF.Max(MathF.Abs(span.X), 0.06f), 0.12f, MathF.Max(MathF.Abs(span.Z), 0.06f));
+                var along = Vector3.Normalize(new Vector3(MathF.Abs(span.X), 0, MathF.Abs(span.Z)));
+                bool Shows(Vector3 n) => !far || (n.Y >= 0 && MathF.Abs(Vector3.Dot(n, along)) < 0.5f);
+                Shapes.Box(b, mid with { Y = y + 0.95f }, rail, Shows);
+                Shapes.Box(b, mid with { Y = y + 0.5f }, rail, Shows);
+            }
+        });
+        return new(CountryLooks.TownFence, [new ModelPart { Geometry = Runs(far: false), Far = Runs(far: true), Slot = 0, Color = White }]);
+    }
 
     /// <summary>
     /// The town's footways: the paved path (slot 0) a little above the street, and the kerb (slot 1), a

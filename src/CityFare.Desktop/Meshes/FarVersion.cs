@@ -28,7 +28,7 @@ public static class FarVersion
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshBuilder, MeshBuilder> Made = [], MadeDistant = [];
 
     /// <summary>The far version of a model part's mesh, made once per mesh.</summary>
-    public static MeshBuilder For(ModelPart part) => Made.GetValue(part.Geometry, Of);
+    public static MeshBuilder For(ModelPart part) => part.Far ?? Made.GetValue(part.Geometry, Of);
 
     /// <summary>
     /// How many times its far range a thing must be away to be drawn in its distant version: a tree
@@ -41,7 +41,7 @@ public static class FarVersion
     public static float DistantRangeFor(float radius) => RangeFor(radius) * DistantFactor;
 
     /// <summary>The distant version of a model part's mesh (its far version where welding harder saves nothing), made once per mesh.</summary>
-    public static MeshBuilder DistantFor(ModelPart part) => MadeDistant.GetValue(part.Geometry, g => DistantOf(g, For(part)));
+    public static MeshBuilder DistantFor(ModelPart part) => part.Far ?? MadeDistant.GetValue(part.Geometry, g => DistantOf(g, For(part)));
 
     /// <summary>
     /// The coarsest welding that keeps the shape: one cell across, else two; the far version when

@@ -39,6 +39,13 @@ public enum PartMotion
 public sealed class ModelPart
 {
     public required MeshBuilder Geometry { get; init; }
+
+    /// <summary>
+    /// The part as its model draws it from afar, where welding cannot make one: a fence that runs
+    /// along the whole town, drawn without the faces too thin to show there. Null: welded as usual.
+    /// </summary>
+    public MeshBuilder? Far { get; init; }
+
     public int Slot { get; init; } = -1;
     public Rgba Color { get; init; } = new(255, 255, 255);
     public string? Texture { get; init; }

@@ -10,12 +10,16 @@ namespace CityFare.Desktop.Meshes;
 /// </summary>
 public static class Shapes
 {
-    public static void Box(MeshBuilder b, Vector3 centre, Vector3 size)
+    public static void Box(MeshBuilder b, Vector3 centre, Vector3 size) => Box(b, centre, size, _ => true);
+
+    /// <summary>The faces of a box whose outward normals pass <paramref name="keep"/>, in the same winding.</summary>
+    public static void Box(MeshBuilder b, Vector3 centre, Vector3 size, Func<Vector3, bool> keep)
     {
         var h = size / 2;
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Axes.Up, -Axes.Up, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
+            if (!keep(n)) continue;
             // Two axes spanning the face; u runs along +X or +Z so text reads left to right from the front.
             Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.Cross(n, Axes.Up);
             Vector3 v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : -Axes.Up;

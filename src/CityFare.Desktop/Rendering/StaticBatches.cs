@@ -135,7 +135,8 @@ public sealed class StaticBatches
                     chunk.FarRange = MathF.Max(chunk.FarRange, farRange);
                     chunk.DistantRange = MathF.Max(chunk.DistantRange, FarVersion.DistantRangeFor(radius));
                 }
-                var farPart = small ? FarVersion.For(part) : part.Geometry;
+                // Something large is drawn whole at every distance, unless its model made it a far version of its own.
+                var farPart = small ? FarVersion.For(part) : part.Far ?? part.Geometry;
                 var distantPart = small ? FarVersion.DistantFor(part) : farPart;
                 // A chunk gets a far (or distant) copy of its own only once a part in it looks different there.
                 if (farPart != part.Geometry) chunk.SplitFar();
