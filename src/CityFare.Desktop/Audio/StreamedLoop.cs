@@ -4,8 +4,9 @@ namespace CityFare.Desktop.Audio;
 /// A music loop made a piece at a time as it plays, from its <see cref="Score"/>: the loops held whole
 /// were almost 5 MB of the heap for as long as the game ran, and making them as they go costs about one
 /// hundredth of a core. The samples are the same as those of the loop made whole and normalised at once.
-/// The piece after the one being read is made ahead on a worker; one asked for out of turn (a restart)
-/// is made on the spot, a couple of milliseconds.
+/// The piece after the one being read is made ahead on a worker, and the first piece is kept, since
+/// every scene that plays the loop starts it from the top; one asked for out of turn otherwise is made
+/// on the spot, a couple of milliseconds.
 /// </summary>
 public sealed class StreamedLoop : Clip
 {
@@ -20,6 +21,7 @@ public sealed class StreamedLoop : Clip
     private readonly float _gain;
     private readonly int _pieces;
     private readonly object _gate = new();
+    private readonly Piece _first;
     private Piece _last;
     private Piece? _before;
     private Task<Piece> _ahead;
@@ -34,9 +36,9 @@ public sealed class StreamedLoop : Clip
         float max = 0;
         for (int index = 0; index < _pieces; index++) max = Synth.Loudest(Mix(index), max);
         _gain = Synth.NormalGain(max, peak);
-        _last = Make(0);
+        _last = _first = Make(0);
         _aheadIndex = 1 % _pieces;
-        _ahead = Task.FromResult(Make(_aheadIndex));
+        _ahead = Task.FromResult(_pieces > 1 ? Make(1) : _first);
     }
 
     public override short this[int i]
@@ -56,13 +58,14 @@ public sealed class StreamedLoop : Clip
         {
             if (_last.Index == index) return _last;
             // Reading across the seam between two pieces goes back and forth between them.
-            var piece = _before?.Index == index ? _before
+            var piece = index == 0 ? _first
+                : _before?.Index == index ? _before
                 : _aheadIndex == index ? _ahead.Result
                 : Make(index);
             _before = _last;
             Volatile.Write(ref _last, piece);
             int next = (index + 1) % _pieces;
-            if (_aheadIndex != next && _before.Index != next)
+            if (next != 0 && _aheadIndex != next && _before.Index != next)
             {
                 _aheadIndex = next;
                 _ahead = Task.Run(() => Make(next));
