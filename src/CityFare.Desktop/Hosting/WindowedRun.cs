@@ -99,6 +99,7 @@ public static class WindowedRun
         Console.WriteLine($"stats: {s.Count} frames{after} at quality {game.QualityLevel}; frame time median {Ms(median)} ms ({fps.ToString("0", CultureInfo.InvariantCulture)} fps), 99th percentile {Ms(s.Percentile(99))} ms");
         var heap = GC.GetGCMemoryInfo();
         Console.WriteLine($"stats: peak memory {peak} MB (managed heap at the last collection {heap.HeapSizeBytes / (1024 * 1024)} MB, {heap.TotalCommittedBytes / (1024 * 1024)} MB committed); start-up to first frame {(game.StartupSeconds ?? 0).ToString("0.00", CultureInfo.InvariantCulture)} s; last frame {game.DrawCalls} draw calls; garbage collections {GC.CollectionCount(0)} / {GC.CollectionCount(1)} / {GC.CollectionCount(2)} (generation 0 / 1 / 2)");
+        Console.WriteLine($"stats: code compiled while running: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompiledILBytes() / 1024} KB of their code, in {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture)} s");
         if (game.Split.Frames > 0) Console.WriteLine($"stats: where those frames went on the window thread (means): {game.Split.Describe()}");
         if (game.ThreadTimesCounted is { } cpu) Console.WriteLine($"stats: processor time of those frames (means): {cpu.PerFrame(s.Count)}");
         foreach (var load in game.SceneLoads)
