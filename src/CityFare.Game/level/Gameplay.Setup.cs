@@ -84,6 +84,9 @@ public partial class Gameplay
                 SetSky(row.Sky(this));
                 StartSequence(row.Intro(this));
                 Thirdperson_Cntroller.SetActivation(false);
+                // Level 3 is driven from the start, as the lessons are: left on, the character would
+                // stand at the first level's start all through the robbery.
+                Thirdperson.SetActivation(false);
                 Camera1L3.SetActivation(true);
                 break;
 
