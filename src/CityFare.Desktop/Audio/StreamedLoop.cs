@@ -58,9 +58,11 @@ public sealed class StreamedLoop : Clip
         {
             if (_last.Index == index) return _last;
             // Reading across the seam between two pieces goes back and forth between them.
+            // A piece still queued behind other work (the pictures painted at start-up) is made here
+            // instead of waited for; one already being made is nearly done.
             var piece = index == 0 ? _first
                 : _before?.Index == index ? _before
-                : _aheadIndex == index ? _ahead.Result
+                : _aheadIndex == index && _ahead.Status != TaskStatus.WaitingToRun ? _ahead.Result
                 : Make(index);
             _before = _last;
             Volatile.Write(ref _last, piece);
