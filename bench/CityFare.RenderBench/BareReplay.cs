@@ -192,7 +192,7 @@ public sealed class BareReplay : IDisposable
             var d = f.Items[i];
             var model = _gpu[d.Model];
             var part = model.Definition.Parts[d.Part];
-            var mesh = d.Far ? model.FarMeshes[d.Part] : model.Meshes[d.Part];
+            var mesh = d.Distant ? model.DistantMeshes[d.Part] : d.Far ? model.FarMeshes[d.Part] : model.Meshes[d.Part];
             var surface = _textures.Surface(d.Texture);
             var colour = new Color(d.Colour.R, d.Colour.G, d.Colour.B, d.Colour.A);
             if (_plain)

@@ -10,7 +10,12 @@ namespace CityFare.RenderBench;
 
 /// <summary>One mesh part the game's renderer would draw: which model part, its surface and where.</summary>
 /// <param name="Far">Drawn from the part's far version, as the renderer draws it at this distance.</param>
-public readonly record struct DrawItem(int Model, int Part, string? Texture, float Tiling, Rgba Colour, float Emission, Vector3 Scale, Matrix4x4 World, bool Far = false);
+/// <param name="Distant">Drawn from the part's distant version.</param>
+public readonly record struct DrawItem(int Model, int Part, string? Texture, float Tiling, Rgba Colour, float Emission, Vector3 Scale, Matrix4x4 World, bool Far = false, bool Distant = false)
+{
+    /// <summary>The part's geometry as drawn.</summary>
+    public MeshBuilder Geometry(ModelPart part) => Distant ? FarVersion.DistantFor(part) : Far ? FarVersion.For(part) : part.Geometry;
+}
 
 /// <summary>Everything the 3D view of one frame needs: camera, light, fog, sky and the visible parts.</summary>
 public sealed class FrameCapture
@@ -122,7 +127,7 @@ public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false
             }
             if (r.CastsShadow && SceneRenderer.ShadowOf(obj, world, scale, min, max) is { } shadow && shadow.DrawnAt(quality)) shadows.Add(shadow);
             var items = new List<DrawItem>();
-            bool distant = FarVersion.IsFar(Vector3.Distance(centre, eye), radius);
+            bool farPart = FarVersion.IsFar(Vector3.Distance(centre, eye), radius), distant = FarVersion.IsDistant(Vector3.Distance(centre, eye), radius);
             bool translucent = false;
             var car = def.HasWheels ? CarLook.Of(obj) : null;
             bool loose = car is not null && quality.Level > 0 && Vector3.DistanceSquared(centre, eye) < SceneRenderer.LooseWheelRange * SceneRenderer.LooseWheelRange;
@@ -139,10 +144,10 @@ public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false
                 if (part.Car == CarPart.Wheel && car is { } look)
                 {
                     foreach (var mount in part.Mounts)
-                        items.Add(new DrawItem(index, i, m?.Texture ?? part.Texture, tiling, colour, emission, scale, look.WheelAt(mount) * world, distant));
+                        items.Add(new DrawItem(index, i, m?.Texture ?? part.Texture, tiling, colour, emission, scale, look.WheelAt(mount) * world, farPart, distant));
                     continue;
                 }
-                items.Add(new DrawItem(index, i, m?.Texture ?? part.Texture, tiling, colour, emission, scale, world, distant));
+                items.Add(new DrawItem(index, i, m?.Texture ?? part.Texture, tiling, colour, emission, scale, world, farPart, distant));
             }
             if (translucent && !sceneOrder) seeThrough.AddRange(items);
             else opaque.Add((sceneOrder ? 0 : Vector3.DistanceSquared(centre, eye), opaque.Count, items));

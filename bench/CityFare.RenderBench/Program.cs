@@ -181,7 +181,7 @@ static int Replay(string script, double from, int quality, int rounds, bool plai
 
 // Triangles sent to the rasteriser by one captured frame, far versions and merged chunks as drawn.
 static double Triangles(DrawListCapture capture, FrameCapture f) =>
-    f.Items.Sum(i => (double)(i.Far ? FarVersion.For(capture.Models[i.Model].Parts[i.Part]) : capture.Models[i.Model].Parts[i.Part].Geometry).TriangleCount) +
+    f.Items.Sum(i => (double)i.Geometry(capture.Models[i.Model].Parts[i.Part]).TriangleCount) +
     f.Chunks.Sum(c => (double)c.GeometryFor(f.Eye).TriangleCount);
 
 // The three models (or merged chunks, by texture) that send the most triangles in a frame.
@@ -192,7 +192,7 @@ static string Heaviest(DrawListCapture capture, FrameCapture f)
     foreach (var i in f.Items)
     {
         var part = capture.Models[i.Model].Parts[i.Part];
-        Add(capture.ModelNames[i.Model] + (i.Far ? " (far)" : ""), (i.Far ? FarVersion.For(part) : part.Geometry).TriangleCount);
+        Add(capture.ModelNames[i.Model] + (i.Distant ? " (distant)" : i.Far ? " (far)" : ""), i.Geometry(part).TriangleCount);
     }
     foreach (var c in f.Chunks) Add($"merged {c.Texture ?? "untextured"}{c.DetailFor(f.Eye) switch { StaticBatches.Detail.Far => " (far)", StaticBatches.Detail.Distant => " (distant)", _ => "" }}", c.GeometryFor(f.Eye).TriangleCount);
     return string.Join(", ", by.OrderByDescending(x => x.Value).Take(3).Select(x => $"{x.Key} {x.Value / 1000:0.0} k"));

@@ -85,4 +85,13 @@ public class FarVersionTests
     [InlineData(300f, 9f, false)]  // a house or more is never simplified
     public void Things_go_far_only_once_wholly_beyond_a_range_that_grows_with_their_size(float distance, float radius, bool far) =>
         Assert.Equal(far, FarVersion.IsFar(distance, radius));
+
+    [Theory]
+    [InlineData(80f, 1f, false)]    // far, not yet distant
+    [InlineData(95f, 1f, true)]
+    [InlineData(95f, 6f, false)]    // a broad tree is still far there
+    [InlineData(150f, 6f, true)]
+    [InlineData(900f, 9f, false)]   // what never goes far never goes distant
+    public void Things_go_distant_at_one_and_a_half_times_their_far_range(float distance, float radius, bool distant) =>
+        Assert.Equal(distant, FarVersion.IsDistant(distance, radius));
 }

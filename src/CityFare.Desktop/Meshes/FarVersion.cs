@@ -40,6 +40,9 @@ public static class FarVersion
     /// <summary>Metres from the camera to the nearest point of a thing of this radius beyond which it is drawn distant (infinite when never).</summary>
     public static float DistantRangeFor(float radius) => RangeFor(radius) * DistantFactor;
 
+    /// <summary>True when a thing of this bounding radius at this centre distance is drawn in its distant version.</summary>
+    public static bool IsDistant(float centreDistance, float radius) => Beyond(centreDistance, radius, DistantRangeFor(radius));
+
     /// <summary>The distant version of a model part's mesh (its far version where welding harder saves nothing), made once per mesh.</summary>
     public static MeshBuilder DistantFor(ModelPart part) => part.Far ?? MadeDistant.GetValue(part.Geometry, g => DistantOf(g, For(part)));
 

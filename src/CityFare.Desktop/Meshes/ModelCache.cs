@@ -3,25 +3,35 @@ using Raylib_cs;
 
 namespace CityFare.Desktop.Meshes;
 
-/// <summary>A model on the GPU: one uploaded mesh per part, and each part's far version (the same mesh where it has none).</summary>
-public sealed class GpuModel(ModelDefinition definition, Mesh[] meshes, Mesh[] farMeshes)
+/// <summary>
+/// A model on the GPU: one uploaded mesh per part, and each part's far and distant versions (the
+/// nearer one's mesh where a version does not differ).
+/// </summary>
+public sealed class GpuModel(ModelDefinition definition, Mesh[] meshes, Mesh[] farMeshes, Mesh[] distantMeshes)
 {
     public ModelDefinition Definition { get; } = definition;
     public Mesh[] Meshes { get; } = meshes;
     public Mesh[] FarMeshes { get; } = farMeshes;
+    public Mesh[] DistantMeshes { get; } = distantMeshes;
 
-    /// <summary>Uploads every part of a model and the far versions that differ.</summary>
+    /// <summary>Uploads every part of a model and the far and distant versions that differ.</summary>
     public static GpuModel Upload(ModelDefinition def)
     {
         var near = def.Parts.Select(p => ModelCache.Upload(p.Geometry)).ToArray();
         var far = def.Parts.Select((p, i) => FarVersion.For(p) is var f && f != p.Geometry ? ModelCache.Upload(f) : near[i]).ToArray();
-        return new GpuModel(def, near, far);
+        var distant = def.Parts.Select((p, i) => FarVersion.DistantFor(p) is var d && d != FarVersion.For(p) && d != p.Geometry ? ModelCache.Upload(d) : far[i]).ToArray();
+        return new GpuModel(def, near, far, distant);
     }
+
+    /// <summary>The meshes to draw the parts with at a centre distance, for a thing of this bounding radius.</summary>
+    public Mesh[] MeshesAt(float centreDistance, float radius) =>
+        FarVersion.IsDistant(centreDistance, radius) ? DistantMeshes : FarVersion.IsFar(centreDistance, radius) ? FarMeshes : Meshes;
 
     public void Unload()
     {
         for (int i = 0; i < Meshes.Length; i++)
         {
+            if (DistantMeshes[i].VaoId != FarMeshes[i].VaoId) Raylib.UnloadMesh(DistantMeshes[i]);
             if (FarMeshes[i].VaoId != Meshes[i].VaoId) Raylib.UnloadMesh(FarMeshes[i]);
             Raylib.UnloadMesh(Meshes[i]);
         }
@@ -73,7 +83,7 @@ public sealed class ModelCache(DiagnosticLog log) : IDisposable
 
     private static ModelDefinition WithFarVersions(ModelDefinition def)
     {
-        foreach (var part in def.Parts) FarVersion.For(part);
+        foreach (var part in def.Parts) FarVersion.DistantFor(part);
         return def;
     }
 

@@ -222,7 +222,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var (r, model, world, scale, centre, _, _, _) = v;
         var def = model.Definition;
-        var meshes = FarVersion.IsFar(Vector3.Distance(centre, view.Eye), v.Radius) ? model.FarMeshes : model.Meshes;
+        var meshes = model.MeshesAt(Vector3.Distance(centre, view.Eye), v.Radius);
         var obj = r.Object;
 
         CharacterPose pose = default;
