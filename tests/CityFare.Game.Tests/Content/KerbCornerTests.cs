@@ -43,22 +43,6 @@ public sealed class KerbCornerTests
         }
     }
 
-    private static (FrontEndRun Run, SceneObject Car) AtTheJunction(Vector3 at, float headingDeg, float kmh)
-    {
-        var run = new FrontEndRun();
-        frontend.Mainmenu.levelno = 10;
-        run.Load(GameScenes.GamePlay);
-        run.Seconds(9.5);
-        run.Object("Traffic").SetActivation(false);
-        var o = run.Object("Player2");
-        var car = o.GetComponent<CarController>()!;
-        car.EngineRunning = true;
-        o.Position = at;
-        o.Rotation = Planar.FromYaw(headingDeg * Planar.DegToRad);
-        car.Body!.Velocity = Planar.Direction(headingDeg * Planar.DegToRad) * (kmh / 3.6f);
-        return (run, o);
-    }
-
     private static void AssertComesRound(FrontEndRun run, SceneObject o, Learner learner, string what)
     {
         bool round = run.Host.RunUntil(() => o.Position.X > 15, 10);
@@ -77,7 +61,7 @@ public sealed class KerbCornerTests
     [InlineData(-11f, 30f)]
     public void A_car_turning_in_too_soon_comes_round_the_corner(float turnFromZ, float kmh)
     {
-        var (run, o) = AtTheJunction(new Vector3(3.5f, 0, -20), 0, kmh);
+        var (run, o) = LessonCar.Rolling(new Vector3(3.5f, 0, -20), 0, kmh);
         using (run)
         {
             var learner = o.AddComponent(new Learner { Kmh = kmh, Turning = c => c.Object.Position.Z >= turnFromZ });
@@ -103,7 +87,7 @@ public sealed class KerbCornerTests
     {
         // Aimed so that the right half of the nose meets the corner.
         var dir = Planar.Direction(headingDeg * Planar.DegToRad);
-        var (run, o) = AtTheJunction(Corner + new Vector3(inset, 0, -inset) - dir * 8 - Planar.RightOf(dir) * 0.5f, headingDeg, kmh);
+        var (run, o) = LessonCar.Rolling(Corner + new Vector3(inset, 0, -inset) - dir * 8 - Planar.RightOf(dir) * 0.5f, headingDeg, kmh);
         using (run)
         {
             var learner = o.AddComponent(new Learner { Kmh = kmh });

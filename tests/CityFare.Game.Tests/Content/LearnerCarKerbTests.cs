@@ -2,7 +2,6 @@ using System.Numerics;
 using CityFare.Engine.Core;
 using CityFare.Engine.Input;
 using CityFare.Engine.Vehicles;
-using CityFare.Game.Content;
 using CityFare.Game.Tests.FrontEnd;
 
 namespace CityFare.Game.Tests.Content;
@@ -19,20 +18,11 @@ public sealed class LearnerCarKerbTests
 
     private static (FrontEndRun Run, CarController Car) PressedIntoTheKerb(float angleDeg, float kmh)
     {
-        var run = new FrontEndRun();
-        frontend.Mainmenu.levelno = 10;
-        run.Load(GameScenes.GamePlay);
-        run.Seconds(9.5);
-        run.Object("Traffic").SetActivation(false);
-        var o = run.Object("Player2");
-        var car = o.GetComponent<CarController>()!;
-        car.EngineRunning = true;
         var dir = Planar.Direction(angleDeg * Planar.DegToRad);
-        o.Position = new Vector3(KerbX - 1.2f, 0, 40) - dir * 8;
-        o.Rotation = Planar.FromYaw(angleDeg * Planar.DegToRad);
-        car.Body!.Velocity = dir * (kmh / 3.6f);
+        var (run, o) = LessonCar.Rolling(new Vector3(KerbX - 1.2f, 0, 40) - dir * 8, angleDeg, kmh);
+        var car = o.GetComponent<CarController>()!;
         run.Runtime.Input.SetHeld(InputAction.Throttle, true);
-        Assert.True(run.Host.RunUntil(() => car.Body.InContact, 3), "never reached the kerb");
+        Assert.True(run.Host.RunUntil(() => car.Body!.InContact, 3), "never reached the kerb");
         return (run, car);
     }
 

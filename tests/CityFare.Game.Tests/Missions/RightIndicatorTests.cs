@@ -3,7 +3,6 @@ using CityFare.Engine.Core;
 using CityFare.Engine.Input;
 using CityFare.Engine.Vehicles;
 using CityFare.Game.missions;
-using CityFare.Game.Content;
 using CityFare.Game.Tests.FrontEnd;
 
 namespace CityFare.Game.Tests.Missions;
@@ -38,17 +37,7 @@ public sealed class RightIndicatorTests
     // (x0, z0), the town's traffic away, the indicator switched on.
     private static (FrontEndRun Run, SceneObject Car, RightIndicator Indicator, Driver Driver) Northbound(float x0, float z0, float metresBefore, float kmh)
     {
-        var run = new FrontEndRun();
-        frontend.Mainmenu.levelno = 10;
-        run.Load(GameScenes.GamePlay);
-        run.Seconds(9.5);
-        run.Object("Traffic").SetActivation(false);
-        var car = run.Object("Player2");
-        var controller = car.GetComponent<CarController>()!;
-        controller.EngineRunning = true;
-        car.Position = new Vector3(x0 + 3.5f, 0, z0 - metresBefore);
-        car.Rotation = Planar.FromYaw(0);
-        controller.Body!.Velocity = Planar.Direction(0) * (kmh / 3.6f);
+        var (run, car) = LessonCar.Rolling(new Vector3(x0 + 3.5f, 0, z0 - metresBefore), 0, kmh);
         var indicator = run.Behaviour<RightIndicator>();
         indicator.Toggle();
         var driver = car.AddComponent(new Driver { Kmh = kmh });
