@@ -40,4 +40,39 @@ public class FontPictureTests
             Raylib.UnloadFontData(glyphs, points.Length);
         }
     }
+
+    [Fact]
+    public unsafe void Glyph_images_let_go_come_back_byte_for_byte()
+    {
+        if (!File.Exists(FontSet.BoldPath)) return;
+        var data = File.ReadAllBytes(FontSet.BoldPath);
+        var points = FontSet.CodePoints();
+        var font = new Font { BaseSize = 64, GlyphCount = points.Length };
+        fixed (byte* file = data)
+        fixed (int* p = points)
+            font.Glyphs = Raylib.LoadFontData(file, data.Length, 64, p, points.Length, FontType.Default);
+        try
+        {
+            static byte[][] Images(Font f) => Enumerable.Range(0, f.GlyphCount).Select(i =>
+            {
+                var image = f.Glyphs[i].Image;
+                return image.Data == null ? [] : new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2).ToArray();
+            }).ToArray();
+
+            FontPicture.RestoreGlyphImages(font, FontSet.BoldPath, points);
+            var cut = Images(font);
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, font.Glyphs[0].Image.Format);
+            Assert.Contains(cut, c => c.Length > 0);
+
+            FontPicture.DropGlyphImages(font);
+            Assert.All(Images(font), Assert.Empty);
+
+            FontPicture.RestoreGlyphImages(font, FontSet.BoldPath, points);
+            Assert.Equal(cut, Images(font));
+        }
+        finally
+        {
+            Raylib.UnloadFontData(font.Glyphs, points.Length);
+        }
+    }
 }

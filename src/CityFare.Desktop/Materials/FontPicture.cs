@@ -17,25 +17,62 @@ public static class FontPicture
     /// <summary>The font at a size, or a font without glyphs when the file cannot be read.</summary>
     public static unsafe Font Load(string path, int size, int[] codepoints)
     {
+        if (!Bake(path, size, codepoints, out var glyphs, out var atlas, out var recs)) return default;
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
+        CutGlyphImages(font, atlas, recs);
+        font.Texture = Upload(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
+    }
+
+    /// <summary>
+    /// Lets go of the glyph images: only lettering onto a picture reads them, drawn text does not
+    /// (about 2 MB for the two faces).
+    /// </summary>
+    public static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
+    /// <summary>Makes the glyph images again, the same as <see cref="Load"/> made them (the bake is the same each time).</summary>
+    public static unsafe void RestoreGlyphImages(Font font, string path, int[] codepoints)
+    {
+        if (!Bake(path, font.BaseSize, codepoints, out var glyphs, out var atlas, out var recs)) return;
+        CutGlyphImages(font, atlas, recs);
+        Raylib.UnloadFontData(glyphs, codepoints.Length);
+        Raylib.MemFree(recs);
+        Raylib.UnloadImage(atlas);
+    }
+
+    private static unsafe bool Bake(string path, int size, int[] codepoints, out GlyphInfo* glyphs, out Image atlas, out Rectangle* recs)
+    {
+        glyphs = null;
+        atlas = default;
+        recs = null;
+        if (!File.Exists(path)) return false;
         var data = File.ReadAllBytes(path);
-        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length };
         fixed (byte* file = data)
         fixed (int* points = codepoints)
-            font.Glyphs = Raylib.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
-        if (font.Glyphs == null) return default;
-        font.GlyphPadding = Padding;
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, Padding, 0);
-        font.Recs = recs;
-        // Drawing text onto pictures reads each glyph's own image, cut from the atlas as raylib does.
+            glyphs = Raylib.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return false;
+        Rectangle* cut;
+        atlas = Raylib.GenImageFontAtlas(glyphs, &cut, codepoints.Length, size, Padding, 0);
+        recs = cut;
+        return true;
+    }
+
+    // Drawing text onto pictures reads each glyph's own image, cut from the atlas as raylib does.
+    private static unsafe void CutGlyphImages(Font font, Image atlas, Rectangle* recs)
+    {
         for (int i = 0; i < font.GlyphCount; i++)
         {
             Raylib.UnloadImage(font.Glyphs[i].Image);
             font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
-        font.Texture = Upload(atlas);
-        Raylib.UnloadImage(atlas);
-        return font;
     }
 
     /// <summary>

@@ -41,6 +41,9 @@ public sealed class PaintAhead
                     _kept(PictureDisk.SkyKey(name, width, clouds)) ? SkyOnDisk : SkyPainter.Paint(look, width, width / 2, clouds ? 1 : 0)));
     }
 
+    /// <summary>True while a surface or picture painted (or being painted) has not been taken.</summary>
+    public bool Waiting => !_surfaces.IsEmpty || !_pictures.IsEmpty;
+
     public TextureRecipe? Surface(string name) =>
         _surfaces.TryRemove(name, out var t) && t.Result != OnDisk ? t.Result : TextureLibrary.Paint(name);
 

@@ -51,6 +51,9 @@ public sealed partial class PictureDisk
 
     public string Folder { get; }
 
+    /// <summary>False once a write has failed: nothing more is kept this run.</summary>
+    public bool Writable => !_broken;
+
     /// <summary>The store beside a records folder, stamped with this build and the fonts; null for records kept in memory.</summary>
     public static PictureDisk? Beside(string recordsFolder) =>
         string.IsNullOrEmpty(recordsFolder) ? null : new PictureDisk(Path.Combine(recordsFolder, "pictures"), BuildStamp());

@@ -171,6 +171,9 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public void LetGoUnused()
     {
+        // Lettering is drawn into a picture once, before it goes to disk; with nothing painted left
+        // waiting, the faces' glyph images are only needed again for a picture painted on the spot.
+        if (_disk is { Writable: true } && _ahead is { Waiting: false }) _fonts.DropGlyphImages();
         foreach (var (name, held) in _surfaces.ToList())
             if (held.OnDisk && held.Scene != _scene)
             {
@@ -200,10 +203,11 @@ public sealed class TextureCache : IDisposable
     {
         if (_ahead is null) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var (kind, name) in _ahead.Ready(skies: _disk is not null).ToList())
+        bool toDisk = _disk is { Writable: true };
+        foreach (var (kind, name) in _ahead.Ready(skies: toDisk).ToList())
         {
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start) > budget) return;
-            if (_disk is not null) PutOnDisk(kind, name);
+            if (toDisk) PutOnDisk(kind, name);
             else if (kind == PaintedKind.Surface) Surface(name);
             else if (kind == PaintedKind.Picture) Picture(name);
         }
@@ -287,6 +291,7 @@ public sealed class TextureCache : IDisposable
             var data = Scratch(bytes);
             MemoryMarshal.AsBytes(pixels.Data.AsSpan()).CopyTo(new Span<byte>(data, w * h * 4));
             var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (labels.Count > 0) _fonts.EnsureGlyphImages();
             foreach (var l in labels)
             {
                 var font = l.Bold ? _fonts.Bold : _fonts.Regular;

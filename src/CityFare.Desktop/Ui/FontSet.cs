@@ -30,6 +30,27 @@ public sealed class FontSet : IDisposable
     public Font Regular { get; }
     public Font Bold { get; }
 
+    private bool _glyphImagesDropped;
+
+    /// <summary>Lets go of what only lettering onto pictures needs, until <see cref="EnsureGlyphImages"/> is called.</summary>
+    public void DropGlyphImages()
+    {
+        if (!_owned || _glyphImagesDropped) return;
+        Materials.FontPicture.DropGlyphImages(Regular);
+        Materials.FontPicture.DropGlyphImages(Bold);
+        _glyphImagesDropped = true;
+    }
+
+    /// <summary>Makes sure the faces can letter a picture (a few tens of milliseconds if they were let go).</summary>
+    public void EnsureGlyphImages()
+    {
+        if (!_glyphImagesDropped) return;
+        var codepoints = CodePoints();
+        Materials.FontPicture.RestoreGlyphImages(Regular, RegularPath, codepoints);
+        Materials.FontPicture.RestoreGlyphImages(Bold, BoldPath, codepoints);
+        _glyphImagesDropped = false;
+    }
+
     /// <summary>The code points baked into the font pictures.</summary>
     public static int[] CodePoints()
     {
