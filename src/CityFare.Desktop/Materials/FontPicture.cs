@@ -27,7 +27,7 @@ public static class FontPicture
 
     /// <summary>
     /// Lets go of the glyph images: only lettering onto a picture reads them, drawn text does not
-    /// (about 2 MB for the two faces).
+    /// (about 1.7 MB for the two faces).
     /// </summary>
     public static unsafe void DropGlyphImages(Font font)
     {
