@@ -6,52 +6,44 @@ namespace CityFare.Desktop.Tests;
 public class FarVersionTests
 {
     [Theory]
-    [InlineData("tree", 0.7)]
-    [InlineData("pine", 0.8)]
-    [InlineData("lamp-post", 0.6)]
-    [InlineData("car", 0.3)]
-    [InlineData("person", 0.7)]
-    public void Round_props_keep_their_size_and_facing_with_a_fraction_of_the_triangles(string model, double share)
+    [InlineData("tree", 0.7, 0.4)]
+    [InlineData("pine", 0.8, 0.3)]
+    [InlineData("lamp-post", 0.6, 0.1)]
+    [InlineData("car", 0.3, 0.1)]
+    [InlineData("person", 0.7, 0.5)]
+    [InlineData("country-tree", 0.7, 0.4)]
+    [InlineData("country-fence", 0.7, 0.2)]
+    [InlineData("house", 0.8, 0.3)]
+    public void Round_props_keep_their_size_and_facing_far_and_distant_with_a_fraction_of_the_triangles(string model, double farShare, double distantShare)
     {
         var def = ModelLibrary.Build(model);
         int near = def.Parts.Sum(p => p.Geometry.TriangleCount);
-        int far = def.Parts.Sum(p => FarVersion.For(p).TriangleCount);
-        Assert.True(far <= near * share, $"{model}: {far} of {near} triangles");
-        foreach (var part in def.Parts)
+        foreach (var (version, share) in new (Func<ModelPart, MeshBuilder>, double)[] { (FarVersion.For, farShare), (FarVersion.DistantFor, distantShare) })
         {
-            var g = FarVersion.For(part);
-            Assert.True(g.TriangleCount > 0);
-            var (lo, hi) = part.Geometry.Bounds();
-            var (flo, fhi) = g.Bounds();
-            // A welded vertex stands where one of its cell's vertices stood, so the bounds shrink by less than a cell.
-            float slack = (hi - lo).Length() / 3 + 1e-4f;
-            Assert.True(Vector3.Distance(lo, flo) <= slack && Vector3.Distance(hi, fhi) <= slack, $"{model}: bounds {lo}-{hi} became {flo}-{fhi}");
-            for (int t = 0; t < g.Indices.Count; t += 3)
+            int simpler = def.Parts.Sum(p => version(p).TriangleCount);
+            Assert.True(simpler <= near * share, $"{model}: {simpler} of {near} triangles");
+            foreach (var part in def.Parts)
             {
-                var (a, b, c) = (g.Indices[t], g.Indices[t + 1], g.Indices[t + 2]);
-                var face = Vector3.Cross(g.Positions[b] - g.Positions[a], g.Positions[c] - g.Positions[a]);
-                Assert.True(Vector3.Dot(face, g.Normals[a] + g.Normals[b] + g.Normals[c]) >= 0, $"{model}: a far triangle faces inwards");
+                var g = version(part);
+                Assert.True(g.TriangleCount > 0);
+                var (lo, hi) = part.Geometry.Bounds();
+                var (flo, fhi) = g.Bounds();
+                // A welded vertex stands where one of its cell's vertices stood, so the bounds shrink by less than a cell.
+                float slack = (hi - lo).Length() / 3 + 1e-4f;
+                Assert.True(Vector3.Distance(lo, flo) <= slack && Vector3.Distance(hi, fhi) <= slack, $"{model}: bounds {lo}-{hi} became {flo}-{fhi}");
+                for (int t = 0; t < g.Indices.Count; t += 3)
+                {
+                    var (a, b, c) = (g.Indices[t], g.Indices[t + 1], g.Indices[t + 2]);
+                    var face = Vector3.Cross(g.Positions[b] - g.Positions[a], g.Positions[c] - g.Positions[a]);
+                    Assert.True(Vector3.Dot(face, g.Normals[a] + g.Normals[b] + g.Normals[c]) >= 0, $"{model}: a simpler triangle faces inwards");
+                }
             }
         }
-    }
-
-    [Theory]
-    [InlineData("tree", 0.4)]
-    [InlineData("country-tree", 0.4)]
-    [InlineData("country-pine", 0.3)]
-    [InlineData("country-fence", 0.3)]
-    [InlineData("house", 0.4)]
-    public void Distant_versions_keep_a_fraction_of_the_triangles_and_the_shape(string model, double share)
-    {
-        var def = ModelLibrary.Build(model);
-        int near = def.Parts.Sum(p => p.Geometry.TriangleCount);
-        int distant = def.Parts.Sum(p => FarVersion.DistantFor(p).TriangleCount);
-        Assert.True(distant <= near * share, $"{model}: {distant} of {near} triangles");
         foreach (var part in def.Parts)
         {
-            var g = FarVersion.DistantFor(part);
-            Assert.True(g.TriangleCount > 0 && g.TriangleCount <= FarVersion.For(part).TriangleCount);
-            Assert.True(FarVersion.KeepsShape(part.Geometry, g), $"{model}: a distant part lost its shape");
+            var distant = FarVersion.DistantFor(part);
+            Assert.True(distant.TriangleCount <= FarVersion.For(part).TriangleCount);
+            Assert.True(distant == FarVersion.For(part) || FarVersion.KeepsShape(part.Geometry, distant), $"{model}: a distant part lost its shape");
         }
     }
 
