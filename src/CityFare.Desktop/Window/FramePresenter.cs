@@ -6,10 +6,11 @@ namespace CityFare.Desktop.Window;
 
 /// <summary>
 /// Ends a frame in two halves. <see cref="HandOver"/> gives the issued picture to the rasteriser;
-/// <see cref="Present"/> waits for it, shows it and holds the frame rate. Work put between the two
-/// runs while the rasteriser fills the picture: the window runs the next frame's simulation there and
-/// chooses what its 3D view draws. The rasteriser's threads take the picture's tiles one by one from a
-/// shared queue, so the window thread taking a core meanwhile delays none of them for long.
+/// <see cref="Present"/> waits for it, shows it and holds the frame rate. The window sends its 3D view
+/// as soon as it is issued and hands over the HUD over it only after the next frame's simulation and
+/// view choosing, so those run while the rasteriser fills the picture. The rasteriser's threads take
+/// the picture's tiles one by one from a shared queue, so the window thread taking a core meanwhile
+/// delays none of them for long.
 /// </summary>
 /// <remarks>
 /// This takes the place of the library's end-of-drawing call, which swaps, paces and reads the
