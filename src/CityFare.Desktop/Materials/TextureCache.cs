@@ -69,10 +69,10 @@ public sealed class TextureCache : IDisposable
             return held.Value;
         }
         string key = PictureDisk.SurfaceKey(name);
-        bool centred = name.StartsWith("asphalt", StringComparison.Ordinal);
+        bool centred = CentredAcross(name);
         SurfaceTexture s;
         bool onDisk = false;
-        if (FromDisk(key, mipmaps: true) is var (texture, info))
+        if (FromDisk(key, mipmaps: true) is (var texture, var info))
         {
             s = new(texture, info.TileMetres, info.Scrolls, centred, info.SeeThrough);
             onDisk = true;
@@ -92,6 +92,9 @@ public sealed class TextureCache : IDisposable
         return s;
     }
 
+    // A road's picture has its centre line down the middle, so it is laid from the road's centre.
+    private static bool CentredAcross(string name) => name.StartsWith("asphalt", StringComparison.Ordinal);
+
     /// <summary>A screen picture for an image widget, or null (plain colour) for an unknown name.</summary>
     public Texture2D? Picture(string name)
     {
@@ -103,7 +106,7 @@ public sealed class TextureCache : IDisposable
         string key = PictureDisk.PictureKey(name);
         Texture2D? t = null;
         bool onDisk = false;
-        if (FromDisk(key, mipmaps: true) is var (texture, _))
+        if (FromDisk(key, mipmaps: true) is (var texture, _))
         {
             t = texture;
             onDisk = true;
@@ -134,7 +137,7 @@ public sealed class TextureCache : IDisposable
         string diskKey = PictureDisk.SkyKey(name!, width, clouds);
         Texture2D t;
         bool onDisk = false;
-        if (FromDisk(diskKey, mipmaps: false) is var (texture, _))
+        if (FromDisk(diskKey, mipmaps: false) is (var texture, _))
         {
             t = texture;
             onDisk = true;
@@ -217,7 +220,7 @@ public sealed class TextureCache : IDisposable
     {
         if (kind == PaintedKind.Sky)
         {
-            if (_ahead!.TakeSky(name) is not var (sky, width, clouds, pixels) || _skies.ContainsKey(name)) return;
+            if (_ahead!.TakeSky(name) is not (var sky, var width, var clouds, var pixels) || _skies.ContainsKey(name)) return;
             if (!Prepare(pixels, [], mipmaps: false, PictureDisk.SkyKey(sky, width, clouds), 1, false, false, send: false).Kept)
             {
                 // The disk refused it: hold it uploaded, as without a disk.
@@ -236,7 +239,7 @@ public sealed class TextureCache : IDisposable
         if (Prepare(recipe.Pixels, recipe.Labels, mipmaps: true, key, recipe.TileMetres, recipe.Scrolls, seeThrough, send: false).Kept) return;
         var texture = Send(recipe.Pixels, recipe.Labels, mipmaps: true);
         if (surface)
-            _surfaces[name] = new(new(texture, recipe.TileMetres, recipe.Scrolls, name.StartsWith("asphalt", StringComparison.Ordinal), seeThrough), false, _scene);
+            _surfaces[name] = new(new(texture, recipe.TileMetres, recipe.Scrolls, CentredAcross(name), seeThrough), false, _scene);
         else
             _pictures[name] = new(texture, false, _scene);
     }
