@@ -46,7 +46,7 @@ public static class SoundBank
     private static float[] Tone(double hz, double seconds, Func<double, float> wave)
     {
         var b = new float[Synth.Samples(seconds)];
-        Synth.AddNote(b, 0, seconds, hz, 1, wave, 0.005, seconds * 0.6, false);
+        Synth.AddNote(b, 0, seconds, hz, 1, wave, 0.005, seconds * 0.6);
         return b;
     }
 
@@ -71,7 +71,7 @@ public static class SoundBank
     {
         var b = new float[Synth.Samples(0.55)];
         foreach (var hz in new[] { 392.0, 494.0 })
-            Synth.AddNote(b, 0, 0.55, hz, 0.5f, p => Synth.Square(p, 5), 0.01, 10, false);
+            Synth.AddNote(b, 0, 0.55, hz, 0.5f, p => Synth.Square(p, 5), 0.01, 10);
         return b;
     }
 
@@ -105,7 +105,7 @@ public static class SoundBank
         var b = new float[Synth.Samples(step * notes.Length + tail)];
         for (int i = 0; i < notes.Length; i++)
             Synth.AddNote(b, Synth.Samples(i * step), step + tail, Synth.NoteHz(notes[i]), 0.5f,
-                p => Synth.Sine(p) + 0.3f * Synth.Sine(p * 2), 0.005, 0.25, false);
+                p => Synth.Sine(p) + 0.3f * Synth.Sine(p * 2), 0.005, 0.25);
         return b;
     }
 

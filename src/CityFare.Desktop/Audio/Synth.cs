@@ -1,9 +1,9 @@
 namespace CityFare.Desktop.Audio;
 
 /// <summary>
-/// Small pure sound-making functions over float sample buffers (-1..1, mono). Loops are written with
-/// wrap-around, so a note still ringing at the end of a loop carries on at its start and the loop has
-/// no seam.
+/// Small pure sound-making functions over float sample buffers (-1..1, mono). The music loops wrap
+/// round instead (see <see cref="Score"/>), so a note still ringing at the end of a loop carries on at
+/// its start and the loop has no seam.
 /// </summary>
 public static class Synth
 {
@@ -64,21 +64,12 @@ public static class Synth
         }
     }
 
-    /// <summary>Adds a note into a buffer at a start sample, wrapping past the end when looping.</summary>
+    /// <summary>Adds a note into a buffer at a start sample; what would ring past the end is left out.</summary>
     public static void AddNote(float[] buffer, int start, double seconds, double hz, float gain, Func<double, float> wave,
-        double attack, double decay, bool wrap)
+        double attack, double decay)
     {
-        int n = Samples(seconds);
-        for (int i = 0; i < n; i++)
-        {
-            int at = start + i;
-            if (at >= buffer.Length)
-            {
-                if (!wrap) break;
-                at %= buffer.Length;
-            }
-            buffer[at] += NoteSample(i, seconds, hz, gain, wave, attack, decay);
-        }
+        int n = Math.Min(Samples(seconds), buffer.Length - start);
+        for (int i = 0; i < n; i++) buffer[start + i] += NoteSample(i, seconds, hz, gain, wave, attack, decay);
     }
 
     /// <summary>Sample <paramref name="i"/> of a note (see <see cref="AddNote"/>).</summary>
