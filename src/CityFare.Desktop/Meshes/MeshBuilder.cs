@@ -54,16 +54,6 @@ public sealed class MeshBuilder
         return copy;
     }
 
-    /// <summary>Gives back the room the lists grew into beyond what they hold, once nothing more is added.</summary>
-    public void Trim()
-    {
-        Positions.TrimExcess();
-        Normals.TrimExcess();
-        Uvs.TrimExcess();
-        Colors.TrimExcess();
-        Indices.TrimExcess();
-    }
-
     /// <summary>Empties the builder and returns its memory, once what it holds is uploaded.</summary>
     public void Release()
     {

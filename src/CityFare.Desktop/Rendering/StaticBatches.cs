@@ -385,11 +385,6 @@ public sealed class StaticBatches
 
         internal void Seal()
         {
-            // A merged copy waits for its first draw at that distance, some of them for the whole level:
-            // it keeps no more room than it fills.
-            Geometry.Trim();
-            _far?.Trim();
-            _distant?.Trim();
             var (lo, hi) = Geometry.Bounds();
             Box = (lo, hi);
             Centre = (lo + hi) / 2;
