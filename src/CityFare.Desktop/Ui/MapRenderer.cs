@@ -18,8 +18,7 @@ internal static class MapRenderer
 
         var rect = new Rectangle(box.X, box.Y, box.Width, box.Height);
         Raylib.DrawRectangleRounded(rect, 0.12f, 8, C(map.Background));
-        var clip = new BoxClip((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
-        BoxClip.Begin();
+        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
 
         float road = Math.Max(2f, map.RoadWidth * metres);
         foreach (var (a, b) in map.Roads)
@@ -27,7 +26,7 @@ internal static class MapRenderer
             var pa = map.ToMap(a);
             var pb = map.ToMap(b);
             if (MathF.Min(pa.X, pb.X) > 1.2f || MathF.Max(pa.X, pb.X) < -1.2f || MathF.Min(pa.Y, pb.Y) > 1.2f || MathF.Max(pa.Y, pb.Y) < -1.2f) continue;
-            clip.Line(Px(pa), Px(pb), road, C(map.RoadColor));
+            Raylib.DrawLineEx(Px(pa), Px(pb), road, C(map.RoadColor));
         }
 
         var route = map.Route;
@@ -36,10 +35,10 @@ internal static class MapRenderer
         {
             var pa = Px(map.ToMap(route[i - 1]));
             var pb = Px(map.ToMap(route[i]));
-            clip.Line(pa, pb, line, C(map.RouteColor));
-            clip.Dot(pb, line / 2, C(map.RouteColor));
+            Raylib.DrawLineEx(pa, pb, line, C(map.RouteColor));
+            Raylib.DrawCircleV(pb, line / 2, C(map.RouteColor));
         }
-        BoxClip.End();
+        Raylib.EndScissorMode();
 
         foreach (var (at, mark) in map.Marks)
         {

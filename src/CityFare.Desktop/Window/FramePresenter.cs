@@ -6,11 +6,10 @@ namespace CityFare.Desktop.Window;
 
 /// <summary>
 /// Ends a frame in two halves. <see cref="HandOver"/> gives the issued picture to the rasteriser;
-/// <see cref="Present"/> waits for it, shows it and holds the frame rate. The window sends its 3D view
-/// as soon as it is issued and hands over the HUD over it only after the next frame's simulation and
-/// view choosing, so those run while the rasteriser fills the picture. The rasteriser's threads take
-/// the picture's tiles one by one from a shared queue, so the window thread taking a core meanwhile
-/// delays none of them for long.
+/// <see cref="Present"/> waits for it, shows it and holds the frame rate. Work put between the two
+/// runs while the rasteriser fills the picture: the window runs the next frame's simulation there and
+/// chooses what its 3D view draws. The rasteriser's threads take the picture's tiles one by one from a
+/// shared queue, so the window thread taking a core meanwhile delays none of them for long.
 /// </summary>
 /// <remarks>
 /// This takes the place of the library's end-of-drawing call, which swaps, paces and reads the
@@ -38,13 +37,6 @@ public sealed class FramePresenter
         Rlgl.DrawRenderBatchActive();
         GlFlush();
         Pending = true;
-    }
-
-    /// <summary>Sends what is batched so far to the rasteriser, which starts on it; the picture is not handed over yet.</summary>
-    public static void Flush()
-    {
-        Rlgl.DrawRenderBatchActive();
-        GlFlush();
     }
 
     /// <summary>Shows the picture handed over last, if any, then waits out the rest of the frame at a capped rate.</summary>

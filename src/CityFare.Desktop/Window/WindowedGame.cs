@@ -76,12 +76,7 @@ public sealed class WindowedGame : IDisposable
         Runtime = new GameRuntime(GameScenes.CreateCatalog(), records, GameAds.For(options), Device);
         Runtime.Diagnostics.Echo = line => Console.Error.WriteLine($"engine: {CityFare.Engine.Scripting.Echo.Clean(line, 500)}");
         // A scene switch is timed from the old scene's unloading to the end of the new one's first drawn frame.
-        Runtime.Scenes.Unloading += _ =>
-        {
-            // What the old scene left batched goes now, while everything it draws with is still loaded.
-            HandOverHeldBack();
-            _switchStarted = _clock.Elapsed.TotalSeconds;
-        };
+        Runtime.Scenes.Unloading += _ => _switchStarted = _clock.Elapsed.TotalSeconds;
         Runtime.Scenes.Loaded += s =>
         {
             if (_switchStarted is { } t) _loadInProgress = (s, t, _clock.Elapsed.TotalSeconds - t);
@@ -265,7 +260,6 @@ public sealed class WindowedGame : IDisposable
         if (scene is not null) _scene.Prepare(scene, preset, aspect, now, _shake.Offset(now));
         double prepared = _clock.Elapsed.TotalSeconds;
         Split.Note(FrameSplit.Scene, prepared - began);
-        HandOverHeldBack();
         ShowLastPicture();
         if (scaled) EnsureTarget((int)(w * preset.RenderScale), (int)(h * preset.RenderScale));
         double issued = _clock.Elapsed.TotalSeconds;
@@ -281,12 +275,7 @@ public sealed class WindowedGame : IDisposable
                 var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
                 Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
             }
-            else
-            {
-                _scene.DrawPrepared();
-                // The 3D view goes to the rasteriser now; the HUD over it may then wait in the batch.
-                FramePresenter.Flush();
-            }
+            else _scene.DrawPrepared();
             double drawn = _clock.Elapsed.TotalSeconds;
             Split.Note(FrameSplit.Scene, drawn - issued);
             issued = drawn;
@@ -307,51 +296,17 @@ public sealed class WindowedGame : IDisposable
                 ? $"cityfare: screenshot {path} ({w}x{h}, colour spread {spread.ToString("0.0", CultureInfo.InvariantCulture)})"
                 : $"cityfare: could not save the screenshot {path}");
         }
+        _presenter.HandOver();
         _shownScene = scene;
+        Split.Note(FrameSplit.Hud, _clock.Elapsed.TotalSeconds - issued);
         // The first picture, and the first of a new scene, are shown at once, so the start-up and
         // scene-switch figures count to the moment they are on screen.
-        bool showNow = !_firstFrameDrawn || _loadInProgress is { } load && load.Scene == scene;
-        if (scene is not null && !showNow) HoldBack();
-        else _presenter.HandOver();
-        Split.Note(FrameSplit.Hud, _clock.Elapsed.TotalSeconds - issued);
-        if (showNow) ShowLastPicture();
+        if (!_firstFrameDrawn || _loadInProgress is { } load && load.Scene == scene) ShowLastPicture();
         // What a level will need is uploaded a little at a time, while the rasteriser works.
         double uploading = _clock.Elapsed.TotalSeconds;
         _textures.UploadReady(UploadBudget);
         _models.UploadReady(UploadBudget);
         Split.Note(FrameSplit.Uploads, _clock.Elapsed.TotalSeconds - uploading);
-    }
-
-    // The HUD stays batched at the end of the frame and goes to the driver only after the next frame's
-    // simulation and view choosing, which then run while the rasteriser fills the 3D view. At the
-    // scaled tiers this matters most: the HUD is drawn over a stretch of the 3D picture, and the driver
-    // waits for that whole picture before it takes the stretch, so everything batched after it used to
-    // wait too. Nothing may draw between the two; a resize in the devices' events would change the
-    // batch's matrices, so they are put back for it.
-    private bool _heldBack;
-    private Matrix4x4 _heldProjection, _heldModelview;
-
-    private void HoldBack()
-    {
-        _heldBack = true;
-        _heldProjection = Rlgl.GetMatrixProjection();
-        _heldModelview = Rlgl.GetMatrixModelview();
-    }
-
-    /// <summary>Hands the picture held back at the end of the last frame to the rasteriser (waiting for its 3D part first).</summary>
-    private void HandOverHeldBack()
-    {
-        if (!_heldBack) return;
-        _heldBack = false;
-        double start = _clock.Elapsed.TotalSeconds;
-        var projection = Rlgl.GetMatrixProjection();
-        var modelview = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(_heldProjection);
-        Rlgl.SetMatrixModelView(_heldModelview);
-        _presenter.HandOver();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelview);
-        Split.Note(FrameSplit.Present, _clock.Elapsed.TotalSeconds - start);
     }
 
     private void ShowLastPicture()
