@@ -74,7 +74,7 @@ public sealed class AdRenderer(FontSet fonts, TextureCache textures)
 
     private void Banner(UiBox box, float scale, string line, string picture)
     {
-        Raylib.DrawRectangleGradientH((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, new Color(34, 36, 44, 245), new Color(70, 56, 16, 245));
+        Raylib.DrawRectangleGradientH((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, new Color(34, 36, 44, 255), new Color(70, 56, 16, 255));
         Raylib.DrawRectangleLinesEx(R(box), Math.Max(1, 3 * scale), C(new Rgba(250, 196, 24)));
         float h = box.Height - 16 * scale;
         Picture(picture, new UiBox(box.X + 10 * scale, box.Y + 8 * scale, h * 2, h));
@@ -85,7 +85,7 @@ public sealed class AdRenderer(FontSet fonts, TextureCache textures)
 
     private void Rectangle(UiBox box, float scale)
     {
-        Raylib.DrawRectangleRec(R(box), new Color(28, 30, 36, 245));
+        Raylib.DrawRectangleRec(R(box), new Color(28, 30, 36, 255));
         Raylib.DrawRectangleLinesEx(R(box), Math.Max(1, 3 * scale), C(new Rgba(250, 196, 24)));
         Picture("ad-rules", new UiBox(box.X + 12 * scale, box.Y + 12 * scale, box.Width - 24 * scale, (box.Width - 24 * scale) / 2));
         UiRenderer.DrawString("Traffic-rule lessons", fonts.Bold, 40 * scale, new Vector2(box.X + box.Width / 2, box.Y + box.Height * 0.66f), new Rgba(255, 255, 255), TextAlign.Centre, false);

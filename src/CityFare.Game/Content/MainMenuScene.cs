@@ -390,7 +390,7 @@ public static class MainMenuScene
         var holder = scene.CreateObject("LinkNotice", overlay);
         holder.AddComponent(new UiRect { Stretch = true });
         // Beside the menu card, not over it: the links that raise a notice sit at the card's foot.
-        var box = Card(scene, "LinkNoticeBox", holder, new Vector2(1, 1), new Vector2(-60, -90), new Vector2(1000, 110), new Rgba(20, 20, 28, 240));
+        var box = Card(scene, "LinkNoticeBox", holder, new Vector2(1, 1), new Vector2(-60, -90), new Vector2(1000, 110), new Rgba(20, 20, 28));
         box.SetActivation(false);
         var text = MenuKit.Caption(scene, "LinkNoticeText", box, "", Palette.Body, Palette.Ink, bold: false);
         holder.AddComponent(new Toast { box = box, message = text });

@@ -48,7 +48,7 @@ public sealed class LessonCardsInViewTests
     }
 
     [Fact]
-    public void The_speed_lessons_failure_card_leaves_the_car_in_view()
+    public void The_speed_lessons_failure_card_leaves_the_car_and_the_guide_arrow_in_view()
     {
         using var run = Lesson(12);
         var car = run.Object("Player2");
@@ -65,6 +65,7 @@ public sealed class LessonCardsInViewTests
 
         var card = fail.GetComponent<UiRect>()!.Box;
         var camera = Chase(run);
+        var guide = run.Behaviour<hud.GuideArrow>();
         // From the failure on, while the car is braked down and the camera closes in behind it.
         for (int i = 0; i < 12; i++)
         {
@@ -72,6 +73,9 @@ public sealed class LessonCardsInViewTests
             float top = corners.Min(p => p.Y), left = corners.Min(p => p.X), right = corners.Max(p => p.X);
             bool clear = card.Y + card.Height <= top || card.X >= right || card.X + card.Width <= left;
             Assert.True(clear, $"the card {card} covers the car, on screen from y = {top:0} between x = {left:0} and {right:0}");
+            // The arrow over the car still shows the way on to the car park, with its distance.
+            Assert.True(guide.Footprint is { } arrow && guide.DistanceText.Enabled, "the guide arrow is not shown");
+            Assert.False(card.Overlaps(guide.Footprint!.Value), $"the card {card} covers the guide arrow at {guide.Footprint}");
             run.Seconds(0.5);
         }
     }

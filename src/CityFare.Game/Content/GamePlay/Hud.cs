@@ -192,7 +192,7 @@ internal static class Hud
 
     private static SceneObject Indicator(Scene scene, string name, SceneObject parent, string text, Rgba color, Vector2 offset)
     {
-        var o = Card(scene, name, parent, TopLeft, offset, new Vector2(560, 70), color.WithAlpha(220));
+        var o = Card(scene, name, parent, TopLeft, offset, new Vector2(560, 70), color);
         Caption(scene, name + "Caption", o, text, Palette.Small, Palette.Ink);
         return o;
     }

@@ -69,14 +69,15 @@ internal static class Level13
 
         // The failure: the car is braked hard; the learner may restart or crawl on to the car park. The
         // failure and the read-out belong to the drive: they show while the chase camera does, and the
-        // end scene is left to its fireworks. The card stands in the messages' place, above the car,
-        // which the messages of the check have left by then.
+        // end scene is left to its fireworks. The card stands on the left, in the place of the sign and
+        // the read-out, which the failure has taken down: above the car is where the guide arrow points
+        // the way on to the car park.
         var drive = Panel(scene, "SpeedLessonDrivePanels", canvas, null, active: false);
         canvas.AddComponent(new ShowsWith { Source = parts.ChaseCam, Target = drive });
-        var fail = Card(scene, "panel2", drive, TopCentre, new Vector2(0, 216), new Vector2(1100, 220), SecondCar.Broken);
+        var fail = Card(scene, "panel2", drive, TopLeft, new Vector2(24, 230), new Vector2(620, 340), SecondCar.Broken);
         var failText = Label(scene, "panel2Text", fail, "Too fast twice in a row: lesson failed. Your car has been slowed right down.",
-            Palette.Body, TopCentre, new Vector2(0, 14), new Vector2(1040, 100));
-        var restart = Button(scene, "panel2Restart", fail, "Restart level", ButtonStyle.Primary, BottomCentre, new Vector2(0, -14),
+            Palette.Body, TopCentre, new Vector2(0, 16), new Vector2(580, 200));
+        var restart = Button(scene, "panel2Restart", fail, "Restart level", ButtonStyle.Primary, BottomCentre, new Vector2(0, -20),
             new Vector2(420, 84), Palette.Body);
         restart.Bind(parts.Director.Restart);
         fail.SetActivation(false);

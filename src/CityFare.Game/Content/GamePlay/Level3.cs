@@ -205,7 +205,7 @@ internal static class Level3
         var cam = SceneKit.SceneCamera(scene, "PoliceSceneCamera", stop, lane.Local(10, -5, 2.2f), lane.Local(0, -1, 1.2f));
         Move(clip, cam, (0f, lane.Local(11, -5.5f, 2.4f), lane.Local(2, 0, 1.2f)), (4f, lane.Local(5, -4.2f, 1.7f), lane.Local(0, -1.2f, 1.2f)));
 
-        Panels.Message(parts, canvas, "Cop_Msg", "Police: Drive carefully, the robbers are still around!", Ui.Palette.Danger.WithAlpha(230));
+        Panels.Message(parts, canvas, "Cop_Msg", "Police: Drive carefully, the robbers are still around!", Ui.Palette.Danger);
     }
 
     /// <summary>The harbour: the parking ring, and the police waiting to arrest the robbers (3 s).</summary>

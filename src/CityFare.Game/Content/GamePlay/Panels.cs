@@ -77,7 +77,7 @@ internal static class Panels
     {
         var scene = parts.Scene;
         var panel = Panel(scene, name, canvas, Palette.Shade, active: false);
-        var card = Card(scene, name + "Card", panel, Centre, new Vector2(0, 20), new Vector2(1300, 700), Palette.PanelSolid);
+        var card = Card(scene, name + "Card", panel, Centre, new Vector2(0, 20), new Vector2(1300, 700), Palette.Panel);
         Label(scene, name + "Title", card, title, Palette.Title, TopCentre, new Vector2(0, 36), new Vector2(1200, 90), color: Palette.Taxi, bold: true);
         NamesKeys(Label(scene, name + "Goal", card, goal, Palette.Body, TopCentre, new Vector2(0, 150), new Vector2(1180, 250)));
         NamesKeys(Label(scene, name + "Keys", card, keys, Palette.Small, TopCentre, new Vector2(0, 410), new Vector2(1180, 110), color: Palette.Muted));

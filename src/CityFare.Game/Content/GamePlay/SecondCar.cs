@@ -115,7 +115,7 @@ internal static class SecondCar
         var bottomRight = new Vector2(1, 1);
         var button = NamesKey(Button(scene, "RightIndicatorButton", hud, ControlsText.WithKey("Indicate right", ControlsText.Slot("indicator")), ButtonStyle.Normal, bottomRight,
             IndicatorInCorner, new Vector2(360, 100), Palette.Small), "indicator");
-        var on = Card(scene, "Right_IndOn", hud, bottomRight, LampInCorner, new Vector2(330, 100), new Rgba(255, 150, 20, 230));
+        var on = Card(scene, "Right_IndOn", hud, bottomRight, LampInCorner, new Vector2(330, 100), new Rgba(255, 150, 20));
         Caption(scene, "Right_IndOnCaption", on, "Right indicator ON  >>", Palette.Small, Palette.Ink);
         on.SetActivation(false);
         var off = Card(scene, "Right_IndOff", hud, bottomRight, LampInCorner, new Vector2(330, 100), Palette.Card);
@@ -152,5 +152,5 @@ internal static class SecondCar
         Panels.Message(parts, canvas, name, text, colour);
 
     /// <summary>The panel colours.</summary>
-    public static readonly Rgba Rule = new(40, 90, 170, 235), Followed = new(40, 150, 80, 235), Broken = new(190, 50, 45, 235);
+    public static readonly Rgba Rule = new(40, 90, 170), Followed = new(40, 150, 80), Broken = new(190, 50, 45);
 }

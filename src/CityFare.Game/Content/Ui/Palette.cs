@@ -6,10 +6,11 @@ namespace CityFare.Game.Content.Ui;
 internal static class Palette
 {
     public static readonly Rgba Night = new(14, 20, 34);
-    public static readonly Rgba Panel = new(24, 32, 52, 236);
-    /// <summary>The panel colour without the see-through: a card read at length, where the view behind would show through its text.</summary>
-    public static readonly Rgba PanelSolid = new(24, 32, 52);
-    public static readonly Rgba Card = new(36, 46, 72, 245);
+    // Panels and cards are opaque: a card's text is read over whatever lies behind, and a faint view of
+    // the drive or the menu's city through it reads as smudges in the letters. The one see-through fill
+    // is the shade: the dim behind a card, and the HUD's strips over the drive.
+    public static readonly Rgba Panel = new(24, 32, 52);
+    public static readonly Rgba Card = new(36, 46, 72);
     public static readonly Rgba Button = new(52, 66, 100);
     public static readonly Rgba Taxi = new(255, 196, 0);
     public static readonly Rgba TaxiDark = new(40, 30, 0);
