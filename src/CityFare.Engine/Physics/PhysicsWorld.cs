@@ -731,7 +731,7 @@ public sealed class PhysicsWorld
 
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)
     {
-        if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b && !HeightsOverlap(a, b)) contact.Enabled = false;
+        if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b && !SolidHeightsOverlap(a, b)) contact.Enabled = false;
     }
 
     // ---- queries ------------------------------------------------------------------------------------
@@ -771,6 +771,14 @@ public sealed class PhysicsWorld
     private static bool HasLiveSolid(RigidBody b) => b.Attached.Any(c => c is { IsLive: true, IsTrigger: false });
 
     private static bool HeightsOverlap(Collider a, Collider b) => a.YMin <= b.YMax && b.YMin <= a.YMax;
+
+    /// <summary>How far two solids' heights must overlap before they push each other, metres.</summary>
+    internal const float ContactSlop = 0.001f;
+
+    // Solids whose heights only meet stand one on the other's top and do not push: a walker's collider
+    // built to start at a kerb's top (which rounding puts a hair either side of it) steps up the kerb
+    // rather than pressing against its side.
+    private static bool SolidHeightsOverlap(Collider a, Collider b) => a.YMin < b.YMax - ContactSlop && b.YMin < a.YMax - ContactSlop;
 
     private static bool ShapesOverlap(Fixture a, Fixture b)
     {

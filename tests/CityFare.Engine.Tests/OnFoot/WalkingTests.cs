@@ -193,6 +193,22 @@ public class WalkingTests
         Assert.True(w.Root.Position.Z > 9f, $"with both collisions off the walker should pass, at z = {w.Root.Position.Z}");
     }
 
+    // The walker's collisions start 0.3 m above its feet (the capsule's bottom and the movement
+    // collision's step): a kerb whose top they exactly meet is walked up, one a centimetre higher stops it.
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.31f, false)]
+    public void A_kerb_as_high_as_the_walkers_step_is_walked_up(float kerbTop, bool walksOn)
+    {
+        var w = Walker.Load(s => MotionRig.Wall(s, new Vector3(0, 0, 2), new Vector3(0.3f, kerbTop, 10), yawDegrees: 90, name: "Kerb"));
+        Assert.Equal(0.3f, w.Capsule.Center.Y - w.Capsule.Height / 2, 3);
+        Assert.Equal(0.3f, w.Mover.StepHeight);
+        w.Camera.AutoAlignRate = 0;
+        w.Input.SetHeld(InputAction.WalkForward, true);
+        w.Host.RunFor(2);
+        Assert.True(walksOn == w.Root.Position.Z > 3, $"kerb top {kerbTop} m: the walker is at z = {w.Root.Position.Z}");
+    }
+
     [Theory]
     [InlineData(true, true, 2)]
     [InlineData(true, false, 2)]

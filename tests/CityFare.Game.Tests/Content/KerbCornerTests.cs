@@ -97,6 +97,26 @@ public sealed class KerbCornerTests
         }
     }
 
+    // The straight kerb along the block's west side, south of the corner: the walker steps up it from
+    // the street and down it again, as the round corner lets it.
+    [Theory]
+    [InlineData(4f, InputAction.WalkForward, 10f)]
+    [InlineData(10f, InputAction.WalkBack, 4f)]
+    public void A_walker_steps_up_and_down_a_straight_kerb(float fromX, InputAction key, float reachesX)
+    {
+        using var run = new FrontEndRun();
+        frontend.Mainmenu.levelno = 0;
+        run.Load(GameScenes.GamePlay);
+        var walker = run.Object("Thirdperson");
+        Assert.True(run.Host.RunUntil(() => run.Object("Thirdperson_Cntroller").ActiveInHierarchy, 20), "the walk never started");
+        walker.Position = new Vector3(fromX, CityLayout.KerbHeight, Corner.Z - 8);
+        walker.Rotation = Planar.FromYaw(90 * Planar.DegToRad);
+        run.Seconds(1);
+        run.Runtime.Input.SetHeld(key, true);
+        bool crossed = run.Host.RunUntil(() => MathF.Abs(walker.Position.X - fromX) >= MathF.Abs(reachesX - fromX), 4);
+        Assert.True(crossed, $"a walker from x = {fromX} stopped at {walker.Position}; the kerb is at x = {Corner.X}");
+    }
+
     [Fact]
     public void A_walker_on_the_pavement_inside_the_corners_curve_stands_free_of_it()
     {
