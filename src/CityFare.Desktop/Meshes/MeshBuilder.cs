@@ -42,16 +42,36 @@ public sealed class MeshBuilder
     public int VertexCount => Positions.Count;
     public int TriangleCount => Indices.Count / 3;
 
-    /// <summary>A builder holding the same vertices and triangles, with nothing else carried over.</summary>
-    public MeshBuilder Copy()
+    /// <summary>Makes room for this many vertices and indices in all, so that adding them allocates nothing more.</summary>
+    public void Reserve(int vertices, int indices)
     {
-        var copy = new MeshBuilder();
-        copy.Positions.AddRange(Positions);
-        copy.Normals.AddRange(Normals);
-        copy.Uvs.AddRange(Uvs);
-        copy.Colors.AddRange(Colors);
-        copy.Indices.AddRange(Indices);
-        return copy;
+        Positions.Capacity = Math.Max(Positions.Capacity, vertices);
+        Normals.Capacity = Math.Max(Normals.Capacity, vertices);
+        Uvs.Capacity = Math.Max(Uvs.Capacity, vertices);
+        Colors.Capacity = Math.Max(Colors.Capacity, vertices);
+        Indices.Capacity = Math.Max(Indices.Capacity, indices);
+    }
+
+    /// <summary>
+    /// The triangles starting at the given indices, with only the vertices they use, in the order
+    /// they are first met.
+    /// </summary>
+    public MeshBuilder Piece(IReadOnlyList<int> triangles)
+    {
+        var piece = new MeshBuilder();
+        var map = new Dictionary<int, int>();
+        foreach (int t in triangles)
+            for (int k = 0; k < 3; k++)
+            {
+                int v = Indices[t + k];
+                if (!map.TryGetValue(v, out int at))
+                {
+                    piece.Color = Colors[v];
+                    map[v] = at = piece.AddVertex(Positions[v], Normals[v], Uvs[v]);
+                }
+                piece.Indices.Add((ushort)at);
+            }
+        return piece;
     }
 
     /// <summary>Empties the builder and returns its memory, once what it holds is uploaded.</summary>

@@ -103,7 +103,11 @@ public sealed class StaticBatches
         cell.Chunks.Clear();
         cell.Shadows.Clear();
         cell.Merged = 0;
+        // Where everything goes is settled first and each copy is then made once, at the size it ends
+        // up: grown a part at a time, the countryside's copies held a third more than they filled, and
+        // the arrays they outgrew (most of them on the large-object heap) waited for a full collection.
         var open = new Dictionary<string, Chunk>();
+        var placed = new List<Placement>();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var member in cell.Members)
@@ -124,9 +128,11 @@ public sealed class StaticBatches
                 var m = part.Slot >= 0 && part.Slot < materials.Count ? materials[part.Slot] : null;
                 var (colour, emission) = SceneRenderer.Surface(part, m, def, obj);
                 var texture = m?.Texture ?? part.Texture;
+                var surface = _surfaces(texture);
+                var look = new Look(part, world, scale, colour, emission, Tiling(m), surface);
                 if (radius > _cellSize && part.Geometry.TriangleCount >= SpreadFrom)
                 {
-                    Spread(cell, open, part, world, scale, colour, emission, Tiling(m), texture);
+                    Spread(cell, open, placed, look, texture);
                     continue;
                 }
                 var chunk = ChunkFor(cell, open, texture, part.Geometry.VertexCount);
@@ -138,13 +144,8 @@ public sealed class StaticBatches
                 // Something large is drawn whole at every distance, unless its model made it a far version of its own.
                 var farPart = small ? FarVersion.For(part) : part.Far ?? part.Geometry;
                 var distantPart = small ? FarVersion.DistantFor(part) : farPart;
-                // A chunk gets a far (or distant) copy of its own only once a part in it looks different there.
-                if (farPart != part.Geometry) chunk.SplitFar();
-                if (distantPart != farPart) chunk.SplitDistant();
-                var surface = _surfaces(texture);
-                Bake(chunk.Geometry, part, part.Geometry, world, scale, colour, emission, Tiling(m), surface);
-                if (chunk.HasFarVersion) Bake(chunk.FarGeometry, part, farPart, world, scale, colour, emission, Tiling(m), surface);
-                if (chunk.HasDistantVersion) Bake(chunk.DistantGeometry, part, distantPart, world, scale, colour, emission, Tiling(m), surface);
+                placed.Add(new Placement(chunk, look, part.Geometry, farPart, distantPart, null));
+                chunk.Plan(part.Geometry, farPart, distantPart);
             }
             member.Merged = true;
             cell.Merged++;
@@ -157,55 +158,63 @@ public sealed class StaticBatches
             }
             if (r.CastsShadow && SceneRenderer.ShadowOf(obj, world, scale, lo, hi) is { } shadow) cell.Shadows.Add(shadow);
         }
+        foreach (var chunk in cell.Chunks) chunk.Reserve();
+        foreach (var (chunk, look, near, far, distant, piece) in placed)
+        {
+            if (piece is not null)
+            {
+                // A piece of something larger than a cell looks the same at every distance.
+                var g = look.Part.Geometry.Piece(piece);
+                Bake(chunk.Geometry, look, g);
+                continue;
+            }
+            Bake(chunk.Geometry, look, near);
+            if (chunk.HasFarVersion) Bake(chunk.FarGeometry, look, far);
+            if (chunk.HasDistantVersion) Bake(chunk.DistantGeometry, look, distant);
+        }
         foreach (var chunk in cell.Chunks) chunk.Seal();
         (cell.Centre, cell.Radius) = cell.Merged == 0 ? (Vector3.Zero, 0f) : ((min + max) / 2, (max - min).Length() / 2);
         cell.Built = true;
     }
 
+    /// <summary>How a part is laid into a merged mesh: where, and with the colour, glow and tiling it is drawn with.</summary>
+    private readonly record struct Look(ModelPart Part, Matrix4x4 World, Vector3 Scale, Rgba Tint, float Emission, float Tiling, SurfaceTexture Surface);
+
+    /// <summary>A part (or, with <paramref name="Piece"/>, the triangles of one cell of it) and the chunk it goes into.</summary>
+    private readonly record struct Placement(Chunk Chunk, Look Look, MeshBuilder Near, MeshBuilder Far, MeshBuilder Distant, List<int>? Piece);
+
     /// <summary>
-    /// Bakes a part of something larger than a cell (the ground, a ring of hills) in pieces a cell
+    /// Places a part of something larger than a cell (the ground, a ring of hills) in pieces a cell
     /// across, each triangle into the piece where its middle lies, so that the view test leaves out
     /// the pieces behind the camera instead of the rasteriser shading all of it every frame.
     /// </summary>
-    private void Spread(Cell cell, Dictionary<string, Chunk> open, ModelPart part, Matrix4x4 world, Vector3 scale, Rgba tint, float emission, float tiling, string? texture)
+    private void Spread(Cell cell, Dictionary<string, Chunk> open, List<Placement> placed, Look look, string? texture)
     {
-        var g = part.Geometry;
+        var g = look.Part.Geometry;
         var byTile = new Dictionary<(int, int), List<int>>();
         for (int t = 0; t < g.Indices.Count; t += 3)
         {
-            var middle = Vector3.Transform((g.Positions[g.Indices[t]] + g.Positions[g.Indices[t + 1]] + g.Positions[g.Indices[t + 2]]) / 3, world);
+            var middle = Vector3.Transform((g.Positions[g.Indices[t]] + g.Positions[g.Indices[t + 1]] + g.Positions[g.Indices[t + 2]]) / 3, look.World);
             var tile = ((int)MathF.Floor(middle.X / _cellSize), (int)MathF.Floor(middle.Z / _cellSize));
             if (!byTile.TryGetValue(tile, out var list)) byTile[tile] = list = [];
             list.Add(t);
         }
-        var surface = _surfaces(texture);
-        var map = new Dictionary<int, int>();
+        var seen = new HashSet<int>();
         foreach (var ((x, z), triangles) in byTile)
         {
-            var piece = new MeshBuilder();
-            map.Clear();
+            seen.Clear();
             foreach (int t in triangles)
-                for (int k = 0; k < 3; k++)
-                {
-                    int v = g.Indices[t + k];
-                    if (!map.TryGetValue(v, out int at))
-                    {
-                        piece.Color = g.Colors[v];
-                        map[v] = at = piece.AddVertex(g.Positions[v], g.Normals[v], g.Uvs[v]);
-                    }
-                    piece.Indices.Add((ushort)at);
-                }
-            var chunk = ChunkFor(cell, open, texture, piece.VertexCount, $"@{x},{z}");
-            Bake(chunk.Geometry, part, piece, world, scale, tint, emission, tiling, surface);
-            if (chunk.HasFarVersion) Bake(chunk.FarGeometry, part, piece, world, scale, tint, emission, tiling, surface);
-            if (chunk.HasDistantVersion) Bake(chunk.DistantGeometry, part, piece, world, scale, tint, emission, tiling, surface);
+                for (int k = 0; k < 3; k++) seen.Add(g.Indices[t + k]);
+            var chunk = ChunkFor(cell, open, texture, seen.Count, $"@{x},{z}");
+            placed.Add(new Placement(chunk, look, g, g, g, triangles));
+            chunk.Plan(seen.Count, triangles.Count * 3);
         }
     }
 
     private static Chunk ChunkFor(Cell cell, Dictionary<string, Chunk> open, string? texture, int vertices, string piece = "")
     {
         var key = (texture ?? "") + piece;
-        if (!open.TryGetValue(key, out var chunk) || chunk.Geometry.VertexCount + vertices > MeshBuilder.MaxVertices)
+        if (!open.TryGetValue(key, out var chunk) || chunk.PlannedVertices + vertices > MeshBuilder.MaxVertices)
         {
             chunk = new Chunk(texture);
             open[key] = chunk;
@@ -246,6 +255,9 @@ public sealed class StaticBatches
     /// and coordinates from the object's own metres for facades and roads); the alpha holds the glow.
     /// </summary>
     /// <param name="g">The part's mesh, or its far version.</param>
+    private static void Bake(MeshBuilder into, Look look, MeshBuilder g) =>
+        Bake(into, look.Part, g, look.World, look.Scale, look.Tint, look.Emission, look.Tiling, look.Surface);
+
     internal static void Bake(MeshBuilder into, ModelPart part, MeshBuilder g, Matrix4x4 world, Vector3 scale, Rgba tint, float emission, float tiling, SurfaceTexture surface)
     {
         byte glow = (byte)MathF.Round(Math.Clamp(emission, 0f, 1f) * 255);
@@ -340,11 +352,41 @@ public sealed class StaticBatches
             _ => Geometry,
         };
 
-        /// <summary>Starts the far copy from what is merged so far, all of which looks the same far away.</summary>
-        internal void SplitFar() => _far ??= Geometry.Copy();
+        // What the merge will lay into each copy, counted before any of it is made.
+        private int _nearVertices, _nearIndices, _farVertices, _farIndices, _distantVertices, _distantIndices;
+        private bool _splitFar, _splitDistant;
 
-        /// <summary>Starts the distant copy from the far one so far, all of which looks the same from further.</summary>
-        internal void SplitDistant() => _distant ??= FarGeometry.Copy();
+        internal int PlannedVertices => _nearVertices;
+
+        /// <summary>
+        /// Counts a part in. The far copy is only made once some part looks different far away; until
+        /// then the far versions counted are the parts themselves, so it starts with what the chunk
+        /// holds near. The distant copy likewise.
+        /// </summary>
+        internal void Plan(MeshBuilder near, MeshBuilder far, MeshBuilder distant)
+        {
+            _splitFar |= far != near;
+            _splitDistant |= distant != far;
+            (_nearVertices, _nearIndices) = (_nearVertices + near.VertexCount, _nearIndices + near.Indices.Count);
+            (_farVertices, _farIndices) = (_farVertices + far.VertexCount, _farIndices + far.Indices.Count);
+            (_distantVertices, _distantIndices) = (_distantVertices + distant.VertexCount, _distantIndices + distant.Indices.Count);
+        }
+
+        /// <summary>Counts in what looks the same at every distance.</summary>
+        internal void Plan(int vertices, int indices)
+        {
+            (_nearVertices, _nearIndices) = (_nearVertices + vertices, _nearIndices + indices);
+            (_farVertices, _farIndices) = (_farVertices + vertices, _farIndices + indices);
+            (_distantVertices, _distantIndices) = (_distantVertices + vertices, _distantIndices + indices);
+        }
+
+        /// <summary>Makes room for everything counted in, in every copy the chunk needs.</summary>
+        internal void Reserve()
+        {
+            Geometry.Reserve(_nearVertices, _nearIndices);
+            if (_splitFar) (_far = new MeshBuilder()).Reserve(_farVertices, _farIndices);
+            if (_splitDistant) (_distant = new MeshBuilder()).Reserve(_distantVertices, _distantIndices);
+        }
 
         /// <summary>
         /// Lets a CPU copy go once it is on the GPU (every detail that shares it is then drawn from that
