@@ -345,8 +345,28 @@ public sealed class SceneRenderer : IDisposable
             _batches = new StaticBatches(scene, d => _models.For(d).Definition, t => _textures.Surface(t));
         }
         // Retired chunks' meshes are let go when drawing starts.
-        _batches.Refresh(_retired);
+        _batches.Refresh(_retired, UploadChunk);
         return _batches;
+    }
+
+    /// <summary>
+    /// Sends every detail of a chunk to the driver as soon as its cell is merged, and lets its CPU
+    /// copies go: held until first drawn, the countryside's waited on the heap through the level's
+    /// first frame and beyond (15 MB of them), beside the copies the driver was given of the rest.
+    /// </summary>
+    private void UploadChunk(StaticBatches.Chunk chunk)
+    {
+        var meshes = new Mesh[3];
+        for (int detail = 0; detail < meshes.Length; detail++)
+        {
+            // Details that draw the same geometry share one upload.
+            var geometry = chunk.GeometryAt((StaticBatches.Detail)detail);
+            for (int other = 0; other < detail && meshes[detail].VaoId == 0; other++)
+                if (chunk.GeometryAt((StaticBatches.Detail)other) == geometry) meshes[detail] = meshes[other];
+            if (meshes[detail].VaoId == 0) meshes[detail] = ModelCache.Upload(geometry);
+        }
+        for (int detail = 0; detail < meshes.Length; detail++) chunk.Uploaded(chunk.GeometryAt((StaticBatches.Detail)detail));
+        _chunkMeshes[chunk] = meshes;
     }
 
     private void GatherBatches(StaticBatches batches, ViewVolume view, QualityPreset quality)
@@ -369,21 +389,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawChunk(StaticBatches.Chunk chunk, Vector3 eye)
     {
-        var detail = chunk.DetailFor(eye);
-        if (!_chunkMeshes.TryGetValue(chunk, out var meshes)) _chunkMeshes[chunk] = meshes = new Mesh[3];
-        ref var mesh = ref meshes[(int)detail];
-        if (mesh.VaoId == 0)
-        {
-            // Details that draw the same geometry share one upload (its CPU copy is gone once uploaded).
-            var geometry = chunk.GeometryAt(detail);
-            for (int other = 0; other < meshes.Length && mesh.VaoId == 0; other++)
-                if (chunk.GeometryAt((StaticBatches.Detail)other) == geometry) mesh = meshes[other];
-            if (mesh.VaoId == 0)
-            {
-                mesh = ModelCache.Upload(geometry);
-                chunk.Uploaded(geometry);
-            }
-        }
+        var mesh = _chunkMeshes[chunk][(int)chunk.DetailFor(eye)];
         // Colours and texture coordinates are already in the vertices.
         _shader.SetSurface(false, Vector3.One, 1, Vector2.Zero, 0, baked: true);
         _shader.Draw(mesh, _textures.Surface(chunk.Texture).Texture, Color.White, Matrix4x4.Identity);

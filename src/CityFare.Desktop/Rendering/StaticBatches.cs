@@ -82,8 +82,9 @@ public sealed class StaticBatches
     /// Re-reads every cell and merges again those that changed (all of them the first time). The
     /// chunks a rebuild replaced are added to <paramref name="retired"/>, for the caller to free.
     /// </summary>
+    /// <param name="merged">Given each new chunk as soon as its cell is merged, before the next cell is.</param>
     /// <returns>The number of cells merged again.</returns>
-    public int Refresh(List<Chunk> retired)
+    public int Refresh(List<Chunk> retired, Action<Chunk>? merged = null)
     {
         int rebuilt = 0;
         foreach (var cell in _cells)
@@ -93,6 +94,8 @@ public sealed class StaticBatches
             if (!changed) continue;
             retired.AddRange(cell.Chunks);
             Merge(cell);
+            if (merged is not null)
+                foreach (var chunk in cell.Chunks) merged(chunk);
             rebuilt++;
         }
         return rebuilt;
