@@ -73,6 +73,7 @@ public class StaticBatchTests
             _ => new SurfaceTexture(default, 2f, Scrolls: false, CentredAcross: false));
         batches.Refresh([]);
         var terrain = ModelLibrary.Build("country-terrain");
+        Assert.All(batches.Cells.SelectMany(c => c.Chunks), MadeToSize);
         Assert.True(FarVersion.RadiusOf(terrain.Bounds, Vector3.One) > StaticBatches.DefaultCellSize);
 
         var chunks = batches.Cells.SelectMany(c => c.Chunks).ToList();
@@ -84,6 +85,19 @@ public class StaticBatchTests
         Assert.Equal(chunks.Sum(c => c.Geometry.TriangleCount), chunks.Sum(c => c.FarGeometry.TriangleCount));
         // Each piece is about a cell across (a triangle may reach a little past its cell), far smaller than the whole.
         Assert.All(chunks.Where(c => c != whole), c => Assert.True(c.Radius < StaticBatches.DefaultCellSize, $"a piece of radius {c.Radius:0} m"));
+    }
+
+    /// <summary>Every copy of a chunk holds no more room than it fills: each is made once, at its final size.</summary>
+    private static void MadeToSize(StaticBatches.Chunk chunk)
+    {
+        foreach (var g in new[] { chunk.Geometry, chunk.FarGeometry, chunk.DistantGeometry })
+        {
+            Assert.Equal(g.VertexCount, g.Positions.Capacity);
+            Assert.Equal(g.VertexCount, g.Normals.Capacity);
+            Assert.Equal(g.VertexCount, g.Uvs.Capacity);
+            Assert.Equal(g.VertexCount, g.Colors.Capacity);
+            Assert.Equal(g.Indices.Count, g.Indices.Capacity);
+        }
     }
 
     [Fact]
@@ -123,7 +137,7 @@ public class StaticBatchTests
     }
 
     [Fact]
-    public void A_chunk_keeps_a_far_copy_only_when_something_in_it_has_a_far_version_and_lets_its_copies_go_once_uploaded()
+    public void A_chunk_keeps_a_far_copy_only_when_something_in_it_has_a_far_version_is_handed_over_once_made_and_lets_its_copies_go_once_uploaded()
     {
         var stone = new Material("stone", new Rgba(200, 100, 50));
         var host = new HeadlessHost(new SceneCatalog().Add("Test", s =>
@@ -139,7 +153,10 @@ public class StaticBatchTests
         host.Runtime.Scenes.LoadNow(0);
         var batches = new StaticBatches(host.Scene!, d => ModelLibrary.Build(ModelLibrary.Resolve(d) ?? "box"),
             _ => new SurfaceTexture(default, 2f, Scrolls: false, CentredAcross: false));
-        batches.Refresh([]);
+        var handed = new List<StaticBatches.Chunk>();
+        batches.Refresh([], handed.Add);
+        Assert.Equal(batches.Cells.SelectMany(c => c.Chunks), handed);
+        Assert.All(handed, MadeToSize);
         var park = Assert.Single(batches.Cells.Single(c => c.Merged == 3).Chunks);
         var blocks = Assert.Single(batches.Cells.Single(c => c.Merged == 1).Chunks);
 
