@@ -773,7 +773,7 @@ public sealed class PhysicsWorld
     private static bool HeightsOverlap(Collider a, Collider b) => a.YMin <= b.YMax && b.YMin <= a.YMax;
 
     /// <summary>How far two solids' heights must overlap before they push each other, metres.</summary>
-    internal const float ContactSlop = 0.001f;
+    private const float ContactSlop = 0.001f;
 
     // Solids whose heights only meet stand one on the other's top and do not push: a walker's collider
     // built to start at a kerb's top (which rounding puts a hair either side of it) steps up the kerb
