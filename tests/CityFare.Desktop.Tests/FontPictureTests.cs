@@ -76,3 +76,42 @@ public class FontPictureTests
         }
     }
 }
+
+public class FontStackTests
+{
+    private static byte[] Noise(int w, int h, int seed)
+    {
+        var r = new Random(seed);
+        var b = new byte[w * h];
+        r.NextBytes(b);
+        return b;
+    }
+
+    // What a repeating picture gives at any texel, inside or one past its edges.
+    private static byte Repeat(byte[] p, int w, int h, int x, int y) => p[((y % h + h) % h) * w + (x % w + w) % w];
+
+    [Theory]
+    [InlineData(16, 10, 16, 7)]
+    [InlineData(12, 9, 16, 6)]
+    [InlineData(16, 3, 14, 9)]
+    [InlineData(16, 5, 11, 8)]
+    [InlineData(15, 4, 16, 4)]
+    public void Each_face_reads_as_it_did_alone_one_texel_past_its_edges_and_the_white_is_white_all_round(int wa, int ha, int wb, int hb)
+    {
+        var a = Noise(wa, ha, 1);
+        var b = Noise(wb, hb, 2);
+        var s = FontPicture.Stack(a, wa, ha, b, wb, hb);
+
+        foreach (var (p, w, h, top) in new[] { (a, wa, ha, 0), (b, wb, hb, s.SecondTop) })
+            for (int y = -1; y <= h; y++)
+                for (int x = -1; x <= w; x++)
+                    Assert.True(Repeat(p, w, h, x, y) == Repeat(s.Pixels, s.Width, s.Height, x, top + y), $"texel {x},{y} of the face at row {top}");
+
+        // A filtered read at the white rectangle's edge reaches half a texel out on every side.
+        var white = s.White;
+        Assert.True(white.Width > 0 && white.Height > 0);
+        for (int y = (int)white.Y - 1; y <= (int)(white.Y + white.Height); y++)
+            for (int x = (int)white.X - 1; x <= (int)(white.X + white.Width); x++)
+                Assert.Equal(255, s.Pixels[y * s.Width + x]);
+    }
+}

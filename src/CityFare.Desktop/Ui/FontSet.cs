@@ -17,6 +17,16 @@ public sealed class FontSet : IDisposable
     public FontSet()
     {
         var codepoints = CodePoints();
+        // Both faces and the shapes' white share one picture, so the HUD's panels and text are one draw.
+        if (Materials.FontPicture.LoadPair(RegularPath, BoldPath, BakeSize, codepoints, out var white) is var (regular, bold))
+        {
+            Regular = regular;
+            Bold = bold;
+            _owned = _shared = true;
+            Raylib.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);
+            Raylib.SetShapesTexture(Regular.Texture, white);
+            return;
+        }
         Regular = Load(RegularPath, codepoints);
         Bold = Load(BoldPath, codepoints);
         _owned = Regular.GlyphCount > 0 && Bold.GlyphCount > 0;
@@ -26,6 +36,8 @@ public sealed class FontSet : IDisposable
             Regular = Bold = Raylib.GetFontDefault();
         }
     }
+
+    private readonly bool _shared;
 
     public Font Regular { get; }
     public Font Bold { get; }
@@ -69,10 +81,21 @@ public sealed class FontSet : IDisposable
         return font;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         if (!_owned) return;
-        Raylib.UnloadFont(Regular);
-        Raylib.UnloadFont(Bold);
+        if (!_shared)
+        {
+            Raylib.UnloadFont(Regular);
+            Raylib.UnloadFont(Bold);
+            return;
+        }
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        foreach (var face in new[] { Regular, Bold })
+        {
+            Raylib.UnloadFontData(face.Glyphs, face.GlyphCount);
+            Raylib.MemFree(face.Recs);
+        }
+        Raylib.UnloadTexture(Regular.Texture);
     }
 }

@@ -20,13 +20,14 @@ internal static class MapRenderer
         Raylib.DrawRectangleRounded(rect, 0.12f, 8, C(map.Background));
         Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
 
+        var shapes = ShapesPicture.Current();
         float road = Math.Max(2f, map.RoadWidth * metres);
         foreach (var (a, b) in map.Roads)
         {
             var pa = map.ToMap(a);
             var pb = map.ToMap(b);
             if (MathF.Min(pa.X, pb.X) > 1.2f || MathF.Max(pa.X, pb.X) < -1.2f || MathF.Min(pa.Y, pb.Y) > 1.2f || MathF.Max(pa.Y, pb.Y) < -1.2f) continue;
-            Raylib.DrawLineEx(Px(pa), Px(pb), road, C(map.RoadColor));
+            shapes.Line(Px(pa), Px(pb), road, C(map.RoadColor));
         }
 
         var route = map.Route;
@@ -35,7 +36,7 @@ internal static class MapRenderer
         {
             var pa = Px(map.ToMap(route[i - 1]));
             var pb = Px(map.ToMap(route[i]));
-            Raylib.DrawLineEx(pa, pb, line, C(map.RouteColor));
+            shapes.Line(pa, pb, line, C(map.RouteColor));
             Raylib.DrawCircleV(pb, line / 2, C(map.RouteColor));
         }
         Raylib.EndScissorMode();

@@ -17,13 +17,17 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
 {
     private static readonly Rgba Accent = new(250, 196, 24);
     private readonly ButtonFlashes _flashes = new();
+    private readonly TextLines _lines = new();
+    private readonly List<SceneObject> _order = [];
+    private readonly List<Canvas> _canvases = [];
 
     /// <summary>Seconds a click keeps the pressed look, so keyboard and script clicks show too.</summary>
     public const double FlashSeconds = 0.15;
 
     public void Draw(Scene scene, UiSystem ui, UiLayout layout, double now)
     {
-        foreach (var o in UiSystem.DrawOrder(scene))
+        UiSystem.FillDrawOrder(scene, _order, _canvases);
+        foreach (var o in _order)
         {
             if (o.GetComponent<UiRect>() is not { } rect) continue;
             var box = layout.ToWindow(rect.Box);
@@ -42,9 +46,13 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
             if (Enabled(o.GetComponent<InputField>()) is { } field) DrawField(field, box, layout.Scale, ui.Focused == field, image is not null, now);
             if (Enabled(o.GetComponent<Text>()) is { } text) DrawText(text, box, layout.Scale, DimmedByButton(o));
             if (button?.Shortcut is { Length: > 0 } key)
-                DrawString($"[{key}]", fonts.Regular, 20 * layout.Scale, new Vector2(box.X + box.Width - 8 * layout.Scale, box.Y + 6 * layout.Scale), new(255, 255, 255, 170), TextAlign.Right, false);
+            {
+                float size = 20 * layout.Scale;
+                DrawString(_lines.KeyLabel(button, key, fonts.Regular, size), fonts.Regular, size, new Vector2(box.X + box.Width - 8 * layout.Scale, box.Y + 6 * layout.Scale), new(255, 255, 255, 170), TextAlign.Right, false);
+            }
         }
     }
+
 
     private static T? Enabled<T>(T? c) where T : Component => c is { IsActiveAndEnabled: true } ? c : null;
 
@@ -154,10 +162,10 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
     {
         if (box.Width <= 0 || box.Height <= 0) return;
         float k = Math.Min(corner, Math.Min(box.Width, box.Height) / 2);
-        float[] sx = [0, t.Width / 4f, t.Width * 3 / 4f, t.Width];
-        float[] sy = [0, t.Height / 4f, t.Height * 3 / 4f, t.Height];
-        float[] dx = [box.X, box.X + k, box.X + box.Width - k, box.X + box.Width];
-        float[] dy = [box.Y, box.Y + k, box.Y + box.Height - k, box.Y + box.Height];
+        Span<float> sx = [0, t.Width / 4f, t.Width * 3 / 4f, t.Width];
+        Span<float> sy = [0, t.Height / 4f, t.Height * 3 / 4f, t.Height];
+        Span<float> dx = [box.X, box.X + k, box.X + box.Width - k, box.X + box.Width];
+        Span<float> dy = [box.Y, box.Y + k, box.Y + box.Height - k, box.Y + box.Height];
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
@@ -180,6 +188,12 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
             return c + d * MathF.Min(tx, ty);
         }
         Vector2 Uv(Vector2 p) => new((p.X - box.X) / box.Width, (p.Y - box.Y) / box.Height);
+        void Corner(Vector2 p)
+        {
+            var uv = Uv(p);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
         // The texture is set after Begin: starting a new kind of primitive resets the batch's texture.
         Rlgl.Begin(0x0004);
         Rlgl.SetTexture(texture.Id);
@@ -189,12 +203,9 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
         {
             var next = Edge(fill * MathF.Tau * i / steps);
             // Corners would be cut off between two samples on different sides; a fine step keeps that invisible.
-            foreach (var p in new[] { c, next, prev })
-            {
-                var uv = Uv(p);
-                Rlgl.TexCoord2f(uv.X, uv.Y);
-                Rlgl.Vertex2f(p.X, p.Y);
-            }
+            Corner(c);
+            Corner(next);
+            Corner(prev);
             prev = next;
         }
         Rlgl.End();
@@ -275,9 +286,9 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
         var font = t.Bold ? fonts.Bold : fonts.Regular;
         float size = t.FontSize * scale;
         var colour = dimmed ? t.Color with { A = (byte)(t.Color.A * 0.5f) } : t.Color;
-        var lines = Wrap(font, t.Content, size, box.Width - 2 * Pad(scale));
+        var lines = _lines.For(t, t.Content, font, size, box.Width - 2 * Pad(scale));
         float lineH = size * 1.15f;
-        float y = box.Y + (box.Height - lines.Count * lineH) / 2;
+        float y = box.Y + (box.Height - lines.Length * lineH) / 2;
         foreach (var line in lines)
         {
             float x = t.Align switch
@@ -292,9 +303,13 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
     }
 
     /// <summary>Draws one line anchored at its left, centre or right edge.</summary>
-    public static void DrawString(string s, Font font, float size, Vector2 at, Rgba colour, TextAlign align, bool outline)
+    public static void DrawString(string s, Font font, float size, Vector2 at, Rgba colour, TextAlign align, bool outline) =>
+        DrawString(new TextLine(font, s, size), font, size, at, colour, align, outline);
+
+    /// <summary>Draws one line laid out before, anchored at its left, centre or right edge.</summary>
+    public static void DrawString(TextLine line, Font font, float size, Vector2 at, Rgba colour, TextAlign align, bool outline)
     {
-        float w = Raylib.MeasureTextEx(font, s, size, 0).X;
+        float w = line.Width;
         float x = align switch { TextAlign.Left => at.X, TextAlign.Right => at.X - w, _ => at.X - w / 2 };
         var p = new Vector2(MathF.Round(x), MathF.Round(at.Y));
         if (outline)
@@ -304,10 +319,10 @@ public sealed class UiRenderer(FontSet fonts, TextureCache textures)
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4;
-                Raylib.DrawTextEx(font, s, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, 0, dark);
+                line.Draw(font, p + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, dark);
             }
         }
-        Raylib.DrawTextEx(font, s, p, size, 0, C(colour));
+        line.Draw(font, p, size, C(colour));
     }
 
     /// <summary>Breaks text into lines that fit a width, at spaces where possible; honours line breaks.</summary>

@@ -59,9 +59,36 @@ public sealed class UiSystem(DiagnosticLog diagnostics)
     /// <summary>The widgets that draw, bottom first: canvases by sort order, then hierarchy order.</summary>
     public static IEnumerable<SceneObject> DrawOrder(Scene scene)
     {
-        foreach (var canvas in scene.Components<Canvas>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.SortOrder))
-            foreach (var o in ActiveTree(canvas.Object))
-                yield return o;
+        var order = new List<SceneObject>();
+        FillDrawOrder(scene, order, []);
+        return order;
+    }
+
+    /// <summary>
+    /// <see cref="DrawOrder"/> into lists the caller keeps, so the window's every frame allocates
+    /// nothing; <paramref name="canvases"/> is working room.
+    /// </summary>
+    public static void FillDrawOrder(Scene scene, List<SceneObject> order, List<Canvas> canvases)
+    {
+        order.Clear();
+        canvases.Clear();
+        foreach (var c in scene.ComponentSpan<Canvas>())
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            // Placed after every canvas of the same order: canvases of one order keep the scene's order.
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].SortOrder > c.SortOrder) at--;
+            canvases.Insert(at, c);
+        }
+        foreach (var c in canvases) AddActiveTree(c.Object, order);
+    }
+
+    private static void AddActiveTree(SceneObject root, List<SceneObject> order)
+    {
+        if (!root.ActiveInHierarchy) return;
+        order.Add(root);
+        var children = root.Children;
+        for (int i = 0; i < children.Count; i++) AddActiveTree(children[i], order);
     }
 
     /// <summary>The topmost widget at a point that takes the pointer, or null.</summary>
@@ -149,15 +176,6 @@ public sealed class UiSystem(DiagnosticLog diagnostics)
         if (box.Width <= 0) return s.Value;
         float t = Math.Clamp((point.X - box.X) / box.Width, 0, 1);
         return s.Min + t * (s.Max - s.Min);
-    }
-
-    private static IEnumerable<SceneObject> ActiveTree(SceneObject root)
-    {
-        if (!root.ActiveInHierarchy) yield break;
-        yield return root;
-        foreach (var c in root.Children)
-            foreach (var o in ActiveTree(c))
-                yield return o;
     }
 
     private static string Unwrap(Exception e) => $"{e.GetType().Name}: {e.Message}";

@@ -169,4 +169,39 @@ public class UiSystemTests
         field.Type("ab\uD83D");
         Assert.Equal("ab", text.Content);
     }
+
+    [Fact]
+    public void Widgets_draw_by_canvas_order_then_hierarchy_and_hidden_branches_are_left_out()
+    {
+        var host = TestScenes.Host(("ui", s =>
+        {
+            SceneObject Canvas(string name, int order)
+            {
+                var o = s.CreateObject(name);
+                o.AddComponent(new Canvas { SortOrder = order });
+                return o;
+            }
+            var top = Canvas("Top", 5);
+            s.CreateObject("TopChild", top);
+            var hud = Canvas("Hud", 0);
+            var panel = s.CreateObject("Panel", hud);
+            s.CreateObject("Label", panel);
+            s.CreateObject("Hidden", hud).SetActivation(false);
+            s.CreateObject("UnderHidden", hud.Children[^1]);
+            Canvas("AlsoZero", 0);
+            Canvas("Off", -1).SetActivation(false);
+        }));
+        host.Runtime.Scenes.LoadNow("ui");
+        var scene = host.Runtime.Scenes.Active!;
+        string[] expected = ["Hud", "Panel", "Label", "AlsoZero", "Top", "TopChild"];
+
+        var order = new List<SceneObject> { scene.CreateObject("Stale") };
+        var canvases = new List<Canvas>();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            UiSystem.FillDrawOrder(scene, order, canvases);
+            Assert.Equal(expected, order.Select(o => o.Name));
+        }
+        Assert.Equal(expected, UiSystem.DrawOrder(scene).Select(o => o.Name));
+    }
 }
