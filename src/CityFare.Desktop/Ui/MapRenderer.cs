@@ -22,8 +22,10 @@ internal static class MapRenderer
 
         var shapes = ShapesPicture.Current();
         float road = Math.Max(2f, map.RoadWidth * metres);
-        foreach (var (a, b) in map.Roads)
+        var roads = map.Roads;
+        for (int i = 0; i < roads.Count; i++)
         {
+            var (a, b) = roads[i];
             var pa = map.ToMap(a);
             var pb = map.ToMap(b);
             if (MathF.Min(pa.X, pb.X) > 1.2f || MathF.Max(pa.X, pb.X) < -1.2f || MathF.Min(pa.Y, pb.Y) > 1.2f || MathF.Max(pa.Y, pb.Y) < -1.2f) continue;
@@ -41,8 +43,10 @@ internal static class MapRenderer
         }
         Raylib.EndScissorMode();
 
-        foreach (var (at, mark) in map.Marks)
+        var marks = map.Marks;
+        for (int i = 0; i < marks.Count; i++)
         {
+            var (at, mark) = marks[i];
             if (mark == MapMark.Goal)
             {
                 var p = Px(MapView.OnEdge(map.ToMap(at)));

@@ -10,19 +10,22 @@ namespace CityFare.Desktop.Ui;
 /// <summary>Shows the subtitle of every voice line that is playing, at the bottom centre.</summary>
 public sealed class SubtitleRenderer(FontSet fonts)
 {
+    private readonly TextLines _lines = new();
+
     public void Draw(Scene scene, UiLayout layout)
     {
         float y = layout.ToWindow(new Vector2(0, 1000)).Y;
-        foreach (var s in scene.Components<AudioSource>())
+        foreach (var s in scene.ComponentSpan<AudioSource>())
         {
             if (!s.IsActiveAndEnabled || !s.IsPlaying || string.IsNullOrWhiteSpace(s.Subtitle)) continue;
             float size = 40 * layout.Scale;
-            var lines = UiRenderer.Wrap(fonts.Regular, s.Subtitle, size, 1500 * layout.Scale);
+            var lines = _lines.For(s, s.Subtitle, fonts.Regular, size, 1500 * layout.Scale);
             float lineH = size * 1.2f;
-            y -= lines.Count * lineH;
-            float w = lines.Max(l => Raylib.MeasureTextEx(fonts.Regular, l, size, 0).X);
+            y -= lines.Length * lineH;
+            float w = 0;
+            foreach (var l in lines) w = Math.Max(w, l.Width);
             float cx = layout.Window.X / 2;
-            Raylib.DrawRectangleRounded(new Rectangle(cx - w / 2 - 20 * layout.Scale, y - 8 * layout.Scale, w + 40 * layout.Scale, lines.Count * lineH + 16 * layout.Scale),
+            Raylib.DrawRectangleRounded(new Rectangle(cx - w / 2 - 20 * layout.Scale, y - 8 * layout.Scale, w + 40 * layout.Scale, lines.Length * lineH + 16 * layout.Scale),
                 0.3f, 6, new Color(0, 0, 0, 170));
             float ly = y;
             foreach (var line in lines)
