@@ -64,6 +64,9 @@ public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false
     private readonly Surfaces _known = new();
     private StaticBatches? _batches;
 
+    /// <summary>Where to say, once a scene's scenery is first merged, how much its merged copies hold.</summary>
+    public TextWriter? MergeReport { get; init; }
+
     /// <summary>Canonical model names, indexed by <see cref="DrawItem.Model"/>.</summary>
     public List<string> ModelNames { get; } = [];
     public List<ModelDefinition> Models { get; } = [];
@@ -90,8 +93,11 @@ public sealed class DrawListCapture(bool sceneOrder = false, bool merged = false
         int renderers = 0, culled = 0;
         if (merged)
         {
-            if (_batches?.Scene != scene) _batches = new StaticBatches(scene, _known.Model, _known.Describe, cellSize);
-            _batches.Refresh([]);
+            bool fresh = _batches?.Scene != scene;
+            if (fresh) _batches = new StaticBatches(scene, _known.Model, _known.Describe, cellSize);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _batches!.Refresh([]);
+            if (fresh) MergeReport?.WriteLine(MergedCopies.Describe(_batches, GC.GetAllocatedBytesForCurrentThread() - before));
             foreach (var cell in _batches.Cells)
             {
                 if (cell.Merged == 0) continue;

@@ -113,7 +113,7 @@ static int Load(int rounds)
 // What the renderer would draw along a script, once a second of game time: for choosing the busiest stretch.
 static int Scan(string script, int quality, bool merged, float cell)
 {
-    var capture = new DrawListCapture(merged: merged, cellSize: cell);
+    var capture = new DrawListCapture(merged: merged, cellSize: cell) { MergeReport = Console.Out };
     var preset = QualityPreset.For(quality);
     double nextReport = 0;
     int code = ScriptedRun.Run(script, quality, rt =>
