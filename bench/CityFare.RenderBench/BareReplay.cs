@@ -242,8 +242,8 @@ public sealed class BareReplay : IDisposable
         if (_scaled) Raylib.UnloadRenderTexture(_target);
         foreach (var meshes in _chunkMeshes.Values)
             foreach (var id in meshes.Select(m => m.VaoId).Distinct())
-                Raylib.UnloadMesh(meshes.First(m => m.VaoId == id));
-        Raylib.UnloadMesh(_skyDome);
+                ModelCache.Unload(meshes.First(m => m.VaoId == id));
+        ModelCache.Unload(_skyDome);
         _shader.Dispose();
         _models.Dispose();
         _textures.Dispose();

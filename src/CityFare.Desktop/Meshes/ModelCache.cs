@@ -31,9 +31,9 @@ public sealed class GpuModel(ModelDefinition definition, Mesh[] meshes, Mesh[] f
     {
         for (int i = 0; i < Meshes.Length; i++)
         {
-            if (DistantMeshes[i].VaoId != FarMeshes[i].VaoId) Raylib.UnloadMesh(DistantMeshes[i]);
-            if (FarMeshes[i].VaoId != Meshes[i].VaoId) Raylib.UnloadMesh(FarMeshes[i]);
-            Raylib.UnloadMesh(Meshes[i]);
+            if (DistantMeshes[i].VaoId != FarMeshes[i].VaoId) ModelCache.Unload(DistantMeshes[i]);
+            if (FarMeshes[i].VaoId != Meshes[i].VaoId) ModelCache.Unload(FarMeshes[i]);
+            ModelCache.Unload(Meshes[i]);
         }
     }
 }
@@ -123,20 +123,32 @@ public sealed class ModelCache(DiagnosticLog log) : IDisposable
         }
         for (int i = 0; i < b.Indices.Count; i++) idx[i] = b.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
-        // Draws read the uploaded buffers; the CPU copies of the vertices would only take memory. The
-        // indices stay: drawing checks them to choose an indexed draw.
+        // Draws read the uploaded buffers; the CPU copies would only take memory. Drawing only asks
+        // whether a mesh has indices, to choose an indexed draw, so their copy gives way to a marker.
         unsafe
         {
             Raylib.MemFree(mesh.Vertices);
             Raylib.MemFree(mesh.Normals);
             Raylib.MemFree(mesh.TexCoords);
             Raylib.MemFree(mesh.Colors);
+            Raylib.MemFree(mesh.Indices);
             mesh.Vertices = null;
             mesh.Normals = null;
             mesh.TexCoords = null;
             mesh.Colors = null;
+            mesh.Indices = IndexedMarker;
         }
         return mesh;
+    }
+
+    /// <summary>Stands for the indices of every uploaded mesh; never freed.</summary>
+    private static readonly unsafe ushort* IndexedMarker = (ushort*)System.Runtime.InteropServices.NativeMemory.Alloc(sizeof(ushort));
+
+    /// <summary>Frees a mesh made by <see cref="Upload"/>: its buffers on the GPU and what raylib keeps beside them.</summary>
+    public static unsafe void Unload(Mesh mesh)
+    {
+        if (mesh.Indices == IndexedMarker) mesh.Indices = null;
+        Raylib.UnloadMesh(mesh);
     }
 
     public void Dispose()

@@ -403,7 +403,7 @@ public sealed class SceneRenderer : IDisposable
             if (meshes[i].VaoId == 0) continue;
             bool shared = false;
             for (int j = 0; j < i; j++) shared |= meshes[j].VaoId == meshes[i].VaoId;
-            if (!shared) Raylib.UnloadMesh(meshes[i]);
+            if (!shared) ModelCache.Unload(meshes[i]);
         }
     }
 
@@ -492,7 +492,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         FreeChunks();
-        Raylib.UnloadMesh(_skyDome);
+        ModelCache.Unload(_skyDome);
         _shader.Dispose();
     }
 }
