@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using CityFare.Engine.Hosting;
 using CityFare.Engine.Sequences;
 
@@ -21,6 +22,9 @@ public enum LifecycleState
 /// first frame, <see cref="OnFrame"/> every frame while active and enabled, and <see cref="OnDisabled"/> when
 /// it stops being active and enabled (also when its scene unloads).
 /// </summary>
+// Scenes bind, and scripts read and call, a behaviour's public members by name; this keeps them in
+// every behaviour when the published game is trimmed and compiled to native code.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Behaviour : Component
 {
     /// <summary>Where the behaviour stands in its life.</summary>

@@ -42,7 +42,7 @@ public sealed class ReferenceResolver(IScenarioGame? game)
         _ => null,
     };
 
-    private static object? ReadMember(object target, string path)
+    private static object? ReadMember(Behaviour target, string path)
     {
         string name = path;
         int? index = null;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using CityFare.Engine.Core;
 using CityFare.Engine.Rendering;
 using CityFare.Engine.Scenes;
 
@@ -23,7 +24,7 @@ public sealed class CityAssets
     /// or the scene can supply by the field's name: materials, material lists, renderer groups, and
     /// single renderers found as scene objects. Returns how many fields it set.
     /// </summary>
-    public int AssignTo(object target, Scene scene)
+    public int AssignTo(Behaviour target, Scene scene)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(scene);
