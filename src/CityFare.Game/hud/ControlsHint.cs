@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Audio;
 using CityFare.Engine.Core;
 using CityFare.Engine.Sequences;
 using CityFare.Engine.UI;
@@ -11,7 +12,8 @@ namespace CityFare.Game.hud;
 /// takes a car (after boarding, after the bank cut-scene, or at the end of a drive-off intro), or once
 /// the level's panel over its place has gone. It never lies over the route guidance: while the arrow or
 /// its distance label is where the hint stands, the hint moves below or above them, and waits out of
-/// sight when neither place is free.
+/// sight when neither place is free. It also waits while a voice line's subtitle is up, which shows
+/// at the bottom centre too.
 /// </summary>
 public class ControlsHint : Behaviour
 {
@@ -25,6 +27,9 @@ public class ControlsHint : Behaviour
     /// <summary>Panels the hint waits for (a level's instructions, which list the keys themselves): it shows once none is up.</summary>
     public SceneObject[] waitsFor = [];
 
+    /// <summary>Panels the hint hides under while they are up (the pause panel), coming back after for the rest of its time.</summary>
+    public SceneObject[] hidesUnder = [];
+
     /// <summary>Panels the hint never shows under (the level-complete panel, a lesson's failure card): it goes when one comes up.</summary>
     public SceneObject[] closedBy = [];
 
@@ -34,7 +39,7 @@ public class ControlsHint : Behaviour
     /// <summary>Reference pixels kept between the hint and the guidance when it moves out of their way.</summary>
     public float clearance = 16f;
 
-    /// <summary>The highest and lowest the hint's top edge may go (reference pixels): under the top banner, above the speed read-out.</summary>
+    /// <summary>The highest and lowest the hint's top edge may go (reference pixels) when it moves off the guidance.</summary>
     public float highest = 110f, lowest = 700f;
 
     private bool _shown;
@@ -65,8 +70,15 @@ public class ControlsHint : Behaviour
 
     private void Apply()
     {
-        bool show = _up && KeepClearOfGuide();
+        bool show = _up && !Shown.Any(waitsFor) && !Shown.Any(hidesUnder) && !VoiceSpeaking() && KeepClearOfGuide();
         if (hintPanel.ActiveSelf != show) hintPanel.SetActivation(show);
+    }
+
+    private bool VoiceSpeaking()
+    {
+        foreach (var source in Object.Scene.ComponentSpan<AudioSource>())
+            if (source.IsPlaying && source.IsActiveAndEnabled && !string.IsNullOrWhiteSpace(source.Subtitle)) return true;
+        return false;
     }
 
     /// <summary>Moves the hint off the guidance if it is on it; false when there is no free place for it.</summary>

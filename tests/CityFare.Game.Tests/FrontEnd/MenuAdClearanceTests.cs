@@ -47,6 +47,38 @@ public sealed class MenuAdClearanceTests
         AssertNothingOfferedUnderTheBanners(run, "PauseCard");
     }
 
+    // The level's panels come with banners while the HUD under them stays drawn (dimmed): whatever of
+    // it a banner reaches must go under it whole or stay clear, never show half. Paused on foot, paused
+    // with the keys hint up as the drive starts, and at the level's end.
+    [Theory]
+    [InlineData("wait 1\nclick PauseButton\nwait 4.5\nexpect active Pausepannel true")]
+    [InlineData("wait 14\nhold walk-forward 3.5\npress interact\nuntil active instpanelL1 true 12\nclick instpanelL1Ok\nuntil active HintPanel true 2\n"
+        + "click PauseButton\nwait 4.5\nexpect active Pausepannel true")]
+    [InlineData("wait 14\nenter taxi C1L1\nuntil active levelcomplt true 12\nframes 1")]
+    public void Nothing_of_the_HUD_half_shows_at_a_banners_edge_over_a_levels_panels(string script)
+    {
+        using var run = new FrontEndRun(ads: true);
+        var (code, output) = run.RunScript("level 0\n" + script + "\n", RepoPaths.Root);
+        Assert.True(code == 0, output);
+
+        var banners = new[] { AdPosition.TopCentre, AdPosition.TopRight, AdPosition.BottomLeft }
+            .Where(p => run.Ads.Banner(p) != BannerState.Hidden).Select(p => (Position: p, Box: AdRenderer.Place(p, Window))).ToList();
+        Assert.NotEmpty(banners);
+        var cut = new List<string>();
+        foreach (var o in UiSystem.DrawOrder(run.Scene))
+        {
+            // Full-screen shades and captions filling their widget are judged by what they fill.
+            if (o.GetComponent<UiRect>() is not { Stretch: false } rect || (o.GetComponent<Image>() is null && o.GetComponent<Text>() is null)) continue;
+            var box = rect.Box;
+            foreach (var (position, banner) in banners)
+            {
+                bool whole = box.X >= banner.X && box.Y >= banner.Y && box.X + box.Width <= banner.X + banner.Width && box.Y + box.Height <= banner.Y + banner.Height;
+                if (banner.Overlaps(box) && !whole) cut.Add($"{o.Name} {box} at the edge of the {position} banner {banner}");
+            }
+        }
+        Assert.True(cut.Count == 0, string.Join("\n", cut));
+    }
+
     /// <param name="card">The screen's card, which must stand clear of the banners too, so none cuts into it; null for a screen without one.</param>
     private static void AssertNothingOfferedUnderTheBanners(FrontEndRun run, string? card)
     {

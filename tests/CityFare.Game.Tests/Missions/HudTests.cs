@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityFare.Engine.Audio;
 using CityFare.Engine.Core;
 using CityFare.Engine.Physics;
 using CityFare.Engine.Rendering;
@@ -182,6 +183,33 @@ public sealed class HudTests
         rig.Director.Follow_Cam.Target = rig.Obj("Player2").GetComponent<CarController>();
         rig.Run(1);
         Assert.False(hint.hintPanel.ActiveSelf);
+    }
+
+    // Voice lines put their subtitle at the bottom centre, where the hint stands: it waits while one
+    // plays and comes back for the rest of its time.
+    [Fact]
+    public void The_controls_hint_waits_while_a_voice_line_is_subtitled()
+    {
+        var rig = new LevelRig(10);
+        var hint = rig.Scene.CreateObject("Hint").AddComponent<ControlsHint>();
+        hint.game = rig.Director;
+        hint.hintPanel = rig.Scene.CreateObject("HintPanel");
+        hint.hintPanel.SetActivation(false);
+        hint.hintText = hint.hintPanel.AddComponent<Text>();
+        var voice = rig.Scene.CreateObject("Voice").AddComponent(new AudioSource { Clip = "voice", Subtitle = "Passenger: the station, please." });
+        var engine = rig.Scene.CreateObject("Hum").AddComponent(new AudioSource { Clip = "engine", Loop = true });
+
+        rig.Run(9 + 2 * Frame);
+        Assert.True(hint.hintPanel.ActiveSelf);
+        engine.Play();
+        rig.Run(Frame);
+        Assert.True(hint.hintPanel.ActiveSelf, "a sound without words hid the hint");
+        voice.Play();
+        rig.Run(Frame);
+        Assert.False(hint.hintPanel.ActiveSelf);
+        voice.Stop();
+        rig.Run(Frame);
+        Assert.True(hint.hintPanel.ActiveSelf);
     }
 
     [Fact]

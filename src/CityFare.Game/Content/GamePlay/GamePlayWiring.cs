@@ -53,9 +53,12 @@ internal static class GamePlayWiring
         {
             hud.game = d;
             hud.waitsFor = [.. parts.InstructionPanels];
+            // Under the pause panel's bottom-left rectangle it would show cut.
+            hud.hidesUnder = [parts.PausePanel];
             hud.closedBy = EndPanels(parts);
         }
-        foreach (var stick in parts.Scene.Components<OnFootStick>()) stick.Covers = EndPanels(parts);
+        foreach (var stick in parts.Scene.Components<OnFootStick>()) stick.Covers = [.. EndPanels(parts), parts.PausePanel];
+        foreach (var hud in parts.Scene.Components<GivesWay>()) hud.panels = [parts.PausePanel, .. EndPanels(parts)];
         foreach (var hud in parts.Scene.Components<StuckPrompt>()) hud.game = d;
 
         Buttons(parts);

@@ -29,6 +29,9 @@ internal static class Hud
     /// <summary>The engine button's place over the pedals, and in the corner they leave when hidden.</summary>
     private static readonly Vector2 EngineAboveControls = new(-40, -360), EngineInCorner = new(-40, -40);
 
+    /// <summary>The keys hint's place at the bottom centre, and left of it between the on-screen buttons when those show.</summary>
+    private static readonly Vector2 HintAboveControls = new(-100, -10), HintInCorner = new(0, -10);
+
     public static void Build(GamePlayObjects parts)
     {
         var scene = parts.Scene;
@@ -36,11 +39,14 @@ internal static class Hud
         parts.HudCanvas = canvas;
         scene.CreateObject("SavedSettings", canvas).AddComponent<SettingsApplier>();
 
-        var pause = Button(scene, "PauseButton", canvas, "II", ButtonStyle.Normal, TopLeft, new Vector2(24, 24), new Vector2(110, 96), Palette.Heading);
+        // The top-left buttons, in a group that gives way to the big panels (see GamePlayWiring).
+        var top = scene.CreateObject("TopButtons", canvas);
+        scene.CreateObject("TopButtonsGiveWay", canvas).AddComponent<GivesWay>().group = top;
+        var pause = Button(scene, "PauseButton", top, "II", ButtonStyle.Normal, TopLeft, new Vector2(24, 24), new Vector2(110, 96), Palette.Heading);
         NamesKey(pause, "pause");
         // One music toggle: the two buttons share a place and show the music's state; a click changes it.
-        var musicOn = Button(scene, "Music_ButonOn", canvas, "Music: off", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(230, 96), Palette.Small);
-        var musicOff = Button(scene, "Music_Butonof", canvas, "Music: on", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(230, 96), Palette.Small);
+        var musicOn = Button(scene, "Music_ButonOn", top, "Music: off", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(230, 96), Palette.Small);
+        var musicOff = Button(scene, "Music_Butonof", top, "Music: on", ButtonStyle.Normal, TopLeft, new Vector2(150, 24), new Vector2(230, 96), Palette.Small);
         musicOff.Object.SetActivation(false);
         scene.CreateObject("MusicToggle", canvas).AddComponent(new MusicToggle { musicOn = musicOn.Object, musicOff = musicOff.Object });
 
@@ -162,13 +168,15 @@ internal static class Hud
         var stuckText = Label(scene, "StuckText", stuckPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(940, 74), bold: true);
         scene.CreateObject("StuckPrompt", canvas).AddComponent(new StuckPrompt { panel = stuckPanel, text = stuckText });
 
-        // Under the place of the levels' message cards (a lesson's first announcement comes as the drive
-        // starts), in two lines between the left-hand sign and the map.
-        var hintPanel = Card(scene, "HintPanel", canvas, TopCentre, new Vector2(0, 362), new Vector2(1100, 110), Palette.Shade);
+        // Low under the speed read-out, where the road behind the car is: between the car's roof and the
+        // horizon lies the road ahead, and a car parked in the lane there must stay in sight. Narrow
+        // enough to sit between the steering buttons and the handbrake when the pedals show.
+        var hintPanel = Card(scene, "HintPanel", canvas, BottomCentre, HintInCorner, new Vector2(720, 112), Palette.Shade);
         hintPanel.SetActivation(false);
-        var hintText = Label(scene, "HintText", hintPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(1060, 100));
+        var hintText = Label(scene, "HintText", hintPanel, "", Palette.Small, Centre, Vector2.Zero, new Vector2(700, 106));
+        parts.DockPlaces.Add(new DockPlace(hintPanel.GetComponent<UiRect>()!, HintAboveControls, HintInCorner));
         var hint = scene.CreateObject("ControlsHint", canvas);
-        hint.AddComponent(new ControlsHint { hintPanel = hintPanel, hintText = hintText, guide = arrowGuide });
+        hint.AddComponent(new ControlsHint { hintPanel = hintPanel, hintText = hintText, guide = arrowGuide, lowest = UiRect.Reference.Y });
     }
 
     private static void Hold(Scene scene, string name, SceneObject parent, InputAction action, string caption, Vector2 anchor, Vector2 offset, Vector2 size)

@@ -24,11 +24,16 @@ namespace CityFare.Game.Content.GamePlay;
 /// </summary>
 internal static class SecondCar
 {
-    /// <summary>The indicator row's places while the keys drive: over the engine button, right of the speed.</summary>
-    private static readonly Vector2 IndicatorInCorner = new(-40, -150), LampInCorner = new(-410, -150);
+    /// <summary>
+    /// The indicator row's places while the keys drive: over the engine button, right of the speed. The
+    /// row keeps right of the car even in a 4:3 window, where the car comes out wider against the HUD.
+    /// </summary>
+    private static readonly Vector2 IndicatorInCorner = new(-40, -160), LampInCorner = new(-376, -160);
 
     /// <summary>The indicator row's places while the on-screen pedals show: above the engine button, which sits over them.</summary>
-    private static readonly Vector2 IndicatorAboveControls = new(-40, -500), LampAboveControls = new(-500, -500);
+    private static readonly Vector2 IndicatorAboveControls = new(-40, -484), LampAboveControls = new(-376, -484);
+
+    private static readonly Vector2 IndicatorSize = new(328, 96), LampSize = new(300, 96);
 
     /// <summary>How long the indicator lamps stay lit, then dark, in each blink.</summary>
     public const float BlinkHalf = 0.35f;
@@ -114,11 +119,11 @@ internal static class SecondCar
         // speed, the map and the banners, and moving with the engine button (see ControlsDock).
         var bottomRight = new Vector2(1, 1);
         var button = NamesKey(Button(scene, "RightIndicatorButton", hud, ControlsText.WithKey("Indicate right", ControlsText.Slot("indicator")), ButtonStyle.Normal, bottomRight,
-            IndicatorInCorner, new Vector2(360, 100), Palette.Small), "indicator");
-        var on = Card(scene, "Right_IndOn", hud, bottomRight, LampInCorner, new Vector2(330, 100), new Rgba(255, 150, 20));
+            IndicatorInCorner, IndicatorSize, Palette.Small), "indicator");
+        var on = Card(scene, "Right_IndOn", hud, bottomRight, LampInCorner, LampSize, new Rgba(255, 150, 20));
         Caption(scene, "Right_IndOnCaption", on, "Right indicator ON  >>", Palette.Small, Palette.Ink);
         on.SetActivation(false);
-        var off = Card(scene, "Right_IndOff", hud, bottomRight, LampInCorner, new Vector2(330, 100), Palette.Card);
+        var off = Card(scene, "Right_IndOff", hud, bottomRight, LampInCorner, LampSize, Palette.Card);
         parts.DockPlaces.Add(new(button.Object.GetComponent<UiRect>()!, IndicatorAboveControls, IndicatorInCorner));
         foreach (var lamp in new[] { on, off }) parts.DockPlaces.Add(new(lamp.GetComponent<UiRect>()!, LampAboveControls, LampInCorner));
         Caption(scene, "Right_IndOffCaption", off, "Indicator off", Palette.Small, Palette.Muted);
