@@ -340,7 +340,6 @@ public sealed class WindowedGame : IDisposable
             _textures.PaintAheadWith(_paint);
             _models.BuildAhead();
             CodeWarmup.Start(typeof(GameScenes).Assembly, typeof(GameRuntime).Assembly, typeof(WindowedGame).Assembly);
-            NativeTrim.Start();
             StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         }
     }
