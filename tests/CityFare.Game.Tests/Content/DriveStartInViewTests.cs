@@ -6,7 +6,6 @@ using CityFare.Engine.Rendering;
 using CityFare.Engine.UI;
 using CityFare.Engine.Vehicles;
 using CityFare.Game.Content;
-using CityFare.Game.Content.GamePlay;
 using CityFare.Game.Tests.FrontEnd;
 
 namespace CityFare.Game.Tests.Content;
@@ -39,16 +38,7 @@ public sealed class DriveStartInViewTests
     /// <summary>The car's body and roof sign as the camera shows them: the box around their corners.</summary>
     private static UiBox CarBox(Camera camera, SceneObject car, SceneObject roofSign, int w, int h)
     {
-        var half = Cars.BodySize / 2;
-        var corners = new List<Vector3>();
-        foreach (float x in new[] { -half.X, half.X })
-        foreach (float y in new[] { 0, Cars.BodySize.Y })
-        foreach (float z in new[] { -half.Z, half.Z })
-            corners.Add(car.TransformPoint(new Vector3(x, y, z)));
-        foreach (float x in new[] { -0.5f, 0.5f })
-        foreach (float z in new[] { -0.5f, 0.5f })
-            corners.Add(roofSign.TransformPoint(new Vector3(x, 0.5f, z)));
-        var seen = corners.Select(c => InWindow(camera, c, w, h)).OfType<Vector2>().ToList();
+        var seen = LessonCardsInViewTests.CarCorners(car, roofSign).Select(c => InWindow(camera, c, w, h)).OfType<Vector2>().ToList();
         float left = seen.Min(p => p.X), top = seen.Min(p => p.Y);
         return new UiBox(left, top, seen.Max(p => p.X) - left, seen.Max(p => p.Y) - top);
     }

@@ -31,8 +31,8 @@ public sealed class LessonCardsInViewTests
 
     private static bool Inside(UiBox box, Vector2 p) => p.X > box.X && p.X < box.X + box.Width && p.Y > box.Y && p.Y < box.Y + box.Height;
 
-    // The corners of the car's body and the top of the sign on its roof, as the chase camera shows them.
-    private static IEnumerable<Vector2> CarOnScreen(Camera camera, SceneObject car, SceneObject roofSign)
+    /// <summary>The corners of the car's body and the top of the sign on its roof, in the world.</summary>
+    internal static List<Vector3> CarCorners(SceneObject car, SceneObject roofSign)
     {
         var half = Cars.BodySize / 2;
         var corners = new List<Vector3>();
@@ -43,7 +43,13 @@ public sealed class LessonCardsInViewTests
         foreach (float x in new[] { -0.5f, 0.5f })
         foreach (float z in new[] { -0.5f, 0.5f })
             corners.Add(roofSign.TransformPoint(new Vector3(x, 0.5f, z)));
-        foreach (var c in corners)
+        return corners;
+    }
+
+    // The same corners as the chase camera shows them.
+    private static IEnumerable<Vector2> CarOnScreen(Camera camera, SceneObject car, SceneObject roofSign)
+    {
+        foreach (var c in CarCorners(car, roofSign))
             if (ScreenPoint.Of(camera, c) is { } p) yield return p;
     }
 

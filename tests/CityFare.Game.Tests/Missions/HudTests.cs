@@ -159,15 +159,22 @@ public sealed class HudTests
         Assert.Equal("36 km/h", meter.speedText.Content);
     }
 
-    [Fact]
-    public void The_controls_hint_shows_once_when_the_drive_starts()
+    // A hint on a panel of its own, with no guidance to keep clear of.
+    private static ControlsHint PlainHint(LevelRig rig)
     {
-        var rig = new LevelRig(10);
         var hint = rig.Scene.CreateObject("Hint").AddComponent<ControlsHint>();
         hint.game = rig.Director;
         hint.hintPanel = rig.Scene.CreateObject("HintPanel");
         hint.hintPanel.SetActivation(false);
         hint.hintText = hint.hintPanel.AddComponent<Text>();
+        return hint;
+    }
+
+    [Fact]
+    public void The_controls_hint_shows_once_when_the_drive_starts()
+    {
+        var rig = new LevelRig(10);
+        var hint = PlainHint(rig);
 
         rig.Run(9 - Frame);
         Assert.False(hint.hintPanel.ActiveSelf);
@@ -191,11 +198,7 @@ public sealed class HudTests
     public void The_controls_hint_waits_while_a_voice_line_is_subtitled()
     {
         var rig = new LevelRig(10);
-        var hint = rig.Scene.CreateObject("Hint").AddComponent<ControlsHint>();
-        hint.game = rig.Director;
-        hint.hintPanel = rig.Scene.CreateObject("HintPanel");
-        hint.hintPanel.SetActivation(false);
-        hint.hintText = hint.hintPanel.AddComponent<Text>();
+        var hint = PlainHint(rig);
         var voice = rig.Scene.CreateObject("Voice").AddComponent(new AudioSource { Clip = "voice", Subtitle = "Passenger: the station, please." });
         var engine = rig.Scene.CreateObject("Hum").AddComponent(new AudioSource { Clip = "engine", Loop = true });
 
@@ -216,13 +219,9 @@ public sealed class HudTests
     public void The_controls_hint_waits_while_a_level_panel_covers_its_place()
     {
         var rig = new LevelRig(10);
-        var hint = rig.Scene.CreateObject("Hint").AddComponent<ControlsHint>();
+        var hint = PlainHint(rig);
         var instructions = rig.Scene.CreateObject("Instructions");
-        hint.game = rig.Director;
         hint.waitsFor = [instructions];
-        hint.hintPanel = rig.Scene.CreateObject("HintPanel");
-        hint.hintPanel.SetActivation(false);
-        hint.hintText = hint.hintPanel.AddComponent<Text>();
 
         // The drive has started (as above, at 9 s) but the level's panel is still up.
         rig.Run(9 + 2);
